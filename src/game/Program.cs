@@ -1,0 +1,1 @@
+return Redline.Host.GameProgram.Run(args);

@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace Redline.Host;
+
+/// <summary>The command line of the program.</summary>
+public sealed class GameOptions
+{
+    public const string Usage =
+        "usage: Redline [--headless] [--data-dir DIR] [--scene NAME] [--frames N] [--seconds S] [--script FILE] [--fullscreen] [--offline]";
+
+    public bool Headless { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public long? Frames { get; private set; }
+
+    public double? Seconds { get; private set; }
+
+    public string? ScriptFile { get; private set; }
+
+    public bool FullScreen { get; private set; }
+
+    public bool Offline { get; private set; }
+
+    private static readonly Dictionary<string, (bool TakesValue, Action<GameOptions, string> Apply)> Flags = new()
+    {
+        ["--headless"] = (false, (o, _) => o.Headless = true),
+        ["--fullscreen"] = (false, (o, _) => o.FullScreen = true),
+        ["--offline"] = (false, (o, _) => o.Offline = true),
+        ["--data-dir"] = (true, (o, v) => o.DataDir = NotEmpty("--data-dir", v)),
+        ["--scene"] = (true, (o, v) => o.Scene = NotEmpty("--scene", v)),
+        ["--script"] = (true, (o, v) => o.ScriptFile = NotEmpty("--script", v)),
+        ["--frames"] = (true, (o, v) => o.Frames = Positive("--frames", v)),
+        ["--seconds"] = (true, (o, v) => o.Seconds = PositiveSeconds("--seconds", v)),
+    };
+
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            if (!Flags.TryGetValue(arg, out var flag)) throw new UsageException($"unknown flag '{args[i]}'");
+            string value = "";
+            if (flag.TakesValue)
+            {
+                if (inline != null) value = inline;
+                else if (i + 1 < args.Count) value = args[++i];
+                else throw new UsageException($"{arg} needs a value");
+            }
+            else if (inline != null) throw new UsageException($"{arg} takes no value");
+            flag.Apply(o, value);
+        }
+        return o;
+    }
+
+    private static string NotEmpty(string flag, string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new UsageException($"{flag} needs a value") : v;
+
+    private static long Positive(string flag, string v) =>
+        long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n > 0
+            ? n
+            : throw new UsageException($"{flag}: '{v}' is not a positive whole number");
+
+    private static double PositiveSeconds(string flag, string v) =>
+        double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && double.IsFinite(s)
+            ? s
+            : throw new UsageException($"{flag}: '{v}' is not a positive number of seconds");
+}

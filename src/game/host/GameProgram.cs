@@ -1,0 +1,74 @@
+using Redline.Platform.Core;
+using Redline.Platform.Render;
+using Redline.Platform.Script;
+using Redline.Platform.Store;
+
+namespace Redline.Host;
+
+/// <summary>The program: reads the command line and settings, opens the store and runs a host.</summary>
+public static class GameProgram
+{
+    public static int Run(string[] args)
+    {
+        GameOptions options;
+        try
+        {
+            options = GameOptions.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Redline: {e.Message}");
+            Console.Error.WriteLine(GameOptions.Usage);
+            return 2;
+        }
+
+        var locations = DataLocations.Resolve(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(locations.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Redline: cannot create the data folder {locations.DataDir}: {e.Message}; nothing will be saved");
+        }
+        using var log = new Log(locations.LogFile, toStdErr: true, keepLines: false);
+        log.Info($"Redline Rivals starting; data folder {locations.DataDir}");
+
+        var settings = GameSettings.Load(locations.SettingsFile, log);
+        if (options.FullScreen) settings.FullScreen = true;
+        if (options.Offline) settings.Offline = true;
+        var prefs = PrefStore.Open(locations.PrefsFile, log);
+        var engine = GameSetup.CreateEngine(log, prefs, settings, locations);
+
+        ScriptDriver? script = null;
+        if (options.ScriptFile != null)
+        {
+            try
+            {
+                script = ScriptDriver.Parse(File.ReadAllText(options.ScriptFile), options.ScriptFile, engine,
+                    GameSetup.ScriptCommands(), GameSetup.PrefDefault);
+            }
+            catch (Exception e) when (e is ScriptException or IOException or UnauthorizedAccessException)
+            {
+                log.Error($"script: {e.Message}");
+                return 1;
+            }
+        }
+
+        string first = options.Scene ?? engine.Scenes.NameAt(0);
+        if (!engine.Scenes.Exists(first))
+        {
+            log.Error($"--scene: no scene named '{first}'");
+            Console.Error.WriteLine(GameOptions.Usage);
+            return 2;
+        }
+        engine.Scenes.LoadImmediately(first);
+
+        var limits = new RunLimits(options.Frames, options.Seconds);
+        int code = options.Headless
+            ? new HeadlessHost(engine).Run(limits, script)
+            : new WindowHost(engine) { FullScreen = settings.FullScreen }.Run(limits, script);
+        log.Info($"Redline Rivals stopped with exit code {code} after {engine.Time.FrameCount} frames");
+        return code;
+    }
+}

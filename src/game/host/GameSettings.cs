@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Redline.Platform.Core;
+
+namespace Redline.Host;
+
+/// <summary>
+/// The settings of settings.json in the data folder. Unknown or malformed entries are reported in the log and
+/// defaulted; they never stop the game. Command-line flags override them.
+/// </summary>
+public sealed class GameSettings
+{
+    public string ContentServerUrl { get; set; } = "https://content.redline-rivals.example/bundles/";
+    public string StoreUrl { get; set; } = "https://store.redline-rivals.example/app";
+    public string DeveloperPageUrl { get; set; } = "https://redline-rivals.example/studio";
+    public string PrivacyPolicyUrl { get; set; } = "https://redline-rivals.example/privacy";
+    public string AdMobAppId { get; set; } = "admob-app-redline";
+    public string AdMobInterstitialId { get; set; } = "admob-interstitial-redline";
+    public string AdMobBannerId { get; set; } = "admob-banner-redline";
+    public string AdMobRewardedId { get; set; } = "admob-rewarded-redline";
+    public string EngineAdsGameId { get; set; } = "engineads-redline";
+    public string ChartboostAppId { get; set; } = "chartboost-app-redline";
+    public string ChartboostAppSignature { get; set; } = "chartboost-signature-redline";
+    public bool FullScreen { get; set; }
+    public bool Offline { get; set; }
+
+    private static readonly Dictionary<string, Action<GameSettings, JsonElement>> Fields = new(StringComparer.Ordinal)
+    {
+        ["contentServerUrl"] = (s, v) => s.ContentServerUrl = Text(v),
+        ["storeUrl"] = (s, v) => s.StoreUrl = Text(v),
+        ["developerPageUrl"] = (s, v) => s.DeveloperPageUrl = Text(v),
+        ["privacyPolicyUrl"] = (s, v) => s.PrivacyPolicyUrl = Text(v),
+        ["adMobAppId"] = (s, v) => s.AdMobAppId = Text(v),
+        ["adMobInterstitialId"] = (s, v) => s.AdMobInterstitialId = Text(v),
+        ["adMobBannerId"] = (s, v) => s.AdMobBannerId = Text(v),
+        ["adMobRewardedId"] = (s, v) => s.AdMobRewardedId = Text(v),
+        ["engineAdsGameId"] = (s, v) => s.EngineAdsGameId = Text(v),
+        ["chartboostAppId"] = (s, v) => s.ChartboostAppId = Text(v),
+        ["chartboostAppSignature"] = (s, v) => s.ChartboostAppSignature = Text(v),
+        ["fullScreen"] = (s, v) => s.FullScreen = Flag(v),
+        ["offline"] = (s, v) => s.Offline = Flag(v),
+    };
+
+    /// <summary>Reads the settings file when there is one; anything wrong in it is logged and left at its default.</summary>
+    public static GameSettings Load(string path, Log log)
+    {
+        var settings = new GameSettings();
+        if (!File.Exists(path)) return settings;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log.Error($"settings: {path} cannot be read ({e.Message}); using the default settings");
+            return settings;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log.Error($"settings: {path} is not a JSON object; using the default settings");
+                return settings;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (!Fields.TryGetValue(p.Name, out var apply))
+                {
+                    log.Warn($"settings: unknown setting '{p.Name}' ignored (known: {string.Join(", ", Fields.Keys)})");
+                    continue;
+                }
+                try
+                {
+                    apply(settings, p.Value);
+                }
+                catch (FormatException e)
+                {
+                    log.Warn($"settings: '{p.Name}' {e.Message}; using its default");
+                }
+            }
+        }
+        return settings;
+    }
+
+    private static string Text(JsonElement v) =>
+        v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new FormatException("must be a string");
+
+    private static bool Flag(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw new FormatException("must be true or false"),
+    };
+}

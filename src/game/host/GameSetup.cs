@@ -1,0 +1,25 @@
+using Redline.Platform.Core;
+using Redline.Platform.Script;
+using Redline.Platform.Store;
+using Redline.Scenes;
+using Redline.State;
+
+namespace Redline.Host;
+
+/// <summary>Puts a game together: engine, store, settings and the scene list. The program and tests share it.</summary>
+public static class GameSetup
+{
+    public static Engine CreateEngine(Log log, PrefStore? prefs, GameSettings settings, DataLocations? locations)
+    {
+        var engine = new Engine(log, prefs);
+        engine.Services.Set(settings);
+        if (locations != null) engine.Services.Set(locations);
+        GameScenes.Register(engine.Scenes);
+        return engine;
+    }
+
+    /// <summary>Every command a game script may use.</summary>
+    public static ScriptCommands ScriptCommands() => Platform.Script.ScriptCommands.WithBuiltIns();
+
+    public static string? PrefDefault(string kind, string key) => StoredKeys.DefaultFor(kind, key);
+}

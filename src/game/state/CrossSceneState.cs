@@ -1,0 +1,21 @@
+using Redline.Ads;
+using Redline.Menu;
+using Redline.Race;
+using Redline.Startup;
+
+namespace Redline.State;
+
+/// <summary>The selections that travel between scenes in static fields, put back to their start values.</summary>
+public static class CrossSceneState
+{
+    /// <summary>Back to the values a new run starts with (tests call this between games).</summary>
+    public static void ResetAll()
+    {
+        GameManager.ResetStatics();
+        MainMenuController.ResetStatics();
+        TriggerSystem.Timer = false;
+        SC_Manager.ShowRateUs = true;
+        AdsManager.userConsent = false;
+        AssetsLoadingScript.assetBundle = null;
+    }
+}

@@ -1,0 +1,182 @@
+using System.Collections;
+
+namespace Redline.Platform.Core;
+
+/// <summary>Runs every timed routine of one engine at the points of the frame its waits name.</summary>
+internal sealed class RoutineScheduler(GameTime time)
+{
+    private readonly List<Routine> routines = new(256);
+    private long sequence;
+
+    public int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in routines) if (r.IsRunning) n++;
+            return n;
+        }
+    }
+
+    public Routine Start(Component owner, string name, IEnumerator body)
+    {
+        var routine = new Routine(owner, name, body);
+        routines.Add(routine);
+        Step(routine);
+        return routine;
+    }
+
+    public void Stop(Component owner, string name)
+    {
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsRunning && ReferenceEquals(r.Owner, owner) && r.Name == name) Finish(r);
+        }
+    }
+
+    public void Stop(Routine routine)
+    {
+        if (routine.IsRunning) Finish(routine);
+    }
+
+    public void StopAll(Component owner)
+    {
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsRunning && ReferenceEquals(r.Owner, owner)) Finish(r);
+        }
+    }
+
+    public bool IsRunning(Component owner, string name)
+    {
+        foreach (var r in routines)
+            if (r.IsRunning && ReferenceEquals(r.Owner, owner) && r.Name == name) return true;
+        return false;
+    }
+
+    /// <summary>Resumes the routines waiting for the next frame, for time or for a condition.</summary>
+    public void RunFramePhase() => RunPhase(Phase.Frame);
+
+    public void RunEndOfFramePhase() => RunPhase(Phase.EndOfFrame);
+
+    public void RunFixedPhase() => RunPhase(Phase.Fixed);
+
+    /// <summary>Drops finished routines; called once a frame when no list is being walked.</summary>
+    public void Compact() => routines.RemoveAll(static r => !r.IsRunning);
+
+    private enum Phase { Frame, EndOfFrame, Fixed }
+
+    private void RunPhase(Phase phase)
+    {
+        long phaseSeq = ++sequence;
+        // Routines started during the walk are appended; their first step already ran and their
+        // readiness is stamped with a later sequence, so they are skipped until a later phase.
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning || r.ReadyFrame >= phaseSeq) continue;
+            if (IsDue(r, phase)) Step(r);
+        }
+    }
+
+    private bool IsDue(Routine r, Phase phase) => r.Wait switch
+    {
+        RoutineWait.NextFrame => phase == Phase.Frame,
+        RoutineWait.GameSeconds => phase == Phase.Frame && time.TimeExact + 1e-9 >= r.ResumeAt,
+        RoutineWait.RealSeconds => phase == Phase.Frame && time.RealtimeExact + 1e-9 >= r.ResumeAt,
+        RoutineWait.Until => phase == Phase.Frame && r.Condition!(),
+        RoutineWait.EndOfFrame => phase == Phase.EndOfFrame,
+        RoutineWait.FixedStep => phase == Phase.Fixed,
+        _ => false,
+    };
+
+    private void Step(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            r.Owner.Engine.Log.Error($"routine {r} failed: {e}");
+            Finish(r);
+            return;
+        }
+        if (!r.IsRunning) return; // the routine stopped itself
+        if (!more)
+        {
+            Finish(r);
+            return;
+        }
+        Await(r, r.Body.Current);
+    }
+
+    private void Await(Routine r, object? instruction)
+    {
+        r.ReadyFrame = sequence;
+        r.Child = null;
+        r.Condition = null;
+        switch (instruction)
+        {
+            case null:
+                r.Wait = RoutineWait.NextFrame;
+                break;
+            case WaitForSeconds w:
+                r.Wait = RoutineWait.GameSeconds;
+                r.ResumeAt = time.TimeExact + w.Seconds;
+                break;
+            case WaitForSecondsRealtime w:
+                r.Wait = RoutineWait.RealSeconds;
+                r.ResumeAt = time.RealtimeExact + w.Seconds;
+                break;
+            case WaitForEndOfFrame:
+                r.Wait = RoutineWait.EndOfFrame;
+                break;
+            case WaitForFixedUpdate:
+                r.Wait = RoutineWait.FixedStep;
+                break;
+            case WaitUntil u:
+                r.Wait = RoutineWait.Until;
+                r.Condition = u.Condition;
+                break;
+            case Routine child:
+                AwaitChild(r, child);
+                break;
+            case IEnumerator nested:
+                AwaitChild(r, Start(r.Owner, r.Name, nested));
+                break;
+            default:
+                r.Wait = RoutineWait.NextFrame;
+                break;
+        }
+    }
+
+    private void AwaitChild(Routine parent, Routine child)
+    {
+        if (!child.IsRunning)
+        {
+            parent.Wait = RoutineWait.NextFrame;
+            return;
+        }
+        parent.Wait = RoutineWait.Child;
+        parent.Child = child;
+    }
+
+    private void Finish(Routine r)
+    {
+        r.IsRunning = false;
+        // A parent waiting on this routine resumes at once, as if the child's body were its own.
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var other = routines[i];
+            if (other.IsRunning && other.Wait == RoutineWait.Child && ReferenceEquals(other.Child, r))
+            {
+                other.Child = null;
+                Step(other);
+            }
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Raylib_cs;
+using Redline.Platform.Core;
+
+namespace Redline.Platform.Render;
+
+/// <summary>Runs the frame loop in a real, resizable window drawn through raylib.</summary>
+public sealed class WindowHost(Engine engine)
+{
+    public const int ReferenceWidth = 1024;
+    public const int ReferenceHeight = 576;
+
+    public string Title { get; init; } = "Redline Rivals";
+
+    public bool FullScreen { get; init; }
+
+    /// <summary>Makes the renderer once the window (and its GPU context) exists.</summary>
+    public Func<Engine, IFrameRenderer>? RendererFactory { get; init; }
+
+    /// <summary>Optional observer of every frame's duration in milliseconds (the frame meter).</summary>
+    public Action<double>? FrameTimed { get; set; }
+
+    /// <summary>Opens the window and runs until the game quits, the window closes or a limit is reached. Exit code 2 without a display.</summary>
+    public int Run(RunLimits limits, IFrameDriver? driver = null)
+    {
+        if (!DisplayCheck.TryFindDisplay(out string reason))
+        {
+            engine.Log.Error($"{reason}. Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/game");
+            return 2;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            engine.Log.Error("the window could not be opened");
+            return 2;
+        }
+        if (FullScreen) Raylib.ToggleFullscreen();
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the exit panel)
+        Raylib.SetTargetFPS(60);
+        var input = new RaylibInput();
+        engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer();
+        if (engine.Renderer is IScreenCapture capture) engine.Services.Set(capture);
+        var layered = new LayeredInput(input);
+        var watch = new System.Diagnostics.Stopwatch();
+        try
+        {
+            bool first = true;
+            while (!engine.QuitRequested && !limits.Reached(engine) && !Raylib.WindowShouldClose())
+            {
+                watch.Restart();
+                var driven = driver?.BeforeFrame(engine);
+                if (engine.QuitRequested) break;
+                float dt = first ? 1f / 60f : Raylib.GetFrameTime();
+                first = false;
+                layered.Over = driven;
+                engine.Frame(dt, layered);
+                FrameTimed?.Invoke(watch.Elapsed.TotalMilliseconds);
+            }
+        }
+        finally
+        {
+            (engine.Renderer as IDisposable)?.Dispose();
+            engine.Renderer = null;
+            Raylib.CloseWindow();
+        }
+        return engine.ExitCode;
+    }
+}

@@ -1,0 +1,27 @@
+using Redline.Platform.Core;
+using Redline.Platform.Input;
+
+namespace Redline.Platform.Script;
+
+/// <summary>What a running command sees: the engine, the input it may lay on the next frame, and how to fail.</summary>
+public sealed class ScriptContext(Engine engine, ScriptInput input, Func<string, string, string?>? prefDefault)
+{
+    public Engine Engine { get; } = engine;
+
+    public ScriptInput Input { get; } = input;
+
+    /// <summary>The default a stored key reads with, by kind ("int", "float", "string") and key; null when it has none.</summary>
+    public string? PrefDefault(string kind, string key) => prefDefault?.Invoke(kind, key);
+
+    /// <summary>State a command keeps between its ticks; cleared when the next command starts.</summary>
+    public double Mark { get; set; } = double.NaN;
+
+    internal string? Failure { get; private set; }
+
+    /// <summary>Ends the script: the line fails with this message.</summary>
+    public bool Fail(string message)
+    {
+        Failure = message;
+        return true;
+    }
+}
