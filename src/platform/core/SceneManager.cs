@@ -94,6 +94,12 @@ public sealed class SceneManager(Engine engine)
     {
         if (pending is not { } next) return;
         pending = null;
+        Switch(next.Name, next.Build);
+    }
+
+    private void Switch(string name, SceneBuilder build)
+    {
+        var next = (Name: name, Build: build);
         engine.DestroySceneObjects();
         ActiveName = next.Name;
         ActiveIndex = sources.Exists(s => s.TryGetScene(next.Name, out _)) ? -1 : IndexOf(next.Name);
