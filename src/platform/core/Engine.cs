@@ -350,7 +350,7 @@ public sealed partial class Engine
     // ---- the frame ---------------------------------------------------------------------------------------------
 
     /// <summary>
-    /// One frame: input; time; physics steps (per-step calls, integration, contacts, routines waiting for the
+    /// One frame: input; time; first starts; physics steps (per-step calls, integration, contacts, routines waiting for the
     /// step); first starts; per-frame calls; routines and invokes; late per-frame calls; drawing; end-of-frame
     /// routines; destructions and a pending scene switch.
     /// </summary>
@@ -360,6 +360,8 @@ public sealed partial class Engine
         Time.BeginFrame(deltaSeconds);
         Scenes.AdvanceBackgroundLoad();
 
+        // A component that is new this frame starts before the physics step too, so it never misses a step.
+        RunStarts();
         while (Time.TryBeginFixedStep())
         {
             calls.RunFixedUpdate(this);

@@ -20,7 +20,8 @@ public sealed class Routine
 
     internal RoutineWait Wait;
     internal double ResumeAt;
-    internal long ReadyFrame;
+    internal long YieldSequence;
+    internal long YieldFrame;
     internal Routine? Child;
     internal Func<bool>? Condition;
 

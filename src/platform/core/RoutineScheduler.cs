@@ -76,7 +76,9 @@ internal sealed class RoutineScheduler(GameTime time)
         for (int i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
-            if (!r.IsRunning || r.ReadyFrame >= phaseSeq) continue;
+            if (!r.IsRunning || r.YieldSequence >= phaseSeq) continue;
+            // Waits resumed in the frame phase never resume in the frame they were yielded in.
+            if (phase == Phase.Frame && r.YieldFrame >= time.FrameCount) continue;
             if (IsDue(r, phase)) Step(r);
         }
     }
@@ -116,7 +118,8 @@ internal sealed class RoutineScheduler(GameTime time)
 
     private void Await(Routine r, object? instruction)
     {
-        r.ReadyFrame = sequence;
+        r.YieldSequence = sequence;
+        r.YieldFrame = time.FrameCount;
         r.Child = null;
         r.Condition = null;
         switch (instruction)

@@ -1,0 +1,72 @@
+using Redline.Host;
+using Redline.Platform.Core;
+
+namespace Redline.Tests.Game.Host;
+
+public sealed class GameOptionsTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("settings").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void Flags_with_values_parse_in_both_spellings()
+    {
+        var o = GameOptions.Parse(["--headless", "--data-dir", "/tmp/d", "--scene=Menu", "--frames", "120", "--seconds", "2.5", "--script", "s.txt", "--fullscreen", "--offline"]);
+        Assert.True(o.Headless);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal("Menu", o.Scene);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal("s.txt", o.ScriptFile);
+        Assert.True(o.FullScreen && o.Offline);
+    }
+
+    [Theory]
+    [InlineData("--warp", "unknown flag '--warp'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "--frames: '0' is not a positive whole number")]
+    [InlineData("--frames ten", "--frames: 'ten' is not a positive whole number")]
+    [InlineData("--seconds -1", "--seconds: '-1' is not a positive number of seconds")]
+    [InlineData("--seconds NaN", "--seconds: 'NaN' is not a positive number of seconds")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--data-dir=", "--data-dir needs a value")]
+    public void Bad_flags_give_a_clear_message(string line, string message)
+    {
+        var e = Assert.Throws<UsageException>(() => GameOptions.Parse(line.Split(' ')));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void Settings_keep_good_values_and_report_unknown_and_malformed_ones()
+    {
+        string file = Path.Combine(dir, "settings.json");
+        File.WriteAllText(file, """
+            {
+              // comments are allowed
+              "contentServerUrl": "http://127.0.0.1:8080/",
+              "fullScreen": "yes",
+              "offline": true,
+              "volume": 3,
+            }
+            """);
+        var log = new Log();
+        var s = GameSettings.Load(file, log);
+        Assert.Equal("http://127.0.0.1:8080/", s.ContentServerUrl);
+        Assert.True(s.Offline);
+        Assert.False(s.FullScreen);
+        Assert.True(log.Contains("'fullScreen' must be true or false"));
+        Assert.True(log.Contains("unknown setting 'volume'"));
+    }
+
+    [Fact]
+    public void An_unreadable_settings_file_gives_the_defaults()
+    {
+        string file = Path.Combine(dir, "settings.json");
+        File.WriteAllText(file, "{{{");
+        var log = new Log();
+        var s = GameSettings.Load(file, log);
+        Assert.Equal(new GameSettings().StoreUrl, s.StoreUrl);
+        Assert.True(log.Contains("using the default settings"));
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+
+namespace Redline.Tests.Game.Host;
+
+/// <summary>Runs the real program as a child process, as a player or CI would.</summary>
+[Collection(GameCollection.Name)]
+public sealed class ProgramRunTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("run").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    internal static (int Code, string StdErr) RunGame(string args, string? wrapper = null, int timeoutSeconds = 120)
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "Redline.dll");
+        var psi = wrapper == null
+            ? new ProcessStartInfo("dotnet", $"\"{game}\" {args}")
+            : new ProcessStartInfo(wrapper.Split(' ')[0], $"{string.Join(' ', wrapper.Split(' ').Skip(1))} dotnet \"{game}\" {args}");
+        psi.RedirectStandardError = true;
+        psi.RedirectStandardOutput = true;
+        psi.UseShellExecute = false;
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"game did not exit: {args}");
+        }
+        return (p.ExitCode, err.Result);
+    }
+
+    [Fact]
+    public void A_headless_run_of_120_frames_exits_zero_and_leaves_its_log()
+    {
+        var (code, _) = RunGame($"--headless --frames 120 --data-dir \"{dir}\"");
+        Assert.Equal(0, code);
+        string log = File.ReadAllText(Path.Combine(dir, "player.log"));
+        Assert.Contains("scene 'Splash' loaded", log);
+        Assert.Contains("after 120 frames", log);
+    }
+
+    [Fact]
+    public void A_failing_script_line_exits_one_and_names_the_line()
+    {
+        string script = Path.Combine(dir, "check.script");
+        File.WriteAllText(script, "wait 0.5\nexpect-pref int LevelsUnlocked 1\nexpect-scene Garage\n");
+        var (code, err) = RunGame($"--headless --script \"{script}\" --data-dir \"{dir}\"");
+        Assert.Equal(1, code);
+        Assert.Contains("check.script:3: expect-scene failed", err);
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--headless --scene Nowhere", "no scene named 'Nowhere'")]
+    public void Bad_flags_exit_two_with_the_usage(string args, string message)
+    {
+        var (code, err) = RunGame($"--data-dir \"{dir}\" {args}");
+        Assert.Equal(2, code);
+        Assert.Contains(message, err);
+        Assert.Contains("usage: Redline", err);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_host_says_so_and_exits_two()
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "Redline.dll");
+        var psi = new ProcessStartInfo("dotnet", $"\"{game}\" --frames 5 --data-dir \"{dir}\"")
+        {
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = Process.Start(psi)!;
+        string err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.Equal(2, p.ExitCode);
+        Assert.Contains("no display", err);
+        Assert.Contains("--headless", err);
+    }
+
+    [Fact]
+    public void The_window_opens_under_a_virtual_display()
+    {
+        var (code, err) = RunGame($"--frames 30 --data-dir \"{dir}\"", "xvfb-run -a -s \"-screen 0 1280x800x24\"");
+        Assert.True(code == 0, err);
+        Assert.Contains("after 30 frames", File.ReadAllText(Path.Combine(dir, "player.log")));
+    }
+}
