@@ -45,6 +45,8 @@ public sealed partial class Engine
 
     public PrefStore Prefs { get; set; }
 
+    public GameRandom Random { get; } = new();
+
     /// <summary>Shared services (audio, ads, analytics, the network...) looked up by type.</summary>
     public Services Services { get; } = new();
 
