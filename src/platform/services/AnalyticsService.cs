@@ -1,0 +1,110 @@
+using System.Text;
+using System.Text.Json;
+using Redline.Platform.Core;
+
+namespace Redline.Platform.Services;
+
+/// <summary>
+/// The analytics service: every event becomes one JSON line in analytics.jsonl, handed to the operating system as
+/// soon as it is logged, so a crash of the game loses at most the event being written.
+/// </summary>
+public sealed class AnalyticsService : IDisposable
+{
+    private readonly Log log;
+    private readonly Func<DateTimeOffset> clock;
+    private readonly List<AnalyticsEvent> sent = new();
+    private FileStream? file;
+    private bool reportedFailure;
+
+    /// <param name="path">The JSON-lines file; null keeps events in memory only.</param>
+    public AnalyticsService(string? path, Log log, Func<DateTimeOffset>? clock = null)
+    {
+        this.log = log;
+        this.clock = clock ?? (() => DateTimeOffset.UtcNow);
+        Path = path;
+        if (path == null) return;
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"analytics: cannot open {path} ({e.Message}); events are not recorded");
+            reportedFailure = true;
+        }
+    }
+
+    public string? Path { get; }
+
+    /// <summary>Whether events reach their file (what the start-up dependency check reports).</summary>
+    public bool SinkUsable => Path == null || file != null;
+
+    /// <summary>The events logged in this run, oldest first.</summary>
+    public IReadOnlyList<AnalyticsEvent> Sent => sent;
+
+    public void LogEvent(string name) => Write(new AnalyticsEvent(clock(), name, null, null));
+
+    public void LogEvent(string name, string parameter, string value) => Write(new AnalyticsEvent(clock(), name, parameter, value));
+
+    private void Write(AnalyticsEvent e)
+    {
+        sent.Add(e);
+        if (file == null) return;
+        try
+        {
+            file.Write(Encoding.UTF8.GetBytes(ToJsonLine(e)));
+            file.Flush();
+        }
+        catch (IOException ex)
+        {
+            if (!reportedFailure) log.Error($"analytics: cannot write to {Path} ({ex.Message})");
+            reportedFailure = true;
+        }
+    }
+
+    public static string ToJsonLine(AnalyticsEvent e)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", e.Time.UtcDateTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteString("name", e.Name);
+            if (e.Parameter == null) w.WriteNull("parameter");
+            else w.WriteString("parameter", e.Parameter);
+            if (e.Value == null) w.WriteNull("value");
+            else w.WriteString("value", e.Value);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    /// <summary>Reads an analytics file back; a torn last line (a crash mid-write) is skipped.</summary>
+    public static List<AnalyticsEvent> ReadFile(string path)
+    {
+        var events = new List<AnalyticsEvent>();
+        foreach (var line in File.ReadAllLines(path))
+        {
+            if (line.Length == 0) continue;
+            try
+            {
+                using var doc = JsonDocument.Parse(line);
+                var r = doc.RootElement;
+                events.Add(new AnalyticsEvent(DateTimeOffset.Parse(r.GetProperty("time").GetString()!, System.Globalization.CultureInfo.InvariantCulture),
+                    r.GetProperty("name").GetString()!, r.GetProperty("parameter").GetString(), r.GetProperty("value").GetString()));
+            }
+            catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+            {
+                // A line cut short by a crash; the rest of the file is still good.
+            }
+        }
+        return events;
+    }
+
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
+    }
+}
