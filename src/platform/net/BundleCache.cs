@@ -17,6 +17,9 @@ public sealed class BundleCache(string folder, BundleLimits? limits = null, Log?
     private static readonly TimeSpan AbandonedPartAge = TimeSpan.FromHours(1);
     private readonly BundleLimits limits = limits ?? BundleLimits.Default;
 
+    /// <summary>The limits of every request made through this cache's client, too.</summary>
+    public BundleLimits Limits => limits;
+
     public string Folder { get; } = Path.GetFullPath(folder);
 
     public string PathFor(Uri address, BundleHash hash) => Path.Combine(Folder, Prefix(address) + hash + Extension);

@@ -13,13 +13,12 @@ public sealed class ContentClient : IDisposable
     private readonly BundleLimits limits;
     private readonly string configured;
 
-    public ContentClient(string serverAddress, BundleCache cache, Reachability reachability, BundleLimits? limits = null,
-        HttpMessageHandler? handler = null, Log? log = null)
+    public ContentClient(string serverAddress, BundleCache cache, Reachability reachability, HttpMessageHandler? handler = null, Log? log = null)
     {
         configured = serverAddress;
         Cache = cache;
         Reachability = reachability;
-        this.limits = limits ?? BundleLimits.Default;
+        limits = cache.Limits;
         try
         {
             Server = ContentAddress.ParseBase(serverAddress);

@@ -11,7 +11,8 @@ public sealed class Reachability(bool offline = false, Func<NetworkReachability>
     private const long ProbeIntervalMs = 1000;
     private readonly Func<NetworkReachability> probe = probe ?? ProbeInterfaces;
     private NetworkReachability last;
-    private long lastProbeAt = long.MinValue;
+    private long lastProbeAt;
+    private bool probed;
 
     /// <summary>When set, reported instead of the probed state.</summary>
     public NetworkReachability? Override { get; set; } = offline ? NetworkReachability.NotReachable : null;
@@ -23,8 +24,9 @@ public sealed class Reachability(bool offline = false, Func<NetworkReachability>
         {
             if (Override is { } forced) return forced;
             long now = Environment.TickCount64;
-            if (now - lastProbeAt >= ProbeIntervalMs)
+            if (!probed || now - lastProbeAt >= ProbeIntervalMs)
             {
+                probed = true;
                 last = probe();
                 lastProbeAt = now;
             }
