@@ -227,4 +227,25 @@ public sealed class ContentClientTests : IDisposable
         Assert.Contains("allowed only for this machine", refused.Get("Version.txt").Error);
         Assert.True(log.Contains("allowed only for this machine"));
     }
+
+    [Fact]
+    public void AServerThatStallsEndsInANetworkErrorAfterTheStallTimeout()
+    {
+        using var quick = new ContentClient(server.BaseAddress,
+            new BundleCache(cacheDir.Path, new BundleLimits { StallTimeout = TimeSpan.FromMilliseconds(300) }), reachability);
+        using var release = new CancellationTokenSource();
+        server.Route("gameplay", async ctx =>
+        {
+            ctx.Response.ContentLength64 = 1000;
+            await ctx.Response.OutputStream.WriteAsync(new byte[10]);
+            await ctx.Response.OutputStream.FlushAsync();
+            await Task.Delay(Timeout.Infinite, release.Token).ContinueWith(_ => { });
+            ctx.Response.Abort();
+        });
+        var r = Finished(quick.GetCachedBundle("gameplay", BundleHash.OfBytes([1])));
+        release.Cancel();
+        Assert.True(r.IsNetworkError);
+        Assert.Contains("sent nothing for", r.Error);
+        Assert.Empty(CacheFiles());
+    }
 }
