@@ -54,7 +54,7 @@ public class LevelDefinitionTests
     [Theory]
     [InlineData("{", "not valid JSON")]
     [InlineData("[]", "field '(top)' must be a JSON object")]
-    [InlineData("{\"name\":\"x\"}", "field 'length_m' is missing")]
+    [InlineData("{\"name\":\"x\"}", "field 'environment' is missing")]
     public void BrokenDocumentsAreRefused(string json, string problem) =>
         Assert.Contains(problem, Assert.Throws<FormatException>(() => LevelDefinition.Parse(json, "night.json")).Message);
 }

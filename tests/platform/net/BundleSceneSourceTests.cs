@@ -8,7 +8,7 @@ public class BundleSceneSourceTests
     private static SceneBuilder Factory(string path, string json, ContentBundle bundle)
     {
         if (json.Contains("broken", StringComparison.Ordinal)) throw new FormatException($"{path}: field 'rival.car_index' names car 12");
-        return e => e.CreateObject("level from " + path);
+        return e => e.CreateObject("level " + ContentBundle.SceneNameOf(path));
     }
 
     [Fact]
@@ -25,7 +25,7 @@ public class BundleSceneSourceTests
         Assert.True(engine.Log.Contains("scenes/canal.json is not offered: scenes/canal.json: field 'rival.car_index'"));
         engine.Scenes.LoadImmediately("harbour");
         engine.Frame(1f / 60f);
-        Assert.NotNull(engine.Find("level from scenes/harbour.json"));
+        Assert.NotNull(engine.Find("level harbour"));
         Assert.Null(engine.Find("built-in harbour"));
         Assert.Equal(-1, engine.Scenes.ActiveIndex);
         Assert.False(engine.Scenes.Exists("canal"));
