@@ -1,0 +1,57 @@
+using Redline.Platform.Core;
+
+namespace Redline.Platform.Net;
+
+/// <summary>Turns one level definition from a bundle into a scene builder; throws FormatException or BundleException for a bad definition.</summary>
+public delegate SceneBuilder LevelSceneFactory(string scenePath, string json, ContentBundle bundle);
+
+/// <summary>
+/// Offers the scenes of a loaded bundle by name (registered with <see cref="SceneManager.AddSource"/>, so they win
+/// over built-in scenes of the same name). A bundle carries level definitions only: the game's factory turns each
+/// into a builder. Every definition is read once when the source is made; a bad one is logged and not offered.
+/// </summary>
+public sealed class BundleSceneSource : ISceneSource
+{
+    private readonly ContentBundle bundle;
+    private readonly Dictionary<string, SceneBuilder> builders;
+
+    private BundleSceneSource(ContentBundle bundle, Dictionary<string, SceneBuilder> builders)
+    {
+        this.bundle = bundle;
+        this.builders = builders;
+    }
+
+    public IReadOnlyCollection<string> SceneNames => builders.Keys;
+
+    public ContentBundle Bundle => bundle;
+
+    public static BundleSceneSource Create(ContentBundle bundle, LevelSceneFactory factory, Log log)
+    {
+        var builders = new Dictionary<string, SceneBuilder>(StringComparer.Ordinal);
+        foreach (var path in bundle.ScenePaths)
+        {
+            try
+            {
+                builders[ContentBundle.SceneNameOf(path)] = factory(path, bundle.ReadText(path), bundle);
+            }
+            catch (Exception e) when (e is FormatException or BundleException)
+            {
+                log.Error($"bundle '{bundle.Name}': scene {path} is not offered: {e.Message}");
+            }
+        }
+        log.Info($"bundle '{bundle.Name}' offers scenes: {(builders.Count == 0 ? "none" : string.Join(", ", builders.Keys.Order(StringComparer.Ordinal)))}");
+        return new BundleSceneSource(bundle, builders);
+    }
+
+    /// <summary>Nothing is offered once the bundle has been unloaded.</summary>
+    public bool TryGetScene(string name, out SceneBuilder builder)
+    {
+        if (bundle.IsLoaded && builders.TryGetValue(name, out var b))
+        {
+            builder = b;
+            return true;
+        }
+        builder = null!;
+        return false;
+    }
+}

@@ -1,0 +1,87 @@
+using Redline.Platform.Core;
+
+namespace Redline.Platform.Net;
+
+/// <summary>
+/// The engine's access to the content server: plain GETs, bundle downloads and the versioned cache, all under one
+/// base address. A refused address or a reported lack of network makes every request finish at once with the
+/// reason, so a delivery treats it like any other failure.
+/// </summary>
+public sealed class ContentClient : IDisposable
+{
+    private readonly HttpClient http;
+    private readonly BundleLimits limits;
+    private readonly string configured;
+
+    public ContentClient(string serverAddress, BundleCache cache, Reachability reachability, HttpMessageHandler? handler = null, Log? log = null)
+    {
+        configured = serverAddress;
+        Cache = cache;
+        Reachability = reachability;
+        limits = cache.Limits;
+        try
+        {
+            Server = ContentAddress.ParseBase(serverAddress);
+        }
+        catch (FormatException e)
+        {
+            AddressError = e.Message;
+            log?.Error(e.Message);
+        }
+        http = new HttpClient(handler ?? new SocketsHttpHandler
+        {
+            ConnectTimeout = TimeSpan.FromSeconds(10),
+            MaxAutomaticRedirections = 5,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        })
+        { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    /// <summary>The checked base address; null when the configured one was refused (see <see cref="AddressError"/>).</summary>
+    public Uri? Server { get; }
+
+    public string? AddressError { get; }
+
+    public BundleCache Cache { get; }
+
+    public Reachability Reachability { get; }
+
+    /// <summary>A plain GET of base + <paramref name="name"/>, body in memory.</summary>
+    public WebRequest Get(string name) =>
+        Refusal(name) is { } why ? WebRequest.Failed(Address(name), why.Message, why.Network)
+            : WebRequest.Get(http, Address(name), limits, CheckRedirect);
+
+    /// <summary>Downloads the bundle base + <paramref name="name"/> into memory, bypassing the cache (the small manifest bundle).</summary>
+    public BundleRequest GetBundle(string name)
+    {
+        if (Refusal(name) is { } why) return BundleRequest.Failed(why.Message, why.Network);
+        var web = WebRequest.Get(http, Address(name), limits, CheckRedirect);
+        return BundleRequest.Running(web, w =>
+        {
+            if (w.Error != null) throw new BundleException($"bundle '{name}': {w.Error}");
+            return ContentBundle.Open(new MemoryStream(w.Data!, writable: false), name, limits);
+        });
+    }
+
+    /// <summary>The bundle base + <paramref name="name"/> with <paramref name="hash"/> through the versioned cache.</summary>
+    public BundleRequest GetCachedBundle(string name, BundleHash hash)
+    {
+        if (AddressError != null) return BundleRequest.Failed(AddressError, network: false);
+        return Cache.Request(http, Address(name), hash, Reachability.HasNetwork, CheckRedirect);
+    }
+
+    public void Dispose() => http.Dispose();
+
+    public Uri Address(string name) =>
+        Server != null ? ContentAddress.Combine(Server, name)
+            : Uri.TryCreate(configured + name, UriKind.Absolute, out var u) ? u : new Uri("unknown:" + Uri.EscapeDataString(name));
+
+    private (string Message, bool Network)? Refusal(string name)
+    {
+        if (AddressError != null) return (AddressError, false);
+        if (!Reachability.HasNetwork) return ($"GET {Address(name)}: no network", true);
+        return null;
+    }
+
+    private static void CheckRedirect(Uri final) => ContentAddress.CheckAllowed(final, "redirect target");
+}

@@ -1,0 +1,9 @@
+namespace Redline.Platform.Net;
+
+/// <summary>What kind of network the device reports.</summary>
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
+}

@@ -1,0 +1,251 @@
+using Redline.Platform.Core;
+using Redline.Platform.Net;
+
+namespace Redline.Tests.Platform.Net;
+
+/// <summary>The content client and its versioned cache against a real server on 127.0.0.1.</summary>
+public sealed class ContentClientTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    private readonly TestContentServer server = new();
+    private readonly TempFolder cacheDir = new();
+    private readonly Reachability reachability = new(probe: () => NetworkReachability.ReachableViaLocalAreaNetwork);
+    private readonly ContentClient client;
+    private readonly Log log = new();
+
+    public ContentClientTests() =>
+        client = new ContentClient(server.BaseAddress,
+            new BundleCache(cacheDir.Path, new BundleLimits { StallTimeout = TimeSpan.FromSeconds(10) }, log), reachability, log: log);
+
+    public void Dispose()
+    {
+        client.Dispose();
+        server.Dispose();
+        cacheDir.Dispose();
+    }
+
+    private static BundleRequest Finished(BundleRequest r)
+    {
+        Assert.True(r.Completion.Wait(Patience), "the request did not finish");
+        Assert.True(r.IsDone);
+        return r;
+    }
+
+    private BundleHash Publish(string tag)
+    {
+        var data = TestZips.RaceBundle(tag);
+        server.Serve("gameplay", data);
+        return BundleHash.OfBytes(data);
+    }
+
+    private string[] CacheFiles() => Directory.Exists(cacheDir.Path) ? Directory.GetFiles(cacheDir.Path) : [];
+
+    [Fact]
+    public void FreshDownloadIsCheckedStoredAndThenServedFromTheCacheWithoutARequest()
+    {
+        var hash = Publish("v1");
+        var first = Finished(client.GetCachedBundle("gameplay", hash));
+        Assert.Null(first.Error);
+        Assert.False(first.FromCache);
+        Assert.Equal(1f, first.Progress);
+        Assert.Equal(["scenes/night.json"], first.Bundle!.ScenePaths);
+        Assert.Single(CacheFiles());
+        first.Bundle.Unload(true);
+
+        var second = Finished(client.GetCachedBundle("gameplay", hash));
+        Assert.True(second.FromCache);
+        Assert.Contains("v1", second.Bundle!.ReadText("scenes/night.json"));
+        Assert.Equal(1, server.CountOf("gameplay"));
+    }
+
+    [Fact]
+    public void ANewHashDownloadsAgainAndReplacesTheOldCopy()
+    {
+        var v1 = Publish("v1");
+        Finished(client.GetCachedBundle("gameplay", v1)).Bundle!.Unload(true);
+        var v2 = Publish("v2");
+        var r = Finished(client.GetCachedBundle("gameplay", v2));
+        Assert.False(r.FromCache);
+        Assert.Contains("v2", r.Bundle!.ReadText("scenes/night.json"));
+        Assert.Equal(2, server.CountOf("gameplay"));
+        Assert.True(client.Cache.IsCached(client.Address("gameplay"), v2));
+        Assert.False(client.Cache.IsCached(client.Address("gameplay"), v1));
+    }
+
+    [Fact]
+    public void AHashMismatchIsNotCachedAndTheOldCopyStaysUsable()
+    {
+        var v1 = Publish("v1");
+        Finished(client.GetCachedBundle("gameplay", v1)).Bundle!.Unload(true);
+        Publish("tampered");
+        var promised = BundleHash.OfBytes(TestZips.RaceBundle("v2"));
+        var r = Finished(client.GetCachedBundle("gameplay", promised));
+        Assert.Null(r.Bundle);
+        Assert.Contains("the download is dropped", r.Error);
+        Assert.False(r.IsNetworkError);
+        Assert.False(client.Cache.IsCached(client.Address("gameplay"), promised));
+        Assert.Single(CacheFiles());
+        Assert.True(Finished(client.GetCachedBundle("gameplay", v1)).FromCache);
+    }
+
+    [Fact]
+    public void AServerErrorIsReportedAndNothingIsStored()
+    {
+        server.Status("gameplay", 500);
+        server.Status("Version.txt", 503);
+        var r = Finished(client.GetCachedBundle("gameplay", BundleHash.OfBytes([1])));
+        Assert.Contains("500", r.Error);
+        Assert.Empty(CacheFiles());
+        var text = client.Get("Version.txt");
+        Assert.True(text.Completion.Wait(Patience));
+        Assert.True(text.IsHttpError);
+        Assert.Contains("503", text.Error);
+    }
+
+    [Fact]
+    public void ATruncatedDownloadIsANetworkErrorAndLeavesNoFile()
+    {
+        var data = TestZips.RaceBundle("v1");
+        server.Route("gameplay", async ctx =>
+        {
+            ctx.Response.ContentLength64 = data.Length;
+            await ctx.Response.OutputStream.WriteAsync(data.AsMemory(0, data.Length / 2));
+            await ctx.Response.OutputStream.FlushAsync();
+            ctx.Response.Abort();
+        });
+        var r = Finished(client.GetCachedBundle("gameplay", BundleHash.OfBytes(data)));
+        Assert.Null(r.Bundle);
+        Assert.True(r.IsNetworkError, r.Error);
+        Assert.Empty(CacheFiles());
+    }
+
+    [Fact]
+    public void NetworkLostDuringAStalledDownloadAbortsItAndTheCachedOldHashStillServes()
+    {
+        var v1 = Publish("v1");
+        Finished(client.GetCachedBundle("gameplay", v1)).Bundle!.Unload(true);
+        using var release = new CancellationTokenSource();
+        server.Route("gameplay", async ctx =>
+        {
+            ctx.Response.ContentLength64 = 1 << 20;
+            await ctx.Response.OutputStream.WriteAsync(new byte[64 << 10]);
+            await ctx.Response.OutputStream.FlushAsync();
+            await Task.Delay(Timeout.Infinite, release.Token).ContinueWith(_ => { });
+            ctx.Response.Abort();
+        });
+        var r = client.GetCachedBundle("gameplay", BundleHash.OfBytes([2]));
+        Assert.True(SpinWait.SpinUntil(() => r.Progress > 0, Patience), "no bytes arrived");
+        Assert.InRange(r.Progress, 0.01f, 0.99f);
+        Assert.False(r.IsDone);
+
+        reachability.Override = NetworkReachability.NotReachable;
+        if (!client.Reachability.HasNetwork) r.Dispose();
+        Finished(r);
+        release.Cancel();
+        Assert.Null(r.Bundle);
+        Assert.True(r.IsNetworkError);
+        Assert.Single(CacheFiles());
+
+        var offline = Finished(client.GetCachedBundle("gameplay", v1));
+        Assert.True(offline.FromCache);
+        var missing = Finished(client.GetCachedBundle("gameplay", BundleHash.OfBytes([3])));
+        Assert.Contains("no network", missing.Error);
+    }
+
+    [Fact]
+    public void OfflineMakesNoRequestAtAll()
+    {
+        Publish("v1");
+        reachability.Override = NetworkReachability.NotReachable;
+        Assert.Contains("no network", Finished(client.GetBundle("AssetBundles")).Error);
+        Assert.Contains("no network", Finished(client.GetCachedBundle("gameplay", BundleHash.OfBytes([1]))).Error);
+        Assert.True(client.Get("Version.txt").IsDone);
+        Assert.Equal(0, server.RequestCount);
+    }
+
+    [Fact]
+    public void TheManifestBundleArrivesInMemoryAndNamesTheHash()
+    {
+        var hash = Publish("v1");
+        server.Serve("AssetBundles", TestZips.Manifest($$"""{"gameplay":"{{hash}}"}"""));
+        var r = Finished(client.GetBundle("AssetBundles"));
+        Assert.Equal(hash, BundleManifest.Load(r.Bundle!).GetAssetBundleHash("gameplay"));
+        Assert.Empty(CacheFiles());
+    }
+
+    [Theory]
+    [InlineData("<html>not found</html>", "not a zip archive")]
+    [InlineData("", "not a zip archive")]
+    public void AManifestThatIsNotAZipIsRefused(string body, string reason)
+    {
+        server.Serve("AssetBundles", System.Text.Encoding.UTF8.GetBytes(body));
+        Assert.Contains(reason, Finished(client.GetBundle("AssetBundles")).Error);
+    }
+
+    [Fact]
+    public void AHostileBundleWithTheRightHashIsStillNotCached()
+    {
+        var evil = TestZips.Make(("../../.bashrc", "rm -rf ~"));
+        server.Serve("gameplay", evil);
+        var r = Finished(client.GetCachedBundle("gameplay", BundleHash.OfBytes(evil)));
+        Assert.Contains("escapes the bundle", r.Error);
+        Assert.Empty(CacheFiles());
+    }
+
+    [Fact]
+    public void ABodyLargerThanAllowedIsRefused()
+    {
+        using var small = new ContentClient(server.BaseAddress,
+            new BundleCache(cacheDir.Path, new BundleLimits { MaxBundleBytes = 100, MaxMemoryBytes = 100 }), reachability);
+        server.Serve("gameplay", new byte[1000]);
+        server.Serve("AssetBundles", new byte[1000]);
+        Assert.Contains("more than the 100 allowed", Finished(small.GetCachedBundle("gameplay", BundleHash.OfBytes([1]))).Error);
+        Assert.Contains("more than the 100 allowed", Finished(small.GetBundle("AssetBundles")).Error);
+    }
+
+    [Fact]
+    public void ARedirectAwayFromLoopbackOverHttpIsRefused()
+    {
+        server.Route("gameplay", ctx =>
+        {
+            ctx.Response.Redirect("http://example.com/gameplay");
+            ctx.Response.Close();
+            return Task.CompletedTask;
+        });
+        var r = Finished(client.GetCachedBundle("gameplay", BundleHash.OfBytes([1])));
+        Assert.NotNull(r.Error);
+        Assert.Empty(CacheFiles());
+    }
+
+    [Fact]
+    public void ARefusedServerAddressFailsEveryRequestWithTheReason()
+    {
+        using var refused = new ContentClient("http://content.example.com/", new BundleCache(cacheDir.Path), reachability, log: log);
+        Assert.Null(refused.Server);
+        Assert.Contains("allowed only for this machine", Finished(refused.GetBundle("AssetBundles")).Error);
+        Assert.Contains("allowed only for this machine", Finished(refused.GetCachedBundle("gameplay", BundleHash.OfBytes([1]))).Error);
+        Assert.Contains("allowed only for this machine", refused.Get("Version.txt").Error);
+        Assert.True(log.Contains("allowed only for this machine"));
+    }
+
+    [Fact]
+    public void AServerThatStallsEndsInANetworkErrorAfterTheStallTimeout()
+    {
+        using var quick = new ContentClient(server.BaseAddress,
+            new BundleCache(cacheDir.Path, new BundleLimits { StallTimeout = TimeSpan.FromMilliseconds(300) }), reachability);
+        using var release = new CancellationTokenSource();
+        server.Route("gameplay", async ctx =>
+        {
+            ctx.Response.ContentLength64 = 1000;
+            await ctx.Response.OutputStream.WriteAsync(new byte[10]);
+            await ctx.Response.OutputStream.FlushAsync();
+            await Task.Delay(Timeout.Infinite, release.Token).ContinueWith(_ => { });
+            ctx.Response.Abort();
+        });
+        var r = Finished(quick.GetCachedBundle("gameplay", BundleHash.OfBytes([1])));
+        release.Cancel();
+        Assert.True(r.IsNetworkError);
+        Assert.Contains("sent nothing for", r.Error);
+        Assert.Empty(CacheFiles());
+    }
+}
