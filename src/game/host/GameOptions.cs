@@ -6,7 +6,7 @@ namespace Redline.Host;
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Redline [--headless] [--data-dir DIR] [--scene NAME] [--frames N] [--seconds S] [--script FILE] [--fullscreen] [--offline]";
+        "usage: Redline [--headless] [--data-dir DIR] [--scene NAME] [--frames N] [--seconds S] [--script FILE] [--fullscreen] [--offline] [--content-url URL]";
 
     public bool Headless { get; private set; }
 
@@ -24,6 +24,8 @@ public sealed class GameOptions
 
     public bool Offline { get; private set; }
 
+    public string? ContentUrl { get; private set; }
+
     private static readonly Dictionary<string, (bool TakesValue, Action<GameOptions, string> Apply)> Flags = new()
     {
         ["--headless"] = (false, (o, _) => o.Headless = true),
@@ -34,6 +36,7 @@ public sealed class GameOptions
         ["--script"] = (true, (o, v) => o.ScriptFile = NotEmpty("--script", v)),
         ["--frames"] = (true, (o, v) => o.Frames = Positive("--frames", v)),
         ["--seconds"] = (true, (o, v) => o.Seconds = PositiveSeconds("--seconds", v)),
+        ["--content-url"] = (true, (o, v) => o.ContentUrl = WebAddress("--content-url", v)),
     };
 
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -65,6 +68,11 @@ public sealed class GameOptions
 
     private static string NotEmpty(string flag, string v) =>
         string.IsNullOrWhiteSpace(v) ? throw new UsageException($"{flag} needs a value") : v;
+
+    private static string WebAddress(string flag, string v) =>
+        Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+            ? v
+            : throw new UsageException($"{flag}: '{v}' is not an http or https address");
 
     private static long Positive(string flag, string v) =>
         long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n > 0

@@ -1,4 +1,6 @@
 using Redline.Platform.Core;
+using Redline.Platform.Net;
+using Redline.Platform.Services;
 using Redline.Platform.Script;
 using Redline.Platform.Store;
 using Redline.Scenes;
@@ -14,6 +16,13 @@ public static class GameSetup
         var engine = new Engine(log, prefs);
         engine.Services.Set(settings);
         if (locations != null) engine.Services.Set(locations);
+        var reachability = new Reachability(settings.Offline);
+        engine.Services.Set(reachability);
+        string cacheDir = locations?.CacheDir ?? Path.Combine(Path.GetTempPath(), "redline-rivals-test-cache", Guid.NewGuid().ToString("N"));
+        engine.Services.Set(new ContentClient(settings.ContentServerUrl, new BundleCache(cacheDir, log: log), reachability, log: log));
+        engine.Services.Set(new AnalyticsService(locations?.AnalyticsFile, log));
+        engine.Services.Set(new BrowserOpener(log));
+        engine.Services.Set(new DailyRewardService(locations == null ? null : Path.Combine(locations.DataDir, "dailyreward.json"), log));
         GameScenes.Register(engine.Scenes);
         return engine;
     }

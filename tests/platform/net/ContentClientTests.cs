@@ -134,8 +134,8 @@ public sealed class ContentClientTests : IDisposable
             ctx.Response.Abort();
         });
         var r = client.GetCachedBundle("gameplay", BundleHash.OfBytes([2]));
-        Assert.True(SpinWait.SpinUntil(() => r.Progress > 0, Patience), "no bytes arrived");
-        Assert.InRange(r.Progress, 0.01f, 0.99f);
+        Assert.True(SpinWait.SpinUntil(() => r.Progress > 0.05f, Patience), "the first 64 KB did not arrive");
+        Assert.InRange(r.Progress, 0.05f, 0.99f);
         Assert.False(r.IsDone);
 
         reachability.Override = NetworkReachability.NotReachable;
