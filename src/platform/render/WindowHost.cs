@@ -39,7 +39,7 @@ public sealed class WindowHost(Engine engine)
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the exit panel)
         Raylib.SetTargetFPS(60);
         var input = new RaylibInput();
-        engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer();
+        engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer(engine.Log);
         if (engine.Renderer is IScreenCapture capture) engine.Services.Set(capture);
         var layered = new LayeredInput(input);
         var watch = new System.Diagnostics.Stopwatch();
