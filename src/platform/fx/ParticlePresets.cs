@@ -9,7 +9,7 @@ public static class ParticlePresets
     public static ParticleSettings Smoke() => new()
     {
         MaxParticles = 160,
-        EmissionRate = 45,
+        EmissionRate = 30,
         LifetimeMin = 1.2f,
         LifetimeMax = 2.2f,
         SpeedMin = 0.6f,
@@ -21,7 +21,7 @@ public static class ParticlePresets
         SpawnRadius = 0.2f,
         StartSize = 0.5f,
         EndSize = 2.6f,
-        StartColorRgba = 0xE6E9EEB0,
+        StartColorRgba = 0xE6E9EE60,
         EndColorRgba = 0xC8CCD400,
     };
 

@@ -13,6 +13,13 @@ public sealed class WindowHost(Engine engine)
 
     public bool FullScreen { get; init; }
 
+    /// <summary>Frame cap; 0 runs as fast as the machine allows (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    public int Width { get; init; } = ReferenceWidth;
+
+    public int Height { get; init; } = ReferenceHeight;
+
     /// <summary>Makes the renderer once the window (and its GPU context) exists.</summary>
     public Func<Engine, IFrameRenderer>? RendererFactory { get; init; }
 
@@ -28,8 +35,10 @@ public sealed class WindowHost(Engine engine)
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Title);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (TargetFps > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady())
         {
             engine.Log.Error("the window could not be opened");
@@ -37,7 +46,7 @@ public sealed class WindowHost(Engine engine)
         }
         if (FullScreen) Raylib.ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the exit panel)
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(TargetFps);
         var input = new RaylibInput();
         engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer(engine.Log);
         if (engine.Renderer is IScreenCapture capture) engine.Services.Set(capture);
