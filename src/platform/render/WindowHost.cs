@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Redline.Platform.Audio;
 using Redline.Platform.Core;
 
 namespace Redline.Platform.Render;
@@ -47,6 +48,9 @@ public sealed class WindowHost(Engine engine)
         if (FullScreen) Raylib.ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the exit panel)
         Raylib.SetTargetFPS(TargetFps);
+        var audio = new AudioService(new RaylibAudioBackend());
+        if (!audio.DeviceReady) engine.Log.Info("no sound device: the game runs silently");
+        engine.Services.Set(audio);
         var input = new RaylibInput();
         engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer(engine.Log);
         if (engine.Renderer is IScreenCapture capture) engine.Services.Set(capture);
@@ -71,6 +75,8 @@ public sealed class WindowHost(Engine engine)
         {
             (engine.Renderer as IDisposable)?.Dispose();
             engine.Renderer = null;
+            engine.Services.Set(new AudioService(new NullAudioBackend()));
+            audio.Dispose();
             Raylib.CloseWindow();
         }
         return engine.ExitCode;
