@@ -3,11 +3,11 @@ using Redline.Platform.Fx;
 
 namespace Redline.Platform.Render;
 
-/// <summary>What one frame draws, gathered in one walk over the active hierarchy into lists kept between frames.</summary>
-internal sealed class FrameContents
+/// <summary>What one frame draws (active renderers, live particle effects, the drawing camera, the light), gathered in one walk over the hierarchy into lists kept between frames.</summary>
+public sealed class FrameContents
 {
-    public readonly List<ShapeRenderer> Shapes = new();
-    public readonly List<ParticleEffect> Effects = new();
+    public List<ShapeRenderer> Shapes { get; } = new();
+    public List<ParticleEffect> Effects { get; } = new();
 
     public Camera? Camera { get; private set; }
 
