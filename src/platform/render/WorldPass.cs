@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Redline.Platform.Core;
 using Redline.Platform.Fx;
 
 namespace Redline.Platform.Render;
@@ -50,7 +49,7 @@ internal sealed unsafe class WorldPass : IDisposable
         Raylib.ClearBackground(horizon);
         Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibSpace.Color(camera.SkyTopRgba), horizon);
 
-        var view = View(camera);
+        var view = CameraView.Of(camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         SetLighting(contents.Light, camera, view.Position);
@@ -107,27 +106,5 @@ internal sealed unsafe class WorldPass : IDisposable
         Raylib.SetShaderValue(lit, viewPosLoc, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(lit, fogColorLoc, RaylibSpace.Rgb(camera.SkyHorizonRgba), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(lit, fogDensityLoc, camera.FogDensity, ShaderUniformDataType.Float);
-    }
-
-    private static Camera3D View(Camera camera)
-    {
-        var t = camera.Transform;
-        var position = t.Position;
-        var rotation = t.Rotation;
-        if (camera.GetComponent<CameraShake>() is { IsActiveAndEnabled: true } shake)
-        {
-            position += Vector3.Transform(shake.PositionOffset, rotation);
-            rotation *= Euler.ToQuaternion(shake.RotationOffset);
-        }
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        return new Camera3D
-        {
-            Position = RaylibSpace.Point(position),
-            Target = RaylibSpace.Point(position + forward),
-            Up = RaylibSpace.Point(up),
-            FovY = Math.Clamp(camera.FieldOfView, 1, 170),
-            Projection = CameraProjection.Perspective,
-        };
     }
 }
