@@ -9,10 +9,17 @@ public sealed class RenderBenchmark : IBenchmark
 {
     public string Name => "render";
 
-    public string Description => "window frames of the 50-renderer showcase: fps without/with radial blur, allocations [--shot DIR]";
+    public string Description => "window frames of the 50-renderer showcase: fps without and with image effects, allocations [--shot DIR]";
 
     private const int Warmup = 120;
     private const int Measured = 600;
+
+    private static readonly (string Name, string Shot, float Radial, float Motion)[] Settings =
+    [
+        ("no effects", "showcase.png", 0, 0),
+        ("radial blur", "showcase-radial.png", 0.6f, 0),
+        ("radial+motion", "showcase-motion.png", 0.25f, 0.6f),
+    ];
 
     private sealed class Phases(string? shotFolder) : IFrameDriver
     {
@@ -30,12 +37,13 @@ public sealed class RenderBenchmark : IBenchmark
             int phase = frame / (Warmup + Measured);
             if (inPhase == 0)
             {
-                camera.RadialBlurIntensity = phase == 1 ? 0.6f : 0;
-                if (phase == 2)
+                if (phase == Settings.Length)
                 {
                     engine.Quit();
                     return null;
                 }
+                camera.RadialBlurIntensity = Settings[phase].Radial;
+                camera.MotionBlurAmount = Settings[phase].Motion;
             }
             if (inPhase == Warmup)
             {
@@ -46,9 +54,8 @@ public sealed class RenderBenchmark : IBenchmark
             {
                 double seconds = watch.Elapsed.TotalSeconds;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
-                Results.Add((phase == 0 ? "no blur" : "radial blur", (Measured - 1) / seconds, bytes / (double)(Measured - 1)));
-                if (shotFolder != null)
-                    engine.Services.Require<IScreenCapture>().Capture(Path.Combine(shotFolder, phase == 0 ? "showcase.png" : "showcase-blur.png"));
+                Results.Add((Settings[phase].Name, (Measured - 1) / seconds, bytes / (double)(Measured - 1)));
+                if (shotFolder != null) engine.Services.Require<IScreenCapture>().Capture(Path.Combine(shotFolder, Settings[phase].Shot));
             }
             frame++;
             return null;

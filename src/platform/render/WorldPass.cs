@@ -72,8 +72,8 @@ internal sealed unsafe class WorldPass : IDisposable
     {
         meshes.Dispose();
         Raylib.UnloadTexture(dot);
-        material.Shader = default;
-        Raylib.UnloadShader(lit);
+        // Frees the lit shader with the material; its only texture is raylib's default one, which stays.
+        Raylib.UnloadMaterial(material);
     }
 
     private void DrawParticles(List<ParticleEffect> effects, Camera3D view)
