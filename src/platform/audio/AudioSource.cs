@@ -78,7 +78,7 @@ public sealed class AudioSource : Component
         oneShots.Add((handle, clip.Length / pitch));
     }
 
-    protected internal override void Awake()
+    protected internal override void OnEnable()
     {
         if (PlayOnAwake && Clip != null) Play();
     }

@@ -74,7 +74,7 @@ public sealed class EngineSound : Component
         AudioService.Of(Engine).Backend.StopStream(stream);
     }
 
-    protected internal override void Awake()
+    protected internal override void OnEnable()
     {
         if (PlayOnAwake) Play();
     }

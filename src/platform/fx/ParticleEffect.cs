@@ -11,6 +11,7 @@ public sealed class ParticleEffect : Component
 {
     public ParticleSettings Settings = ParticlePresets.Smoke();
 
+    /// <summary>Starts playing whenever the effect is switched on.</summary>
     public bool PlayOnAwake = true;
 
     /// <summary>Scales the emission rate (a burnout smokes harder than a wheel spin); 0 emits nothing.</summary>
@@ -64,10 +65,13 @@ public sealed class ParticleEffect : Component
 
     public uint ColorOf(in Particle p) => LerpRgba(Settings.StartColorRgba, Settings.EndColorRgba, p.Progress);
 
-    protected internal override void Awake()
+    protected internal override void OnEnable()
     {
         if (PlayOnAwake) Play();
     }
+
+    /// <summary>A switched-off effect leaves no smoke hanging in the air.</summary>
+    protected internal override void OnDisable() => Clear();
 
     protected internal override void Update() => Step(Time.DeltaTime);
 

@@ -93,6 +93,18 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
+    public void SwitchingTheObjectOffClearsAndOnPlaysAgain()
+    {
+        var (engine, fx) = Scene(ParticlePresets.Smoke());
+        Step(engine, 0.5f);
+        Assert.True(fx.ParticleCount > 0);
+        fx.GameObject.SetActive(false);
+        Assert.False(fx.IsAlive);
+        fx.GameObject.SetActive(true);
+        Assert.True(fx.IsEmitting);
+    }
+
+    [Fact]
     public void ParticlesAreLeftBehindInWorldSpace()
     {
         var s = ParticlePresets.Smoke();
