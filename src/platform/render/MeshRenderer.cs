@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Redline.Platform.Render;
 
-/// <summary>A mesh built in code (a car body from <see cref="MeshShapes.Prism"/>, a ramp), drawn at <see cref="Scale"/>.</summary>
+/// <summary>A mesh built in code (a car body from <see cref="MeshShapes.Prism"/>, a ramp), drawn at <see cref="Scale"/>; a unit box stands in until a mesh is set, so a missing one shows.</summary>
 public sealed class MeshRenderer : ShapeRenderer
 {
     public MeshData? Mesh;
