@@ -5,36 +5,106 @@ using Redline.Platform.UI;
 
 namespace Redline.Platform.Render;
 
-/// <summary>Draws the active scene into the window.</summary>
-public sealed class RaylibRenderer : IFrameRenderer, IScreenCapture
+/// <summary>
+/// Draws a frame into the window: sky and 3D world through the drawing camera, its image effects, then the
+/// interface on top. Captures are drawn again into an off-screen target at N times the window size.
+/// </summary>
+public sealed class RaylibRenderer : IFrameRenderer, IScreenCapture, IDisposable
 {
-    private readonly List<(string Path, int Scale)> captures = new();
+    /// <summary>Largest capture side in pixels; beyond it render targets fail on common GPUs.</summary>
+    public const int MaxCaptureSide = 8192;
 
-    public void Capture(string path, int scale = 1) => captures.Add((path, Math.Max(1, scale)));
+    private readonly List<(string Path, int Scale)> captures = new();
+    private readonly FrameContents contents = new();
+    private readonly WorldPass world = new();
+    private readonly ImageEffects effects = new();
+    private readonly Log log;
+
+    public RaylibRenderer(Log log) => this.log = log;
+
+    public void Capture(string path, int scale = 1)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("a capture needs a file path", nameof(path));
+        if (scale < 1) throw new ArgumentOutOfRangeException(nameof(scale), scale, "the capture scale is a whole number from 1");
+        captures.Add((Path.GetFullPath(path), scale));
+    }
 
     public void Render(Engine engine)
     {
+        contents.Gather(engine);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(10, 12, 18, 255));
-        float scale = Math.Min(Raylib.GetScreenWidth() / (float)WindowHost.ReferenceWidth, Raylib.GetScreenHeight() / (float)WindowHost.ReferenceHeight);
-        foreach (var label in engine.FindObjectsOfType<Label>())
+        var camera = contents.Camera;
+        if (camera is { HasImageEffects: true })
         {
-            if (!label.IsActiveAndEnabled) continue;
-            int size = (int)(label.FontSize * scale);
-            int width = Raylib.MeasureText(label.Text, size);
-            var c = label.ColorRgba;
-            var at = label.Position * scale;
-            Raylib.DrawText(label.Text, (int)(at.X - width / 2f), (int)(at.Y - size / 2f), size,
-                new Color((byte)(c >> 24), (byte)(c >> 16), (byte)(c >> 8), (byte)c));
+            Raylib.BeginTextureMode(effects.SceneTarget(width, height));
+            world.Draw(contents, width, height);
+            Raylib.EndTextureMode();
+            effects.ApplyToScreen(camera, width, height);
         }
-        foreach (var (path, _) in captures)
+        else
         {
-            var image = Raylib.LoadImageFromScreen();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
+            effects.ForgetHistory();
+            world.Draw(contents, width, height);
         }
+        CanvasDrawing.Draw(engine, width, height);
+        for (int i = 0; i < captures.Count; i++) WriteCapture(engine, captures[i].Path, captures[i].Scale, width, height);
         captures.Clear();
         Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        effects.Dispose();
+    }
+
+    private void WriteCapture(Engine engine, string path, int scale, int screenWidth, int screenHeight)
+    {
+        int width = screenWidth * scale, height = screenHeight * scale;
+        if (width > MaxCaptureSide || height > MaxCaptureSide)
+        {
+            log.Error($"capture {path}: {width} × {height} is larger than {MaxCaptureSide} pixels a side; not written");
+            return;
+        }
+        var target = Raylib.LoadRenderTexture(width, height);
+        var scene = default(RenderTexture2D);
+        try
+        {
+            var camera = contents.Camera;
+            if (camera is { HasImageEffects: true })
+            {
+                scene = Raylib.LoadRenderTexture(width, height);
+                Raylib.BeginTextureMode(scene);
+                world.Draw(contents, width, height);
+                Raylib.EndTextureMode();
+                Raylib.BeginTextureMode(target);
+                effects.Apply(scene.Texture, camera, width, height);
+            }
+            else
+            {
+                Raylib.BeginTextureMode(target);
+                world.Draw(contents, width, height);
+            }
+            CanvasDrawing.Draw(engine, width, height);
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            bool written = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (written) log.Info($"capture written: {path} ({width} × {height})");
+            else log.Error($"capture {path}: the PNG could not be written");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"capture {path}: {e.Message}");
+        }
+        finally
+        {
+            if (scene.Id != 0) Raylib.UnloadRenderTexture(scene);
+            Raylib.UnloadRenderTexture(target);
+        }
     }
 }

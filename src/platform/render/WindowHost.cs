@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Redline.Platform.Audio;
 using Redline.Platform.Core;
 
 namespace Redline.Platform.Render;
@@ -12,6 +13,13 @@ public sealed class WindowHost(Engine engine)
     public string Title { get; init; } = "Redline Rivals";
 
     public bool FullScreen { get; init; }
+
+    /// <summary>Frame cap; 0 runs as fast as the machine allows (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    public int Width { get; init; } = ReferenceWidth;
+
+    public int Height { get; init; } = ReferenceHeight;
 
     /// <summary>Makes the renderer once the window (and its GPU context) exists.</summary>
     public Func<Engine, IFrameRenderer>? RendererFactory { get; init; }
@@ -28,8 +36,10 @@ public sealed class WindowHost(Engine engine)
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Title);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (TargetFps > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady())
         {
             engine.Log.Error("the window could not be opened");
@@ -37,9 +47,12 @@ public sealed class WindowHost(Engine engine)
         }
         if (FullScreen) Raylib.ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the exit panel)
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(TargetFps);
+        var audio = new AudioService(new RaylibAudioBackend());
+        if (!audio.DeviceReady) engine.Log.Info("no sound device: the game runs silently");
+        engine.Services.Set(audio);
         var input = new RaylibInput();
-        engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer();
+        engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer(engine.Log);
         if (engine.Renderer is IScreenCapture capture) engine.Services.Set(capture);
         var layered = new LayeredInput(input);
         var watch = new System.Diagnostics.Stopwatch();
@@ -62,6 +75,8 @@ public sealed class WindowHost(Engine engine)
         {
             (engine.Renderer as IDisposable)?.Dispose();
             engine.Renderer = null;
+            engine.Services.Set(new AudioService(new NullAudioBackend()));
+            audio.Dispose();
             Raylib.CloseWindow();
         }
         return engine.ExitCode;

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Redline.Platform.Render;
+
+/// <summary>
+/// A flat-shaded triangle mesh built in code, in world-style local coordinates (X right, Y up, Z forward).
+/// Every triangle keeps its own normal so faces read as facets: the game's low-poly look.
+/// </summary>
+public sealed class MeshData
+{
+    private readonly List<Vector3> positions = new();
+    private readonly List<Vector3> normals = new();
+
+    public IReadOnlyList<Vector3> Positions => positions;
+
+    public IReadOnlyList<Vector3> Normals => normals;
+
+    public int TriangleCount => positions.Count / 3;
+
+    /// <summary>Bumped on every change so the renderer knows to upload the mesh again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Adds a triangle whose normal points to the side of <paramref name="outward"/> (from the triangle's centre).</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-12f) return;
+        n = Vector3.Normalize(n);
+        if (Vector3.Dot(n, outward) < 0) n = -n;
+        positions.Add(a);
+        positions.Add(b);
+        positions.Add(c);
+        normals.Add(n);
+        normals.Add(n);
+        normals.Add(n);
+        Version++;
+    }
+
+    /// <summary>Adds a convex polygon (corners in order) as a fan, facing away from <paramref name="centre"/>.</summary>
+    public void AddFace(ReadOnlySpan<Vector3> corners, Vector3 centre)
+    {
+        if (corners.Length < 3) throw new ArgumentException("a face needs at least three corners", nameof(corners));
+        var mid = Vector3.Zero;
+        foreach (var p in corners) mid += p;
+        mid /= corners.Length;
+        for (int i = 1; i + 1 < corners.Length; i++) AddTriangle(corners[0], corners[i], corners[i + 1], mid - centre);
+    }
+
+    /// <summary>Adds a quad a-b-c-d facing away from <paramref name="centre"/>.</summary>
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 centre) => AddFace([a, b, c, d], centre);
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+using Redline.Platform.Fx;
+
+namespace Redline.Platform.Render;
+
+/// <summary>Draws the 3D part of a frame: gradient sky, every lit shape, then the particles as camera-facing quads.</summary>
+internal sealed unsafe class WorldPass : IDisposable
+{
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+
+    private readonly MeshLibrary shapes = new();
+    private readonly GpuMeshes meshes = new();
+    private readonly Shader lit;
+    private Material material;
+    private readonly Texture2D dot;
+    private readonly int lightDirLoc, lightColorLoc, ambientSkyLoc, ambientGroundLoc, viewPosLoc, fogColorLoc, fogDensityLoc, emissionLoc;
+
+    public WorldPass()
+    {
+        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        lightDirLoc = Raylib.GetShaderLocation(lit, "lightDir");
+        lightColorLoc = Raylib.GetShaderLocation(lit, "lightColor");
+        ambientSkyLoc = Raylib.GetShaderLocation(lit, "ambientSky");
+        ambientGroundLoc = Raylib.GetShaderLocation(lit, "ambientGround");
+        viewPosLoc = Raylib.GetShaderLocation(lit, "viewPos");
+        fogColorLoc = Raylib.GetShaderLocation(lit, "fogColor");
+        fogDensityLoc = Raylib.GetShaderLocation(lit, "fogDensity");
+        emissionLoc = Raylib.GetShaderLocation(lit, "emission");
+        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(lit, "matModel");
+        lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(lit, "matNormal");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit;
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.2f, Color.White, new Color(255, 255, 255, 0));
+        dot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
+    }
+
+    public void Draw(FrameContents contents, int width, int height)
+    {
+        var camera = contents.Camera;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(new Color(10, 12, 18, 255));
+            return;
+        }
+        var horizon = RaylibSpace.Color(camera.SkyHorizonRgba);
+        Raylib.ClearBackground(horizon);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibSpace.Color(camera.SkyTopRgba), horizon);
+
+        var view = CameraView.Of(camera);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        SetLighting(contents.Light, camera, view.Position);
+        // Meshes are closed or single-sided planes seen from above; drawing both sides spares keeping a winding rule.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var shape in contents.Shapes)
+        {
+            var mesh = meshes.Get(shape.GetMesh(shapes));
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(shape.ColorRgba);
+            Raylib.SetShaderValue(lit, emissionLoc, shape.Emission, ShaderUniformDataType.Float);
+            Raylib.DrawMesh(mesh, material, RaylibSpace.Model(shape.MeshToWorld));
+        }
+        Rlgl.EnableBackfaceCulling();
+        DrawParticles(contents.Effects, view);
+        Raylib.EndMode3D();
+        meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        Raylib.UnloadTexture(dot);
+        // Frees the lit shader with the material; its only texture is raylib's default one, which stays.
+        Raylib.UnloadMaterial(material);
+    }
+
+    private void DrawParticles(List<ParticleEffect> effects, Camera3D view)
+    {
+        if (effects.Count == 0) return;
+        // Particles are see-through and unsorted: test depth against the solid world but write none of their own.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var effect in effects)
+        {
+            Raylib.BeginBlendMode(effect.Settings.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            foreach (ref readonly var p in effect.Particles)
+                Raylib.DrawBillboard(view, dot, RaylibSpace.Point(p.Position), effect.SizeOf(p), RaylibSpace.Color(effect.ColorOf(p)));
+            Raylib.EndBlendMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void SetLighting(DirectionalLight? light, Camera camera, Vector3 eye)
+    {
+        var direction = light == null ? DefaultLightDirection : Vector3.Normalize(light.Transform.Forward);
+        var color = light == null ? new Vector3(1, 0.96f, 0.88f) : RaylibSpace.Rgb(light.ColorRgba) * light.Intensity;
+        var sky = light == null ? new Vector3(0.35f, 0.4f, 0.52f) : RaylibSpace.Rgb(light.AmbientSkyRgba);
+        var ground = light == null ? new Vector3(0.15f, 0.16f, 0.2f) : RaylibSpace.Rgb(light.AmbientGroundRgba);
+        Raylib.SetShaderValue(lit, lightDirLoc, RaylibSpace.Point(direction), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, lightColorLoc, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, ambientSkyLoc, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, ambientGroundLoc, ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, viewPosLoc, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, fogColorLoc, RaylibSpace.Rgb(camera.SkyHorizonRgba), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, fogDensityLoc, camera.FogDensity, ShaderUniformDataType.Float);
+    }
+}
