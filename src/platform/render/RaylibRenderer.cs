@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
@@ -16,17 +15,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IScreenCapture
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(10, 12, 18, 255));
-        float scale = Math.Min(Raylib.GetScreenWidth() / (float)WindowHost.ReferenceWidth, Raylib.GetScreenHeight() / (float)WindowHost.ReferenceHeight);
-        foreach (var label in engine.FindObjectsOfType<Label>())
-        {
-            if (!label.IsActiveAndEnabled) continue;
-            int size = (int)(label.FontSize * scale);
-            int width = Raylib.MeasureText(label.Text, size);
-            var c = label.ColorRgba;
-            var at = label.Position * scale;
-            Raylib.DrawText(label.Text, (int)(at.X - width / 2f), (int)(at.Y - size / 2f), size,
-                new Color((byte)(c >> 24), (byte)(c >> 16), (byte)(c >> 8), (byte)c));
-        }
+        CanvasDrawing.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         foreach (var (path, _) in captures)
         {
             var image = Raylib.LoadImageFromScreen();

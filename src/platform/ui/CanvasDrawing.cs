@@ -1,0 +1,174 @@
+using System.Numerics;
+using Raylib_cs;
+using Redline.Platform.Core;
+
+namespace Redline.Platform.UI;
+
+/// <summary>
+/// Draws every active canvas over the frame, bottom canvas first, each in sibling order. Pictures are drawn as
+/// textured triangles through the full rectangle transform; text is laid out with the font's own metrics and
+/// drawn from an atlas rasterised at the on-screen pixel size, on whole pixels, so it stays crisp at any window size.
+/// </summary>
+public static class CanvasDrawing
+{
+    public static void Draw(Engine engine, int screenWidth, int screenHeight)
+    {
+        var screen = UiScreen.Of(engine);
+        screen.Width = Math.Max(1, screenWidth);
+        screen.Height = Math.Max(1, screenHeight);
+        var visitor = new DrawVisitor(UiGpuCache.Of(engine), UiAssets.Of(engine), Canvas.ScaleFor(screen.Width, screen.Height));
+        var canvases = PointerRouter.Of(engine).Canvases;
+        for (int i = 0; i < canvases.Count; i++) CanvasWalk.Walk(canvases[i], ref visitor);
+    }
+
+    private readonly struct DrawVisitor(UiGpuCache gpu, UiAssets assets, float scale) : ICanvasVisitor
+    {
+        public void Visit(Graphic graphic, in RectFrame frame, in WalkState state)
+        {
+            var colour = state.Control?.StateColor(graphic) ?? graphic.Color;
+            colour = colour.WithAlpha(colour.A * state.Alpha);
+            if (colour.A <= 0.002f) return;
+            var toScreen = frame.Matrix * Matrix3x2.CreateScale(scale);
+            var tint = new Color(colour.R8, colour.G8, colour.B8, colour.A8);
+            if (graphic is Image image) DrawImage(image, frame, toScreen, tint);
+            else if (graphic is Text text) DrawText(text, frame, toScreen, tint);
+        }
+
+        private void DrawImage(Image image, in RectFrame frame, in Matrix3x2 m, Color tint)
+        {
+            uint textureId;
+            float texW = 1, texH = 1;
+            if (image.Sprite == null) textureId = Rlgl.GetTextureIdDefault();
+            else
+            {
+                var t = gpu.Texture(image.Sprite);
+                textureId = t.Id;
+                texW = t.Width;
+                texH = t.Height;
+            }
+            var min = frame.Min;
+            var size = frame.Size;
+            Rlgl.SetTexture(textureId);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+            switch (image.Type)
+            {
+                case ImageType.Sliced when image.Sprite != null:
+                    Sliced(min, size, image.SliceBorder, texW, texH, m);
+                    break;
+                case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
+                    Radial(image, min, size, m);
+                    break;
+                case ImageType.Filled:
+                {
+                    var (a, b) = FillGeometry.Band(image.FillMethod, image.FillOrigin, image.FillAmount);
+                    if (b.X > a.X && b.Y > a.Y) Quad(min + a * size, min + b * size, a, b, m);
+                    break;
+                }
+                default:
+                    Quad(min, min + size, Vector2.Zero, Vector2.One, m);
+                    break;
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
+        private static void Sliced(Vector2 min, Vector2 size, float border, float texW, float texH, in Matrix3x2 m)
+        {
+            float bx = MathF.Min(border, size.X / 2), by = MathF.Min(border, size.Y / 2);
+            Span<float> xs = [min.X, min.X + bx, min.X + size.X - bx, min.X + size.X];
+            Span<float> ys = [min.Y, min.Y + by, min.Y + size.Y - by, min.Y + size.Y];
+            float ux = MathF.Min(border / texW, 0.5f), uy = MathF.Min(border / texH, 0.5f);
+            Span<float> us = [0, ux, 1 - ux, 1];
+            Span<float> vs = [0, uy, 1 - uy, 1];
+            for (int row = 0; row < 3; row++)
+                for (int col = 0; col < 3; col++)
+                    Quad(new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1]),
+                        new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]), m);
+        }
+
+        private static void Radial(Image image, Vector2 min, Vector2 size, in Matrix3x2 m)
+        {
+            Span<Vector2> fan = stackalloc Vector2[7];
+            int n = FillGeometry.RadialFan(image.FillOrigin, image.FillClockwise, image.FillAmount, fan);
+            for (int i = 1; i + 1 < n; i++)
+                Triangle(min + fan[0] * size, min + fan[i] * size, min + fan[i + 1] * size, fan[0], fan[i], fan[i + 1], m);
+        }
+
+        private static void Quad(Vector2 a, Vector2 b, Vector2 uvA, Vector2 uvB, in Matrix3x2 m)
+        {
+            if (b.X <= a.X || b.Y <= a.Y) return;
+            var tr = new Vector2(b.X, a.Y);
+            var bl = new Vector2(a.X, b.Y);
+            Triangle(a, bl, b, uvA, new Vector2(uvA.X, uvB.Y), uvB, m);
+            Triangle(a, b, tr, uvA, uvB, new Vector2(uvB.X, uvA.Y), m);
+        }
+
+        /// <summary>One triangle in local units, wound the way the back-face test keeps whatever the transform mirrors.</summary>
+        private static void Triangle(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 t0, Vector2 t1, Vector2 t2, in Matrix3x2 m)
+        {
+            var s0 = Vector2.Transform(p0, m);
+            var s1 = Vector2.Transform(p1, m);
+            var s2 = Vector2.Transform(p2, m);
+            float cross = (s1.X - s0.X) * (s2.Y - s0.Y) - (s1.Y - s0.Y) * (s2.X - s0.X);
+            if (cross < 0)
+            {
+                (s1, s2) = (s2, s1);
+                (t1, t2) = (t2, t1);
+            }
+            Rlgl.TexCoord2f(t0.X, t0.Y);
+            Rlgl.Vertex2f(s0.X, s0.Y);
+            Rlgl.TexCoord2f(t1.X, t1.Y);
+            Rlgl.Vertex2f(s1.X, s1.Y);
+            Rlgl.TexCoord2f(t2.X, t2.Y);
+            Rlgl.Vertex2f(s2.X, s2.Y);
+        }
+
+        private void DrawText(Text text, in RectFrame frame, in Matrix3x2 m, Color tint)
+        {
+            if (text.Value.Length == 0 || text.FontSize <= 0) return;
+            var metrics = assets.Fonts.Metrics(text.Font);
+            float unitsToPixels = new Vector2(m.M21, m.M22).Length();
+            int pixelSize = (int)MathF.Round(text.FontSize * scale);
+            var font = gpu.Font(text.Font, pixelSize);
+            float drawSize = text.FontSize * unitsToPixels;
+            bool crisp = MathF.Abs(drawSize - pixelSize) < 0.01f;
+            float lineHeight = metrics.LineHeight(text.FontSize) * text.LineSpacing;
+            int lines = 0;
+            foreach (var _ in text.Value.AsSpan().EnumerateLines()) lines++;
+            float total = lines * lineHeight;
+            int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+            float y = frame.Min.Y + row switch
+            {
+                0 => 0,
+                1 => (frame.Size.Y - total) / 2,
+                _ => frame.Size.Y - total,
+            };
+            foreach (var line in text.Value.AsSpan().EnumerateLines())
+            {
+                float width = metrics.Measure(line, text.FontSize);
+                float x = frame.Min.X + column switch
+                {
+                    0 => 0,
+                    1 => (frame.Size.X - width) / 2,
+                    _ => frame.Size.X - width,
+                };
+                var origin = Vector2.Transform(new Vector2(x, y), m);
+                if (crisp) origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+                float pen = 0;
+                foreach (var rune in line.EnumerateRunes())
+                {
+                    int cp = rune.Value;
+                    if (cp != ' ')
+                    {
+                        var at = origin + new Vector2(pen, 0);
+                        if (crisp) at = new Vector2(MathF.Round(at.X), at.Y);
+                        Raylib.DrawTextCodepoint(font, cp, at, drawSize, tint);
+                    }
+                    pen += metrics.Advance(cp, text.FontSize) * unitsToPixels;
+                }
+                y += lineHeight;
+            }
+        }
+    }
+}

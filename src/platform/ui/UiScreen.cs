@@ -1,0 +1,20 @@
+using Redline.Platform.Core;
+
+namespace Redline.Platform.UI;
+
+/// <summary>The size in pixels of the screen the interface is laid out on; the window keeps it current, headless it stays 1024 × 576.</summary>
+public sealed class UiScreen
+{
+    public int Width { get; set; } = Canvas.ReferenceWidth;
+
+    public int Height { get; set; } = Canvas.ReferenceHeight;
+
+    public static UiScreen Of(Engine engine)
+    {
+        var screen = engine.Services.Get<UiScreen>();
+        if (screen != null) return screen;
+        screen = new UiScreen();
+        engine.Services.Set(screen);
+        return screen;
+    }
+}
