@@ -16,6 +16,7 @@ public sealed class ScriptCommands
         r.Add("expect-pref", () => new ExpectPrefCommand());
         r.Add("log", () => new LogCommand());
         r.Add("quit", () => new QuitCommand());
+        UiCommands.AddTo(r);
         return r;
     }
 
