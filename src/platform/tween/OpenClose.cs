@@ -77,8 +77,15 @@ public sealed class OpenClose : Component
         {
             IsAnimating = false;
             GameObject.SetActive(false);
-            progress = 0;
+            Restore();
         }
+    }
+
+    /// <summary>A closed element keeps its own scale and full opacity, so switching it on by other means shows it whole.</summary>
+    private void Restore()
+    {
+        Transform.LocalScale = baseScale;
+        if (GetComponent<CanvasGroup>() is { } group) group.Alpha = 1;
     }
 
     private void Apply()

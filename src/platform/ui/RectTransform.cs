@@ -19,7 +19,7 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta = new(100, 100);
 
     /// <summary>Extra scale while a button is held (drawn and hit-tested, not stored in the transform).</summary>
-    internal float PressScale = 1;
+    public float PressScale { get; internal set; } = 1;
 
     /// <summary>Offset of the pivot from the anchor point, in canvas units.</summary>
     public Vector2 AnchoredPosition

@@ -15,6 +15,9 @@ public abstract class ValueControl : Selectable, IPointerDownHandler, IDragHandl
     /// <summary>Called with the new value when it changes.</summary>
     public event Action<float>? ValueChanged;
 
+    /// <summary>A bar keeps its size while dragged, so the value under the finger stays put.</summary>
+    protected ValueControl() => PressedScale = 1;
+
     public float Value
     {
         get => value;
