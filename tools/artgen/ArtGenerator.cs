@@ -173,7 +173,7 @@ internal static class ArtGenerator
                 var (x, y) = Polar(128, 128, 78, 225 + 270.0 * n / 9);
                 tacho.AddRange(["-annotate", $"{Signed(x - 128)}{Signed(y - 128)}", n.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             }
-            tacho.AddRange(["-fill", "#9AA4B5", "-pointsize", "11", "-annotate", "+0+58", "x1000 RPM", Out("gauge_tacho")]);
+            tacho.Add(Out("gauge_tacho"));
             Tools.Convert([.. tacho]);
 
             Tools.Convert("-size", "256x256", "xc:none", "-fill", "#0B0E14", "-stroke", "#2A3242", "-strokewidth", "4",

@@ -48,8 +48,9 @@ public static class CanvasDrawing
             }
             var min = frame.Min;
             var size = frame.Size;
+            // Quads, as raylib's own textured drawing uses: switching the batch to another mode would drop the texture.
             Rlgl.SetTexture(textureId);
-            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
             switch (image.Type)
             {
@@ -98,30 +99,39 @@ public static class CanvasDrawing
         private static void Quad(Vector2 a, Vector2 b, Vector2 uvA, Vector2 uvB, in Matrix3x2 m)
         {
             if (b.X <= a.X || b.Y <= a.Y) return;
-            var tr = new Vector2(b.X, a.Y);
-            var bl = new Vector2(a.X, b.Y);
-            Triangle(a, bl, b, uvA, new Vector2(uvA.X, uvB.Y), uvB, m);
-            Triangle(a, b, tr, uvA, uvB, new Vector2(uvB.X, uvA.Y), m);
+            Emit(a, new Vector2(a.X, b.Y), b, new Vector2(b.X, a.Y), uvA, new Vector2(uvA.X, uvB.Y), uvB, new Vector2(uvB.X, uvA.Y), m);
         }
 
-        /// <summary>One triangle in local units, wound the way the back-face test keeps whatever the transform mirrors.</summary>
-        private static void Triangle(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 t0, Vector2 t1, Vector2 t2, in Matrix3x2 m)
+        /// <summary>A triangle as a quad with its last corner doubled.</summary>
+        private static void Triangle(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 t0, Vector2 t1, Vector2 t2, in Matrix3x2 m) =>
+            Emit(p0, p1, p2, p2, t0, t1, t2, t2, m);
+
+        /// <summary>
+        /// Four corners in local units, wound the way raylib keeps them (clockwise in Y-down pixels, as its own
+        /// quads are) whatever the transform mirrors.
+        /// </summary>
+        private static void Emit(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, in Matrix3x2 m)
         {
             var s0 = Vector2.Transform(p0, m);
             var s1 = Vector2.Transform(p1, m);
             var s2 = Vector2.Transform(p2, m);
+            var s3 = Vector2.Transform(p3, m);
             float cross = (s1.X - s0.X) * (s2.Y - s0.Y) - (s1.Y - s0.Y) * (s2.X - s0.X);
-            if (cross < 0)
+            if (cross > 0)
             {
-                (s1, s2) = (s2, s1);
-                (t1, t2) = (t2, t1);
+                (s1, s3) = (s3, s1);
+                (t1, t3) = (t3, t1);
             }
-            Rlgl.TexCoord2f(t0.X, t0.Y);
-            Rlgl.Vertex2f(s0.X, s0.Y);
-            Rlgl.TexCoord2f(t1.X, t1.Y);
-            Rlgl.Vertex2f(s1.X, s1.Y);
-            Rlgl.TexCoord2f(t2.X, t2.Y);
-            Rlgl.Vertex2f(s2.X, s2.Y);
+            Vertex(s0, t0);
+            Vertex(s1, t1);
+            Vertex(s2, t2);
+            Vertex(s3, t3);
+        }
+
+        private static void Vertex(Vector2 at, Vector2 uv)
+        {
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            Rlgl.Vertex2f(at.X, at.Y);
         }
 
         private void DrawText(Text text, in RectFrame frame, in Matrix3x2 m, Color tint)

@@ -36,17 +36,23 @@ public sealed class FontMetrics
 
     public bool HasGlyph(int codepoint) => glyphOf.ContainsKey(codepoint);
 
-    /// <summary>The pen advance of one character at a size (em in units).</summary>
+    /// <summary>The pen advance of one character at a size.</summary>
     public float Advance(int codepoint, float size)
     {
         glyphOf.TryGetValue(codepoint, out ushort glyph);
         ushort units = advances[Math.Min(glyph, advances.Length - 1)];
-        return units * size / UnitsPerEm;
+        return units * UnitsToSize(size);
     }
 
-    public float Ascent(float size) => Ascender * size / UnitsPerEm;
+    public float Ascent(float size) => Ascender * UnitsToSize(size);
 
-    public float LineHeight(float size) => (Ascender - Descender + LineGap) * size / UnitsPerEm;
+    public float LineHeight(float size) => (Ascender - Descender + LineGap) * UnitsToSize(size);
+
+    /// <summary>
+    /// A size is the height from the lowest descender to the highest ascender, as the rasteriser that draws the
+    /// glyphs takes it (not the em), so measured and drawn text agree.
+    /// </summary>
+    private float UnitsToSize(float size) => size / Math.Max(1, Ascender - Descender);
 
     /// <summary>Width of one line (no line breaks inside).</summary>
     public float Measure(ReadOnlySpan<char> line, float size)

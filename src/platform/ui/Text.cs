@@ -7,7 +7,7 @@ public sealed class Text : Graphic
 
     public string Font = Fonts.Regular;
 
-    /// <summary>Em size in canvas units.</summary>
+    /// <summary>Height from descender to ascender, in canvas units.</summary>
     public float FontSize = 24;
 
     public TextAlign Alignment = TextAlign.MiddleCenter;
