@@ -30,6 +30,7 @@ public static class UiShowcaseScene
         Progress(canvas);
         Tachometer(canvas);
         BottomBar(canvas);
+        result.Transform.SetAsLastSibling();
     }
 
     private static void Coins(GameObject canvas)

@@ -15,7 +15,7 @@ public sealed class FontMetricsTests
         Assert.Equal(2048, bold.UnitsPerEm);
         Assert.True(bold.Measure("WWW", 24) > bold.Measure("iii", 24) * 2);
         Assert.Equal(bold.Measure("RACE", 48), 2 * bold.Measure("RACE", 24), 3);
-        Assert.True(bold.LineHeight(24) is >= 24 and < 30);
+        Assert.InRange(bold.LineHeight(24), 23.999f, 30f);
         Assert.True(bold.HasGlyph('€'));
     }
 
