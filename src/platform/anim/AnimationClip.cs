@@ -6,6 +6,7 @@ public sealed class AnimationClip(string name)
     private readonly List<AnimationTrack> tracks = new();
     private readonly List<AnimationEvent> events = new();
     private float? length;
+    private float contentEnd;
 
     public string Name { get; } = name;
 
@@ -14,7 +15,7 @@ public sealed class AnimationClip(string name)
 
     public float Length
     {
-        get => length ?? Math.Max(tracks.Count == 0 ? 0 : tracks.Max(t => t.EndTime), events.Count == 0 ? 0 : events.Max(e => e.Time));
+        get => length ?? contentEnd;
         set => length = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "a clip length is a number of seconds");
     }
 
@@ -25,20 +26,26 @@ public sealed class AnimationClip(string name)
 
     public AnimationClip Track(string path, AnimatedProperty property, params Keyframe[] keys)
     {
-        tracks.Add(new AnimationTrack(path, property, keys));
-        return this;
+        return Add(new AnimationTrack(path, property, keys));
     }
 
     public AnimationClip LinearTrack(string path, AnimatedProperty property, params Keyframe[] keys)
     {
-        tracks.Add(new AnimationTrack(path, property, keys, smooth: false));
-        return this;
+        return Add(new AnimationTrack(path, property, keys, smooth: false));
     }
 
     public AnimationClip Event(float time, string method, object? argument = null)
     {
         events.Add(new AnimationEvent(time, method, argument));
         events.Sort(static (a, b) => a.Time.CompareTo(b.Time));
+        contentEnd = Math.Max(contentEnd, time);
+        return this;
+    }
+
+    private AnimationClip Add(AnimationTrack track)
+    {
+        tracks.Add(track);
+        contentEnd = Math.Max(contentEnd, track.EndTime);
         return this;
     }
 }
