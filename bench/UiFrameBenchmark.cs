@@ -20,8 +20,10 @@ public sealed class UiFrameBenchmark : IBenchmark
         public void Sample(InputSample sample)
         {
             Frame++;
-            float t = Frame % 120 / 120f;
-            sample.PointerPosition = new Vector2(100 + 800 * t, 100 + 300 * t);
+            // Taps along a diagonal: press for 10 frames, release, move on.
+            long tap = Frame / 20;
+            float t = tap % 12 / 12f;
+            sample.PointerPosition = new Vector2(50 + 900 * t, 20 + 520 * t);
             sample.PointerHeld = Frame % 20 < 10;
         }
     }
