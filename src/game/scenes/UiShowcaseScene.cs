@@ -75,7 +75,7 @@ public static class UiShowcaseScene
 
     private static GameObject ResultCard(GameObject canvas)
     {
-        var veil = Ui.Block(canvas, "Level_Complete", Palette.Veil, Anchors.Center, Vector2.Zero, Vector2.Zero);
+        var veil = Ui.Block(canvas, "Level_Complete", Palette.Veil.WithAlpha(0.75f), Anchors.Center, Vector2.Zero, Vector2.Zero);
         veil.Rect.Stretch();
         var card = Ui.Panel(veil.GameObject, "Card", Anchors.Center, Vector2.Zero, new Vector2(520, 360)).GameObject;
         Ui.Image(card, "Win_Label", "label_you_win_en", Anchors.Top, new Vector2(0, 28));

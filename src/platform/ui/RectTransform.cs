@@ -18,7 +18,7 @@ public sealed class RectTransform : Component
     /// <summary>The size, less what the anchors already span of the parent.</summary>
     public Vector2 SizeDelta = new(100, 100);
 
-    /// <summary>Extra scale while a button is held (drawn and hit-tested, not stored in the transform).</summary>
+    /// <summary>Extra scale about the centre while a button is held (drawn and hit-tested, not stored in the transform).</summary>
     public float PressScale { get; internal set; } = 1;
 
     /// <summary>Offset of the pivot from the anchor point, in canvas units.</summary>
@@ -77,9 +77,10 @@ public sealed class RectTransform : Component
         var pos = anchor + AnchoredPosition;
         var scale = Transform.LocalScale;
         float angle = Transform.LocalEulerAngles.Z * MathF.PI / 180f;
-        var local = Matrix3x2.CreateScale(scale.X * PressScale, scale.Y * PressScale) * Matrix3x2.CreateRotation(angle) *
-                    Matrix3x2.CreateTranslation(pos);
-        return new RectFrame(-Pivot * size, size, local * parent.Matrix);
+        var local = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pos);
+        var min = -Pivot * size;
+        if (PressScale != 1) local = Matrix3x2.CreateScale(PressScale, min + size / 2) * local;
+        return new RectFrame(min, size, local * parent.Matrix);
     }
 
     /// <summary>Local units to screen pixels.</summary>
