@@ -11,16 +11,16 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
 
     public void OnPointerDown(PointerEventData pointer)
     {
-        if (IsInteractable()) OnDown.Invoke(UiLog);
+        if (IsInteractable()) OnDown.Invoke(Log);
     }
 
     public void OnPointerUp(PointerEventData pointer)
     {
-        if (IsInteractable()) OnUp.Invoke(UiLog);
+        if (IsInteractable()) OnUp.Invoke(Log);
     }
 
     public void OnPointerClick(PointerEventData pointer)
     {
-        if (IsInteractable()) OnClick.Invoke(UiLog);
+        if (IsInteractable()) OnClick.Invoke(Log);
     }
 }

@@ -11,14 +11,26 @@ namespace Redline.Platform.UI;
 /// </summary>
 public static class CanvasDrawing
 {
+    /// <summary>
+    /// Draws at a target size. The first call of a frame is the window's and keeps its size for layout and the
+    /// pointer; later calls in the same frame (captures at N times the window) lay out at their size only while drawing.
+    /// </summary>
     public static void Draw(Engine engine, int screenWidth, int screenHeight)
     {
         var screen = UiScreen.Of(engine);
+        bool windowDraw = screen.DrawnFrame != engine.Time.FrameCount;
+        int keptWidth = screen.Width, keptHeight = screen.Height;
         screen.Width = Math.Max(1, screenWidth);
         screen.Height = Math.Max(1, screenHeight);
         var visitor = new DrawVisitor(UiGpuCache.Of(engine), UiAssets.Of(engine), Canvas.ScaleFor(screen.Width, screen.Height));
         var canvases = PointerRouter.Of(engine).Canvases;
         for (int i = 0; i < canvases.Count; i++) CanvasWalk.Walk(canvases[i], ref visitor);
+        if (windowDraw) screen.DrawnFrame = engine.Time.FrameCount;
+        else
+        {
+            screen.Width = keptWidth;
+            screen.Height = keptHeight;
+        }
     }
 
     private readonly struct DrawVisitor(UiGpuCache gpu, UiAssets assets, float scale) : ICanvasVisitor

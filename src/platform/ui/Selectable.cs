@@ -59,6 +59,4 @@ public abstract class Selectable : Component
     }
 
     protected internal override void OnDisable() => SetPressed(false);
-
-    protected Log UiLog => Engine.Log;
 }

@@ -9,6 +9,9 @@ public sealed class UiScreen
 
     public int Height { get; set; } = Canvas.ReferenceHeight;
 
+    /// <summary>The frame whose window drawing set the size last.</summary>
+    internal long DrawnFrame { get; set; } = -1;
+
     public static UiScreen Of(Engine engine)
     {
         var screen = engine.Services.Get<UiScreen>();
