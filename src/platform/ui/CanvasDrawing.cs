@@ -152,45 +152,49 @@ public static class CanvasDrawing
             var metrics = assets.Fonts.Metrics(text.Font);
             float unitsToPixels = new Vector2(m.M21, m.M22).Length();
             int pixelSize = (int)MathF.Round(text.FontSize * scale);
-            var font = gpu.Font(text.Font, pixelSize);
-            float drawSize = text.FontSize * unitsToPixels;
-            bool crisp = MathF.Abs(drawSize - pixelSize) < 0.01f;
-            float lineHeight = metrics.LineHeight(text.FontSize) * text.LineSpacing;
-            int lines = 0;
-            foreach (var _ in text.Value.AsSpan().EnumerateLines()) lines++;
-            float total = lines * lineHeight;
-            int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
-            float y = frame.Min.Y + row switch
+            var pen = new GlyphPen
             {
-                0 => 0,
-                1 => (frame.Size.Y - total) / 2,
-                _ => frame.Size.Y - total,
+                Font = gpu.Font(text.Font, pixelSize),
+                Metrics = metrics,
+                Matrix = m,
+                Tint = tint,
+                FontSize = text.FontSize,
+                UnitsToPixels = unitsToPixels,
+                DrawSize = text.FontSize * unitsToPixels,
+                Crisp = MathF.Abs(text.FontSize * unitsToPixels - pixelSize) < 0.01f,
             };
-            foreach (var line in text.Value.AsSpan().EnumerateLines())
+            TextLayout.Lines(text, metrics, frame.Min, frame.Size, ref pen, DrawLine);
+        }
+
+        private static void DrawLine(ReadOnlySpan<char> line, Vector2 topLeft, ref GlyphPen pen)
+        {
+            var origin = Vector2.Transform(topLeft, pen.Matrix);
+            if (pen.Crisp) origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+            float x = 0;
+            foreach (var rune in line.EnumerateRunes())
             {
-                float width = metrics.Measure(line, text.FontSize);
-                float x = frame.Min.X + column switch
+                int cp = rune.Value;
+                if (cp != ' ')
                 {
-                    0 => 0,
-                    1 => (frame.Size.X - width) / 2,
-                    _ => frame.Size.X - width,
-                };
-                var origin = Vector2.Transform(new Vector2(x, y), m);
-                if (crisp) origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
-                float pen = 0;
-                foreach (var rune in line.EnumerateRunes())
-                {
-                    int cp = rune.Value;
-                    if (cp != ' ')
-                    {
-                        var at = origin + new Vector2(pen, 0);
-                        if (crisp) at = new Vector2(MathF.Round(at.X), at.Y);
-                        Raylib.DrawTextCodepoint(font, cp, at, drawSize, tint);
-                    }
-                    pen += metrics.Advance(cp, text.FontSize) * unitsToPixels;
+                    var at = origin + new Vector2(x, 0);
+                    if (pen.Crisp) at = new Vector2(MathF.Round(at.X), at.Y);
+                    Raylib.DrawTextCodepoint(pen.Font, cp, at, pen.DrawSize, pen.Tint);
                 }
-                y += lineHeight;
+                x += pen.Metrics.Advance(cp, pen.FontSize) * pen.UnitsToPixels;
             }
         }
+    }
+
+    /// <summary>What drawing one text's glyphs needs, passed by reference to each line.</summary>
+    private struct GlyphPen
+    {
+        public Font Font;
+        public FontMetrics Metrics;
+        public Matrix3x2 Matrix;
+        public Color Tint;
+        public float FontSize;
+        public float UnitsToPixels;
+        public float DrawSize;
+        public bool Crisp;
     }
 }

@@ -26,6 +26,17 @@ public sealed class SpriteLibrary(string folder, Log log)
 
     public bool Exists(string sprite) => SizeOf(sprite) != null;
 
+    /// <summary>
+    /// The name of a localised picture in a language ("label_shift" and "ar" give "label_shift_ar"), falling back
+    /// to the English one when that language has none.
+    /// </summary>
+    public string Localised(string baseName, string language)
+    {
+        string wanted = baseName + "_" + language;
+        if (AssetNames.IsPlain(wanted) && File.Exists(PathOf(wanted))) return wanted;
+        return baseName + "_en";
+    }
+
     private (int, int)? ReadSize(string sprite)
     {
         if (!AssetNames.IsPlain(sprite))
