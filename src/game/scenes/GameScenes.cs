@@ -9,5 +9,6 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Add(SceneNumbering.Splash, SplashPlaceholderScene.Build);
+        scenes.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
     }
 }

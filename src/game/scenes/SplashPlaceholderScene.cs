@@ -1,3 +1,4 @@
+using System.Numerics;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
 
@@ -8,20 +9,10 @@ public static class SplashPlaceholderScene
 {
     public static void Build(Engine engine)
     {
-        var title = engine.CreateObject("Title");
-        title.AddComponent<Label>(l =>
-        {
-            l.Text = "REDLINE RIVALS";
-            l.FontSize = 64;
-            l.ColorRgba = 0xE8242BFF;
-        });
-        var sub = engine.CreateObject("Subtitle");
-        sub.AddComponent<Label>(l =>
-        {
-            l.Text = "street drag racing";
-            l.FontSize = 24;
-            l.Position = new System.Numerics.Vector2(512, 350);
-            l.ColorRgba = 0x9AA4B5FF;
-        });
+        var canvas = Ui.Canvas(engine).GameObject;
+        Ui.Text(canvas, "Title", "REDLINE RIVALS", 64, Anchors.Center, new Vector2(0, -20), new Vector2(900, 80),
+            colour: Palette.Primary);
+        Ui.Text(canvas, "Subtitle", "street drag racing", 24, Anchors.Center, new Vector2(0, 50), new Vector2(600, 40),
+            Fonts.Regular, colour: Palette.TextSecondary);
     }
 }

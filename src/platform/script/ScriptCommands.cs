@@ -17,6 +17,7 @@ public sealed class ScriptCommands
         r.Add("log", () => new LogCommand());
         r.Add("quit", () => new QuitCommand());
         r.Add("shot", () => new ShotCommand());
+        UiCommands.AddTo(r);
         return r;
     }
 

@@ -1,0 +1,51 @@
+namespace Redline.Platform.Script;
+
+/// <summary>wait-active TARGET [TIMEOUT]: waits (real seconds, 10 by default) until the object is active.</summary>
+internal sealed class WaitActiveCommand : ScriptCommand
+{
+    private string target = "";
+    private float timeout = 10;
+
+    public override void Prepare()
+    {
+        var (name, t) = Args.NameAndTimeout(Line, "wait-active TARGET [TIMEOUT]");
+        target = name;
+        timeout = t ?? 10;
+    }
+
+    public override bool Tick(ScriptContext c)
+    {
+        var go = UiTargets.Resolve(c.Engine, target, activeOnly: true, out string error);
+        if (go != null) return true;
+        if (error.Contains("ambiguous", StringComparison.Ordinal)) return c.Fail(error);
+        double now = c.Engine.Time.RealtimeExact;
+        if (double.IsNaN(c.Mark)) c.Mark = now + timeout;
+        return now >= c.Mark && c.Fail($"'{target}' did not become active within {timeout} s ({error})");
+    }
+}
+
+/// <summary>expect-active TARGET and expect-inactive TARGET.</summary>
+internal sealed class ExpectActiveCommand(bool active) : ScriptCommand
+{
+    private string target = "";
+
+    public override void Prepare()
+    {
+        if (Line.Args.Count == 0) throw new FormatException(active ? "usage: expect-active TARGET" : "usage: expect-inactive TARGET");
+        target = string.Join(' ', Line.Args);
+    }
+
+    public override bool Tick(ScriptContext c)
+    {
+        var go = UiTargets.Resolve(c.Engine, target, activeOnly: false, out string error);
+        if (go == null)
+        {
+            // A name borne only by inactive objects is inactive as far as a script can tell.
+            bool onlyInactive = !active && !target.Contains('/') && c.Engine.FindAllWithName(target, true).Count > 0 &&
+                                c.Engine.FindAllWithName(target, false).Count == 0;
+            return onlyInactive || c.Fail(error);
+        }
+        if (go.ActiveInHierarchy == active) return true;
+        return c.Fail($"'{go.Path}' is {(go.ActiveInHierarchy ? "active" : "inactive")}, expected {(active ? "active" : "inactive")}");
+    }
+}

@@ -1,0 +1,9 @@
+namespace Redline.Platform.UI;
+
+public enum BarDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

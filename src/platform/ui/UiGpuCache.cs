@@ -1,0 +1,82 @@
+using Raylib_cs;
+using Redline.Platform.Core;
+
+namespace Redline.Platform.UI;
+
+/// <summary>
+/// The interface's textures and font atlases, made on first use while drawing (so only when a window exists).
+/// A picture that cannot be loaded is logged once and drawn as a magenta checker.
+/// </summary>
+internal sealed class UiGpuCache
+{
+    private static readonly int[] Codepoints = BuildCodepoints();
+    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Font, int Size), Font> fonts = new();
+    private readonly UiAssets assets;
+    private readonly Log log;
+    private Texture2D? placeholder;
+
+    private UiGpuCache(UiAssets assets, Log log)
+    {
+        this.assets = assets;
+        this.log = log;
+    }
+
+    public static UiGpuCache Of(Engine engine)
+    {
+        var cache = engine.Services.Get<UiGpuCache>();
+        if (cache != null) return cache;
+        cache = new UiGpuCache(UiAssets.Of(engine), engine.Log);
+        engine.Services.Set(cache);
+        return cache;
+    }
+
+    public Texture2D Texture(string sprite)
+    {
+        if (textures.TryGetValue(sprite, out var t)) return t;
+        t = assets.Sprites.Exists(sprite) ? Raylib.LoadTexture(assets.Sprites.PathOf(sprite)) : default;
+        if (!Raylib.IsTextureValid(t))
+        {
+            if (assets.Sprites.Exists(sprite)) log.Error($"sprite '{sprite}': the picture could not be loaded; drawn as a placeholder");
+            t = Placeholder();
+        }
+        else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        textures[sprite] = t;
+        return t;
+    }
+
+    /// <summary>The font's atlas rasterised at this pixel size; the default font when the file cannot be read.</summary>
+    public Font Font(string font, int pixelSize)
+    {
+        pixelSize = Math.Clamp(pixelSize, 4, 512);
+        if (fonts.TryGetValue((font, pixelSize), out var f)) return f;
+        f = assets.Fonts.Exists(font) ? Raylib.LoadFontEx(assets.Fonts.PathOf(font), pixelSize, Codepoints, Codepoints.Length) : default;
+        if (!Raylib.IsFontValid(f))
+        {
+            log.Error($"font '{font}': could not be loaded; drawn with the built-in font");
+            f = Raylib.GetFontDefault();
+        }
+        else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        fonts[(font, pixelSize)] = f;
+        return f;
+    }
+
+    private Texture2D Placeholder()
+    {
+        if (placeholder is { } p) return p;
+        var image = Raylib.GenImageChecked(16, 16, 4, 4, new Color(255, 0, 255, 255), new Color(40, 0, 40, 255));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        placeholder = texture;
+        return texture;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713]);
+        return list.ToArray();
+    }
+}

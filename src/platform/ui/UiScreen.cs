@@ -1,0 +1,23 @@
+using Redline.Platform.Core;
+
+namespace Redline.Platform.UI;
+
+/// <summary>The size in pixels of the screen the interface is laid out on; the window keeps it current, headless it stays 1024 × 576.</summary>
+public sealed class UiScreen
+{
+    public int Width { get; set; } = Canvas.ReferenceWidth;
+
+    public int Height { get; set; } = Canvas.ReferenceHeight;
+
+    /// <summary>The frame whose window drawing set the size last.</summary>
+    internal long DrawnFrame { get; set; } = -1;
+
+    public static UiScreen Of(Engine engine)
+    {
+        var screen = engine.Services.Get<UiScreen>();
+        if (screen != null) return screen;
+        screen = new UiScreen();
+        engine.Services.Set(screen);
+        return screen;
+    }
+}

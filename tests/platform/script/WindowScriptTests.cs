@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace Redline.Tests.Platform.Script;
+
+/// <summary>The real program in a real window (under Xvfb): a script presses interface controls through the window's pointer.</summary>
+public sealed class WindowScriptTests
+{
+    [Fact]
+    public void A_script_clicks_through_the_sample_screen_in_a_window()
+    {
+        var dir = Directory.CreateTempSubdirectory("redline-window-");
+        try
+        {
+            string script = Path.Combine(dir.FullName, "ui.script");
+            File.WriteAllText(script, """
+                expect-inactive Level_Complete
+                click Btn_Race
+                wait-active Level_Complete 5
+                expect-text Canvas/Level_Complete/Card/Value0 0.412 s
+                click Btn_Next
+                wait-real 0.5
+                expect-inactive Level_Complete
+                click Btn_Tournament
+                """);
+            var (code, output) = RunUnderXvfb(dir.FullName, "--scene", "UiShowcase", "--data-dir", dir.FullName, "--script", script, "--seconds", "30");
+
+            Assert.True(code == 1, output);
+            Assert.Contains("ui.script:8: click failed: 'Canvas/MainMenu/Btn_Tournament' is not interactable", output);
+            Assert.DoesNotContain("ui.script:7", output);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    private static (int Code, string Output) RunUnderXvfb(string workDir, params string[] gameArgs)
+    {
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workDir,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Redline.dll") })
+            start.ArgumentList.Add(a);
+        foreach (var a in gameArgs) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the windowed game did not finish within 120 s");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}

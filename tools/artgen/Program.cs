@@ -1,0 +1,3 @@
+using Redline.ArtGen;
+
+return ArtGenerator.Run(args);
