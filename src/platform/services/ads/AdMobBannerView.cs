@@ -29,7 +29,7 @@ public sealed class AdMobBannerView : IAdStrip
     public void LoadAd(AdRequest request)
     {
         int mine = ++loadNumber;
-        simulator.Request($"admob banner '{UnitId}' ({Size.Width}x{Size.Height}, {Position})", request.Describe(), found =>
+        simulator.Request(AdMobService.Network, $"admob banner '{UnitId}' ({Size.Width}x{Size.Height}, {Position})", request.Describe(), found =>
         {
             if (mine == loadNumber) loaded = found;
         });

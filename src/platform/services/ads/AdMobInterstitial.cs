@@ -22,7 +22,7 @@ public sealed class AdMobInterstitial
     {
         int mine = ++loadNumber;
         loaded = false;
-        simulator.Request($"admob interstitial '{UnitId}'", request.Describe(), found =>
+        simulator.Request(AdMobService.Network, $"admob interstitial '{UnitId}'", request.Describe(), found =>
         {
             if (mine == loadNumber) loaded = found;
         });

@@ -34,7 +34,7 @@ public sealed class AdMobRewardedVideo
         int mine = ++loadNumber;
         loaded = false;
         unitId = adUnitId;
-        simulator.Request($"admob rewarded video '{adUnitId}'", request.Describe(), found =>
+        simulator.Request(AdMobService.Network, $"admob rewarded video '{adUnitId}'", request.Describe(), found =>
         {
             if (mine != loadNumber) return;
             loaded = found;

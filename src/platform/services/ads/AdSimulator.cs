@@ -70,9 +70,9 @@ public sealed class AdSimulator
     internal void AddStrip(IAdStrip strip) => strips.Add(strip);
 
     /// <summary>Logs a request and answers it after the load delay: true when an ad was found.</summary>
-    internal void Request(string what, string? extras, Action<bool> answer)
+    internal void Request(string network, string what, string? extras, Action<bool> answer)
     {
-        bool fills = !Options.NoFill && random.NextDouble() < Options.FillRate;
+        bool fills = !Options.NoFill && random.NextDouble() < Options.FillRateOf(network);
         Log.Info(extras == null ? $"ads: {what} requested" : $"ads: {what} requested, extras {extras}");
         Schedule(Options.LoadDelay, () =>
         {

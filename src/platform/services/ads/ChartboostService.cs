@@ -71,7 +71,7 @@ public sealed class ChartboostService
     public void CacheInterstitial(string location)
     {
         if (cached.Contains(location) || !caching.Add(location)) return;
-        simulator.Request($"chartboost interstitial at '{location}'", null, found =>
+        simulator.Request(Network, $"chartboost interstitial at '{location}'", null, found =>
         {
             caching.Remove(location);
             if (found)

@@ -71,7 +71,7 @@ public sealed class EngineAdsService
     }
 
     private void Load(string placementId) =>
-        simulator.Request($"engineads placement '{placementId}'", null, found =>
+        simulator.Request(Network, $"engineads placement '{placementId}'", null, found =>
         {
             if (found) ready.Add(placementId);
             else simulator.Schedule(simulator.Options.RetryDelay, () => Load(placementId));
