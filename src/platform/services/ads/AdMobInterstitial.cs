@@ -5,6 +5,7 @@ public sealed class AdMobInterstitial
 {
     private readonly AdSimulator simulator;
     private int loadNumber;
+    private bool loaded;
 
     internal AdMobInterstitial(AdSimulator simulator, string unitId)
     {
@@ -13,8 +14,6 @@ public sealed class AdMobInterstitial
     }
 
     public string UnitId { get; }
-
-    private bool loaded;
 
     public bool IsLoaded() => loaded;
 
