@@ -6,7 +6,7 @@ namespace Redline.Host;
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Redline [--headless] [--data-dir DIR] [--scene NAME] [--frames N] [--seconds S] [--script FILE] [--fullscreen] [--offline] [--content-url URL]";
+        "usage: Redline [--headless] [--data-dir DIR] [--scene NAME] [--frames N] [--seconds S] [--script FILE] [--fullscreen] [--offline] [--no-ads] [--content-url URL]";
 
     public bool Headless { get; private set; }
 
@@ -24,6 +24,9 @@ public sealed class GameOptions
 
     public bool Offline { get; private set; }
 
+    /// <summary>Every ad network answers no fill.</summary>
+    public bool NoAds { get; private set; }
+
     public string? ContentUrl { get; private set; }
 
     private static readonly Dictionary<string, (bool TakesValue, Action<GameOptions, string> Apply)> Flags = new()
@@ -31,6 +34,7 @@ public sealed class GameOptions
         ["--headless"] = (false, (o, _) => o.Headless = true),
         ["--fullscreen"] = (false, (o, _) => o.FullScreen = true),
         ["--offline"] = (false, (o, _) => o.Offline = true),
+        ["--no-ads"] = (false, (o, _) => o.NoAds = true),
         ["--data-dir"] = (true, (o, v) => o.DataDir = NotEmpty("--data-dir", v)),
         ["--scene"] = (true, (o, v) => o.Scene = NotEmpty("--scene", v)),
         ["--script"] = (true, (o, v) => o.ScriptFile = NotEmpty("--script", v)),

@@ -37,6 +37,7 @@ public static class GameProgram
         var settings = GameSettings.Load(locations.SettingsFile, log);
         if (options.FullScreen) settings.FullScreen = true;
         if (options.Offline) settings.Offline = true;
+        if (options.NoAds) settings.NoAds = true;
         if (options.ContentUrl != null) settings.ContentServerUrl = options.ContentUrl;
         var prefs = PrefStore.Open(locations.PrefsFile, log);
         var engine = GameSetup.CreateEngine(log, prefs, settings, locations);

@@ -16,12 +16,14 @@ public sealed class GameSettings
     public string AdMobAppId { get; set; } = "admob-app-redline";
     public string AdMobInterstitialId { get; set; } = "admob-interstitial-redline";
     public string AdMobBannerId { get; set; } = "admob-banner-redline";
+    public string AdMobBigBannerId { get; set; } = "admob-bigbanner-redline";
     public string AdMobRewardedId { get; set; } = "admob-rewarded-redline";
     public string EngineAdsGameId { get; set; } = "engineads-redline";
     public string ChartboostAppId { get; set; } = "chartboost-app-redline";
     public string ChartboostAppSignature { get; set; } = "chartboost-signature-redline";
     public bool FullScreen { get; set; }
     public bool Offline { get; set; }
+    public bool NoAds { get; set; }
 
     private static readonly Dictionary<string, Action<GameSettings, JsonElement>> Fields = new(StringComparer.Ordinal)
     {
@@ -32,12 +34,14 @@ public sealed class GameSettings
         ["adMobAppId"] = (s, v) => s.AdMobAppId = Text(v),
         ["adMobInterstitialId"] = (s, v) => s.AdMobInterstitialId = Text(v),
         ["adMobBannerId"] = (s, v) => s.AdMobBannerId = Text(v),
+        ["adMobBigBannerId"] = (s, v) => s.AdMobBigBannerId = Text(v),
         ["adMobRewardedId"] = (s, v) => s.AdMobRewardedId = Text(v),
         ["engineAdsGameId"] = (s, v) => s.EngineAdsGameId = Text(v),
         ["chartboostAppId"] = (s, v) => s.ChartboostAppId = Text(v),
         ["chartboostAppSignature"] = (s, v) => s.ChartboostAppSignature = Text(v),
         ["fullScreen"] = (s, v) => s.FullScreen = Flag(v),
         ["offline"] = (s, v) => s.Offline = Flag(v),
+        ["noAds"] = (s, v) => s.NoAds = Flag(v),
     };
 
     /// <summary>Reads the settings file when there is one; anything wrong in it is logged and left at its default.</summary>

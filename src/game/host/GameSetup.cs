@@ -1,6 +1,7 @@
 using Redline.Platform.Core;
 using Redline.Platform.Net;
 using Redline.Platform.Services;
+using Redline.Platform.Services.Ads;
 using Redline.Platform.Script;
 using Redline.Platform.Store;
 using Redline.Scenes;
@@ -23,6 +24,11 @@ public static class GameSetup
         engine.Services.Set(new AnalyticsService(locations?.AnalyticsFile, log));
         engine.Services.Set(new BrowserOpener(log));
         engine.Services.Set(new DailyRewardService(locations == null ? null : Path.Combine(locations.DataDir, "dailyreward.json"), log));
+        var ads = new AdSimulator(engine, new AdSimulatorOptions { NoFill = settings.NoAds });
+        engine.Services.Set(ads);
+        engine.Services.Set(new AdMobService(ads));
+        engine.Services.Set(new EngineAdsService(ads));
+        engine.Services.Set(new ChartboostService(ads, settings.ChartboostAppId, settings.ChartboostAppSignature));
         GameScenes.Register(engine.Scenes);
         return engine;
     }

@@ -15,7 +15,7 @@ public static class CrossSceneState
         MainMenuController.ResetStatics();
         TriggerSystem.Timer = false;
         SC_Manager.ShowRateUs = true;
-        AdsManager.userConsent = false;
+        AdsManager.ResetStatics();
         AssetsLoadingScript.assetBundle = null;
     }
 }

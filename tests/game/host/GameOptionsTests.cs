@@ -12,14 +12,14 @@ public sealed class GameOptionsTests : IDisposable
     [Fact]
     public void Flags_with_values_parse_in_both_spellings()
     {
-        var o = GameOptions.Parse(["--headless", "--data-dir", "/tmp/d", "--scene=Menu", "--frames", "120", "--seconds", "2.5", "--script", "s.txt", "--fullscreen", "--offline"]);
+        var o = GameOptions.Parse(["--headless", "--data-dir", "/tmp/d", "--scene=Menu", "--frames", "120", "--seconds", "2.5", "--script", "s.txt", "--fullscreen", "--offline", "--no-ads"]);
         Assert.True(o.Headless);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("Menu", o.Scene);
         Assert.Equal(120, o.Frames);
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal("s.txt", o.ScriptFile);
-        Assert.True(o.FullScreen && o.Offline);
+        Assert.True(o.FullScreen && o.Offline && o.NoAds);
     }
 
     [Theory]

@@ -1,0 +1,9 @@
+namespace Redline.Platform.Services.Ads;
+
+/// <summary>How an EngineAds show ended.</summary>
+public enum ShowResult
+{
+    Failed,
+    Skipped,
+    Finished,
+}
