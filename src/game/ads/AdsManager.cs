@@ -124,7 +124,7 @@ public class AdsManager : Component
     public void RewardedAdCompletedCallback()
     {
         Log.Info("Reward Given");
-        if (Engine.Find("DebugText")?.GetComponent<Label>() is { } debugText) debugText.Text = "Reward Given";
+        if (Engine.Find("DebugText")?.GetComponent<Redline.Platform.UI.Text>() is { } debugText) debugText.Value = "Reward Given";
         long coins = (long)Engine.Prefs.GetInt(StoredKeys.Coins) + RewardCoins;
         Engine.Prefs.SetInt(StoredKeys.Coins, (int)Math.Min(int.MaxValue, coins));
     }

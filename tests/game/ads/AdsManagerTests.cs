@@ -172,7 +172,7 @@ public sealed class AdsManagerTests
     public void A_rewarded_video_watched_to_its_end_gives_100_coins_and_one_skipped_gives_nothing(RewardedAdNetwork network, bool watched, int coins)
     {
         var game = new AdsGame();
-        var debug = game.Engine.CreateObject("DebugText").AddComponent<Label>();
+        var debug = game.Engine.CreateObject("DebugText").AddComponent<Redline.Platform.UI.Text>();
         var records = Records(r => r[(int)AdScene.Rewarded].rewardedAds = R(network));
         var m = game.Started(records);
         game.Engine.Prefs.SetInt(StoredKeys.Coins, 40);
@@ -184,7 +184,7 @@ public sealed class AdsManagerTests
             Assert.True(game.Simulator.CloseAd());
         }
         Assert.Equal(40 + coins, game.Engine.Prefs.GetInt(StoredKeys.Coins));
-        Assert.Equal(watched ? "Reward Given" : "", debug.Text);
+        Assert.Equal(watched ? "Reward Given" : "", debug.Value);
         Assert.Equal(watched, game.Engine.Log.Contains("Reward Given"));
     }
 
