@@ -1,3 +1,4 @@
+using Redline.Scenes;
 using Redline.Platform.Core;
 using Redline.Platform.Input;
 using Redline.Platform.Render;
@@ -66,8 +67,8 @@ public sealed class RenderBenchmark : IBenchmark
     {
         string? shots = args.Length == 2 && args[0] == "--shot" ? args[1] : null;
         var engine = new Engine(new Log(toStdErr: true, keepLines: false));
-        engine.Scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build);
-        engine.Scenes.LoadImmediately(ShowcaseScene.Name);
+        engine.Scenes.Add(ShowcaseStripScene.Name, ShowcaseStripScene.Build);
+        engine.Scenes.LoadImmediately(ShowcaseStripScene.Name);
         engine.Frame(1f / 60f);
         int renderers = engine.FindObjectsOfType<ShapeRenderer>().Count;
         var phases = new Phases(shots);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Redline.Platform.Anim;
 using Redline.Platform.Core;
+using Redline.Platform.Render;
 using Redline.Platform.Tween;
 using Redline.Platform.UI;
 
@@ -17,6 +18,11 @@ public static class UiShowcaseScene
 
     public static void Build(Engine engine)
     {
+        // The night strip behind, seen through the race camera's radial blur, as the HUD sits over a boost.
+        ShowcaseStripScene.Build(engine);
+        var camera = engine.FindObjectOfType<Camera>()!;
+        camera.RadialBlurIntensity = 0.35f;
+        camera.MotionBlurAmount = 0.3f;
         var canvas = Ui.Canvas(engine).GameObject;
         Ui.Text(canvas, "Title", "REDLINE RIVALS", 40, Anchors.TopLeft, new Vector2(32, 24), new Vector2(420, 48),
             alignment: TextAlign.MiddleLeft, colour: Palette.Text);

@@ -3,10 +3,10 @@ using Redline.Platform.Core;
 using Redline.Platform.Fx;
 using Redline.Platform.Render;
 
-namespace Redline.Bench;
+namespace Redline.Scenes;
 
-/// <summary>A night drag strip of 50 renderers with tyre smoke and a boost flame: the renderer's test scene.</summary>
-public static class ShowcaseScene
+/// <summary>A night drag strip of 50 renderers with tyre smoke and a boost flame: where the 3D look is checked and measured.</summary>
+public static class ShowcaseStripScene
 {
     public const string Name = "showcase";
 
