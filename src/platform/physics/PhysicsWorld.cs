@@ -228,9 +228,12 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>The nearest hit along a ray, on the layers of <paramref name="layerMask"/>, the ground included.</summary>
+    /// <summary>
+    /// The nearest hit along a ray, on the layers of <paramref name="layerMask"/>, the ground included; the colliders of
+    /// <paramref name="ignore"/> are passed through (a wheel probing past its own car).
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.AllLayers, bool hitTriggers = false)
+        int layerMask = Layers.AllLayers, bool hitTriggers = false, Rigidbody? ignore = null)
     {
         hit = default;
         float lengthSq = direction.LengthSquared();
@@ -254,6 +257,7 @@ public sealed class PhysicsWorld
             var c = colliders[i];
             if (c.IsTrigger && !hitTriggers) continue;
             if (!Layers.Contains(layerMask, c.GameObject.Layer)) continue;
+            if (ignore != null && c.AttachedRigidbody == ignore) continue;
             var shape = c.ComputeShape();
             if (!ShapeTests.Ray(shape, origin, dir, best, out float t, out var normal)) continue;
             if (found && t >= best) continue;
