@@ -12,10 +12,10 @@ public sealed class DriveForce : Component
     /// <summary>Speed pushed down the line, revolutions per minute.</summary>
     public float Rpm;
 
-    /// <summary>Torque pushed down the line, newton-metres.</summary>
+    /// <summary>Torque pushed down the line: the engine's torque factor on the engine side, newton-metres at a wheel.</summary>
     public float Torque;
 
-    /// <summary>Torque curve of the engine feeding this link (thousands of rpm to newton-metres).</summary>
+    /// <summary>Torque curve of the engine feeding this link (thousands of rpm to torque factor).</summary>
     public Curve? Curve;
 
     /// <summary>Speed the line actually turns at, rpm, written back by the next link.</summary>

@@ -16,6 +16,9 @@ public sealed class GearboxTransmission : Component
 
     public float FinalDrive = 3.6f;
 
+    /// <summary>Newton-metres the engine makes at a torque factor of 1: the engine side of the line carries factors.</summary>
+    public float EngineTorque = 200f;
+
     /// <summary>Share of the engine's torque that reaches the wheels.</summary>
     public float Efficiency = 0.85f;
 
@@ -24,6 +27,9 @@ public sealed class GearboxTransmission : Component
 
     /// <summary>Counts down from <see cref="ShiftDelay"/> to 0 after each gear change.</summary>
     public float ShiftTimer;
+
+    /// <summary>Spin inertia of the engine's flywheel and crank, kg·m²; once the clutch has locked, the wheels carry it through the gears.</summary>
+    public float EngineInertia = 0.15f;
 
     /// <summary>Engine speed the slipping clutch holds at a standing start, rpm.</summary>
     public float ClutchRpm = 3500f;
@@ -49,6 +55,12 @@ public sealed class GearboxTransmission : Component
     public DriveForce? InputDrive { get; private set; }
 
     public bool Shifting => ShiftTimer > 0;
+
+    /// <summary>The clutch turns with the wheels (the engine no longer slips above them).</summary>
+    public bool ClutchLocked { get; private set; }
+
+    /// <summary>Engine inertia as each driven wheel feels it in this gear while the clutch is locked, kg·m².</summary>
+    public float ReflectedInertia => ClutchLocked && Outputs.Count > 0 ? EngineInertia * Ratio * Ratio / Outputs.Count : 0f;
 
     public float Ratio => Gears[CurrentGear - 1] * FinalDrive;
 
@@ -85,7 +97,7 @@ public sealed class GearboxTransmission : Component
         if (input == null || Outputs.Count == 0) return;
         if (AutoShift && !Shifting && MaxRpm > 0 && input.FeedbackRpm >= ShiftPoint * MaxRpm) ShiftBy(1);
         float ratio = Ratio;
-        float torque = Shifting ? 0 : input.Torque * ratio * Efficiency / Outputs.Count;
+        float torque = Shifting ? 0 : input.Torque * EngineTorque * ratio * Efficiency / Outputs.Count;
         for (int i = 0; i < Outputs.Count; i++)
         {
             var o = Outputs[i];
@@ -103,6 +115,8 @@ public sealed class GearboxTransmission : Component
         float sum = 0;
         for (int i = 0; i < Outputs.Count; i++) sum += Outputs[i].FeedbackRpm;
         float wheels = sum / Outputs.Count * Ratio;
-        input.FeedbackRpm = MathF.Max(wheels, MathF.Min(input.Rpm, ClutchRpm));
+        float slipping = MathF.Min(input.Rpm, ClutchRpm);
+        ClutchLocked = wheels >= slipping;
+        input.FeedbackRpm = MathF.Max(wheels, slipping);
     }
 }

@@ -105,6 +105,30 @@ public sealed class VehicleBody : Component
         Transmission = GameObject.GetComponentInChildren<GearboxTransmission>(includeInactive: true);
     }
 
+    /// <summary>
+    /// Hands the gearbox's torque to the driven wheels in proportion to their load, as a torque-sensing
+    /// differential does: a light wheel is not given more than it can put down.
+    /// </summary>
+    private void ShareDriveByLoad()
+    {
+        float torque = 0, load = 0;
+        int driven = 0;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            if (w.Drive == null) continue;
+            torque += w.Drive.Torque;
+            load += w.Load;
+            driven++;
+        }
+        if (driven < 2 || load <= 0) return;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            if (w.Drive != null) w.Drive.Torque = torque * w.Load / load;
+        }
+    }
+
     protected internal override void FixedUpdate()
     {
         var body = Body!;
@@ -121,14 +145,16 @@ public sealed class VehicleBody : Component
             if (w.Probe(this, body, contact && !body.IsKinematic)) grounded++;
         }
         GroundedWheels = grounded;
+        ShareDriveByLoad();
 
         var forward = Transform.Forward;
         float v = Vector3.Dot(body.Velocity, forward);
         if (LaunchControl && v > LaunchControlSpeed) LaunchControl = false;
-        float cap = LaunchControl ? 0.97f : 0f;
+        float cap = LaunchControl ? 0.99f : 0f;
         int n = Math.Max(1, SubSteps);
         float h = dt / n;
         float mass = body.Mass;
+        float reflected = gearbox?.ReflectedInertia ?? 0f;
         Array.Clear(forwardImpulse);
         float dragImpulse = 0;
         for (int s = 0; s < n; s++)
@@ -138,7 +164,7 @@ public sealed class VehicleBody : Component
             {
                 var w = wheels[i];
                 float brake = BrakeInput * w.BrakeTorque + HandbrakeInput * w.HandbrakeTorque;
-                float f = w.SubStep(h, v, w.Drive?.Torque ?? 0f, brake, cap);
+                float f = w.SubStep(h, v, w.Drive?.Torque ?? 0f, brake, cap, w.IsDriven ? reflected : 0f);
                 forwardImpulse[i] += f * h;
                 total += f;
             }

@@ -95,7 +95,9 @@ public sealed class Wheel : Component
         ContactPoint = hit.Point;
         ContactNormal = hit.Normal;
         float compression = reach - hit.Distance;
-        float closing = -Vector3.Dot(body.GetPointVelocity(mount), up);
+        // Closing speed against the ground's normal: the car's own forward speed must not read as spring travel when it pitches.
+        var ground = hit.Rigidbody?.GetPointVelocity(hit.Point) ?? Vector3.Zero;
+        float closing = -Vector3.Dot(body.GetPointVelocity(mount) - ground, hit.Normal);
         Load = MathF.Max(0, SpringStiffness * compression + Damper * closing);
         body.AddForceAtPosition(up * Load, mount);
         return true;
@@ -105,12 +107,12 @@ public sealed class Wheel : Component
     /// One drive sub-step of length <paramref name="h"/> at road speed <paramref name="v"/>: spins the wheel
     /// (implicitly, so stiff tyres stay stable) and returns the force the road pushes the car with.
     /// </summary>
-    internal float SubStep(float h, float v, float torque, float brakeTorque, float driveCap)
+    internal float SubStep(float h, float v, float torque, float brakeTorque, float driveCap, float extraInertia)
     {
         DriveTorque = torque;
         if (!Grounded)
         {
-            AngularVelocity += (torque - MathF.Sign(AngularVelocity) * brakeTorque) * h / Inertia;
+            AngularVelocity += (torque - MathF.Sign(AngularVelocity) * brakeTorque) * h / (Inertia + extraInertia);
             return 0;
         }
         float limit = Grip * Load;
@@ -130,7 +132,7 @@ public sealed class Wheel : Component
         float slope = MathF.Max(0, limit * (TyreGrip.Factor(slip + ds, PeakSlip) - TyreGrip.Factor(slip - ds, PeakSlip)) / (2 * ds));
         float brakeNow = brakeTorque * MathF.Sign(AngularVelocity);
         float net = torque - friction * Radius - brakeNow;
-        float step = net * h / (Inertia + h * Radius * Radius * slope / reference);
+        float step = net * h / (Inertia + extraInertia + h * Radius * Radius * slope / reference);
         if (brakeTorque > 0 && AngularVelocity != 0 && MathF.Sign(AngularVelocity + step) != MathF.Sign(AngularVelocity)
             && MathF.Abs(torque) < brakeTorque)
             step = -AngularVelocity;
