@@ -19,7 +19,7 @@ public static class VehicleWiring
         spawner.Spawned += (car, smoke) =>
         {
             manager.Current_Car = car;
-            manager.tireSmoke = smoke;
+            if (smoke != null) manager.tireSmoke = smoke;
         };
         spawner.SpeedUpdated += s => manager.playerValues.top_Speed = s.TopSpeed;
     }
