@@ -126,7 +126,7 @@ public sealed class PhysicsWorld
         // Contacts need a moving body; a trigger needs a body (kinematic counts) on either side.
         if (trigger ? ba == null && bb == null : !aMoves && !bMoves) return;
         if (!a.World.BoundsOverlap(b.World)) return;
-        if (!ShapeTests.Overlap(a.World, b.World, out var normal, out var depth, out var point)) return;
+        if (!ShapeQueries.Overlap(a.World, b.World, out var normal, out var depth, out var point)) return;
 
         if (trigger)
         {
@@ -259,7 +259,7 @@ public sealed class PhysicsWorld
             if (!Layers.Contains(layerMask, c.GameObject.Layer)) continue;
             if (ignore != null && c.AttachedRigidbody == ignore) continue;
             var shape = c.ComputeShape();
-            if (!ShapeTests.Ray(shape, origin, dir, best, out float t, out var normal)) continue;
+            if (!ShapeQueries.Ray(shape, origin, dir, best, out float t, out var normal)) continue;
             if (found && t >= best) continue;
             best = t;
             hit = new RaycastHit(c, origin + dir * t, normal, t);

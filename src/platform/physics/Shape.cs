@@ -75,7 +75,7 @@ internal struct Shape
         return q;
     }
 
-    /// <summary>The shape's lowest point along -Y and its height.</summary>
+    /// <summary>The lowest point of the shape (smallest Y).</summary>
     public readonly Vector3 LowestPoint()
     {
         if (!IsBox) return Center - new Vector3(0, Radius, 0);

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Redline.Platform.Physics;
 
-/// <summary>Overlap and cast tests between shapes. Normals point from <c>b</c> towards <c>a</c>.</summary>
-internal static class ShapeTests
+/// <summary>Overlap and ray queries between shapes. Normals point from <c>b</c> towards <c>a</c>.</summary>
+internal static class ShapeQueries
 {
     private const float Epsilon = 1e-6f;
 
