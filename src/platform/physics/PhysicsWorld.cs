@@ -82,24 +82,42 @@ public sealed class PhysicsWorld
         if (dt <= 0) return;
         for (int i = 0; i < bodies.Count; i++) bodies[i].Integrate(dt, Gravity);
 
-        RefreshShapes();
+        RefreshShapes(movedOnly: false);
         if (GroundEnabled)
             for (int i = 0; i < colliders.Count; i++) ResolveGround(colliders[i]);
-        RefreshShapes();
+        RefreshShapes(movedOnly: true);
 
+        // Only pairs with a body on at least one side can touch: each collider on a body meets every static
+        // collider and every body collider after it, in registration order.
         contacts.BeginStep();
         for (int i = 0; i < colliders.Count; i++)
         {
             var a = colliders[i];
-            for (int j = i + 1; j < colliders.Count; j++) TestPair(a, colliders[j]);
+            if (a.AttachedRigidbody == null) continue;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                if (j == i) continue;
+                var b = colliders[j];
+                bool bStatic = b.AttachedRigidbody == null;
+                if (!bStatic && j < i) continue;
+                if (bStatic && j < i) TestPair(b, a);
+                else TestPair(a, b);
+            }
         }
         contacts.EndStep();
         Dispatch();
     }
 
-    private void RefreshShapes()
+    private void RefreshShapes(bool movedOnly)
     {
-        for (int i = 0; i < colliders.Count; i++) colliders[i].World = colliders[i].ComputeShape();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (movedOnly && c.AttachedRigidbody is not { MovedByContact: true }) continue;
+            c.World = c.ComputeShape();
+        }
+        if (!movedOnly) return;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].MovedByContact = false;
     }
 
     private void ResolveGround(Collider c)
@@ -267,9 +285,6 @@ public sealed class PhysicsWorld
         }
         return found;
     }
-
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllLayers) =>
-        Raycast(origin, direction, out _, maxDistance, layerMask);
 
     /// <summary>Whether anything on the mask lies on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = Layers.AllLayers)

@@ -151,8 +151,15 @@ public sealed class Rigidbody : Component
         Position = Position - comShift + Velocity * dt;
     }
 
+    /// <summary>The ground pushed the body this step, so its colliders' shapes are out of date.</summary>
+    internal bool MovedByContact;
+
     /// <summary>Moves a body by a contact correction (no velocity change).</summary>
-    internal void Translate(Vector3 delta) => Position += delta;
+    internal void Translate(Vector3 delta)
+    {
+        Position += delta;
+        MovedByContact = true;
+    }
 
     protected internal override void OnEnable() => Engine.Physics.Register(this);
 

@@ -20,13 +20,14 @@ public sealed class CastTests
     });
 
     [Theory]
-    [InlineData(Layers.AllLayers, "barrier", 9.5f)]
-    [InlineData(1 << Barriers, "barrier", 9.5f)]
-    [InlineData(1 << Water, "pond", 19f)]
-    [InlineData(0, null, -1f)]
-    public void Ray_along_the_strip_hits_the_nearest_collider_on_the_mask(int mask, string? expected, float distance)
+    [InlineData(new[] { 0, Barriers, Water }, "barrier", 9.5f)]
+    [InlineData(new[] { Barriers }, "barrier", 9.5f)]
+    [InlineData(new[] { Water }, "pond", 19f)]
+    [InlineData(new[] { 0 }, null, -1f)]
+    public void Ray_along_the_strip_hits_the_nearest_collider_on_the_mask(int[] layers, string? expected, float distance)
     {
         var engine = Strip();
+        int mask = Layers.Mask(layers);
         bool hit = engine.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var info, 100, mask);
         Assert.Equal(expected != null, hit);
         if (expected == null) return;
@@ -46,6 +47,7 @@ public sealed class CastTests
     [Theory]
     [InlineData(Layers.AllLayers, true)]
     [InlineData(1 << Barriers, false)]
+    [InlineData(~(1 << Layers.Default), false)]
     public void Ground_answers_casts_on_its_layer(int mask, bool seen)
     {
         var engine = Strip();
