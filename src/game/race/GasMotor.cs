@@ -51,6 +51,7 @@ public class GasMotor : MotorBase
     {
         maxRPM = torqueCurve.LastKey.Time;
         if (targetDrive == null) return;
+        targetDrive.Curve = torqueCurve;
         foreach (var output in outputDrives)
         {
             output.SetDrive(targetDrive);

@@ -146,4 +146,20 @@ public sealed class GasMotorTests
         f.Frames(60);
         Assert.Equal(0, f.Flame.Plays);
     }
+
+    [Fact]
+    public void A_rival_shifts_up_by_itself_and_the_player_only_when_asked()
+    {
+        var rival = new RaceCarFixture(rival: true);
+        var player = new RaceCarFixture();
+        foreach (var f in new[] { rival, player })
+        {
+            f.Car.LaunchControl = true;
+            f.Car.SetAccel(1);
+            f.Frames(400);
+        }
+        Assert.Equal(rival.Motor.maxRPM * 1000f, rival.Gearbox.MaxRpm);
+        Assert.True(rival.Gearbox.CurrentGear >= 3, $"rival in gear {rival.Gearbox.CurrentGear}");
+        Assert.Equal(1, player.Gearbox.CurrentGear);
+    }
 }
