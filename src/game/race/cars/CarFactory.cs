@@ -22,6 +22,10 @@ public static class CarFactory
     private const float RideHz = 1.5f;
     private const float BodyWidth = 1.85f, BodyHeight = 1.2f, BodyLength = 4.4f;
 
+    // Ground clearance of the body: before the green light the wheels do not touch the road and the car rests on
+    // its body, so the drop onto the springs at the start stays small.
+    private const float Clearance = 0.15f;
+
     public static string[] WheelNames { get; } = ["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"];
 
     /// <summary>The definition's torque curve divided by its peak torque: the engine's torque factor.</summary>
@@ -53,8 +57,8 @@ public static class CarFactory
         });
         car.AddComponent<BoxCollider>(b =>
         {
-            b.Size = new Vector3(BodyWidth, BodyHeight - 0.3f, BodyLength);
-            b.Center = new Vector3(0, 0.35f + (BodyHeight - 0.3f) / 2, 0);
+            b.Size = new Vector3(BodyWidth, BodyHeight, BodyLength);
+            b.Center = new Vector3(0, Clearance + BodyHeight / 2, 0);
         });
         car.AddComponent<DriveForce>();
         var motor = car.AddComponent<GasMotor>(m =>
