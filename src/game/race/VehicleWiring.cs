@@ -23,4 +23,14 @@ public static class VehicleWiring
         };
         spawner.SpeedUpdated += s => manager.playerValues.top_Speed = s.TopSpeed;
     }
+
+    /// <summary>
+    /// A launch in the green zone: the car's driven wheels get no more torque than the tyres carry at peak slip
+    /// until it is under way, where a launch at full power spins them.
+    /// </summary>
+    public static void GiveLaunchControl(GameObject car)
+    {
+        var body = car.GetComponent<VehicleBody>();
+        if (body != null) body.LaunchControl = true;
+    }
 }

@@ -39,8 +39,11 @@ public sealed class VehicleWiringTests
             GameManager.Update_Meter = true;
             for (int i = 0; i < 50; i++) engine.Frame(0.02f);
             Assert.Equal(4, body.GroundedWheels);
+            VehicleWiring.GiveLaunchControl(car);
+            Assert.True(body.LaunchControl);
             body.SetAccel(1);
             for (int i = 0; i < 100; i++) engine.Frame(0.02f);
+            Assert.True(body.Wheels[0].SlipRatio < 0.15f, "the green-zone launch keeps the tyres gripping");
             Assert.True(manager.playerValues.top_Speed > 0);
             Assert.Equal(spawner.TopSpeed, manager.playerValues.top_Speed);
         }
