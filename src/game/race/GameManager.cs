@@ -1,4 +1,5 @@
 using Redline.Platform.Core;
+using Redline.State;
 
 namespace Redline.Race;
 
@@ -17,11 +18,28 @@ public class GameManager : Component
     /// <summary>The player chose to be asked later on the rate pop-up.</summary>
     public static bool DontShowPop;
 
+    /// <summary>The manager of the current race.</summary>
+    public static GameManager? GM;
+
+    /// <summary>The tachometer follows the engine; the cars' wheels look for the ground only while it is set.</summary>
+    public static bool Update_Meter;
+
+    /// <summary>The player's spawned car.</summary>
+    public GameObject? Current_Car;
+
+    /// <summary>The player car's tyre-smoke child, stored when the car is spawned.</summary>
+    public GameObject? tireSmoke;
+
+    /// <summary>The player's result: name, race time and top speed.</summary>
+    public racerValues playerValues = new();
+
     internal static void ResetStatics()
     {
         Car_Index = 0;
         Enemy_Index = 0;
         RatePopUpCounter = 0;
         DontShowPop = false;
+        GM = null;
+        Update_Meter = false;
     }
 }

@@ -1,9 +1,61 @@
+using System.Numerics;
 using Redline.Platform.Core;
 
 namespace Redline.Platform.Physics;
 
-/// <summary>A shape that bodies collide with, or a trigger volume that reports entries.</summary>
+/// <summary>
+/// A shape that bodies collide with, or (with <see cref="IsTrigger"/>) a volume that reports entries. A collider
+/// moves with the nearest rigid body on its object or an ancestor; without one it is static.
+/// </summary>
 public abstract class Collider : Component
 {
+    private Rigidbody? body;
+    private int bodyVersion = -1;
+
     public bool IsTrigger;
+
+    /// <summary>Centre of the shape in the object's local frame.</summary>
+    public Vector3 Center;
+
+    /// <summary>Registration number in the world: fixes the order of every physics walk.</summary>
+    internal int Id = -1;
+
+    internal Shape World;
+
+    /// <summary>The body this collider moves with, or none for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            var world = Engine.Physics;
+            if (bodyVersion != world.StructureVersion)
+            {
+                body = FindBody();
+                bodyVersion = world.StructureVersion;
+            }
+            return body;
+        }
+    }
+
+    private Rigidbody? FindBody()
+    {
+        for (var go = GameObject; go != null; go = go.Parent)
+        {
+            var rb = go.GetComponent<Rigidbody>();
+            if (rb != null && rb.IsActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>World-space shape for this step, from the object's current pose.</summary>
+    internal abstract Shape ComputeShape();
+
+    /// <summary>Inertia of a solid of this shape with the given mass, about its centre, in the local frame.</summary>
+    internal abstract Vector3 SolidInertia(float mass);
+
+    protected internal sealed override void OnEnable() => Engine.Physics.Register(this);
+
+    protected internal sealed override void OnDisable() => Engine.Physics.Unregister(this);
+
+    protected internal sealed override void OnDestroy() => Engine.Physics.Unregister(this);
 }

@@ -1,14 +1,305 @@
+using System.Numerics;
 using Redline.Platform.Core;
 
 namespace Redline.Platform.Physics;
 
-/// <summary>The engine's physics world, stepped once per fixed step.</summary>
-public sealed class PhysicsWorld(Engine engine)
+/// <summary>
+/// The engine's physics world, stepped once per fixed step: it integrates the bodies, keeps them out of the
+/// ground and the colliders, and reports trigger entries and new contacts to the components of both objects.
+/// Every walk follows registration order and nothing depends on the wall clock, so the same inputs give the
+/// same result bit for bit.
+/// </summary>
+public sealed class PhysicsWorld
 {
-    public Engine Engine { get; } = engine;
+    private readonly List<Rigidbody> bodies = new(64);
+    private readonly List<Collider> colliders = new(256);
+    private readonly ContactTracker contacts = new();
+    private readonly List<ContactEvent> events = new(32);
+    private int nextColliderId;
+    private int nextBodyId;
+
+    public PhysicsWorld(Engine engine) => Engine = engine;
+
+    public Engine Engine { get; }
+
+    public Vector3 Gravity = new(0, -9.81f, 0);
+
+    /// <summary>A flat ground at this height keeps bodies up and answers casts; switch it off for an open world.</summary>
+    public bool GroundEnabled = true;
+
+    public float GroundHeight;
+
+    /// <summary>The layer casts see the ground on.</summary>
+    public int GroundLayer = Layers.Default;
+
+    /// <summary>Friction of resting contacts (ground and colliders).</summary>
+    public float ContactFriction = 0.6f;
+
+    /// <summary>Changes whenever a body or collider joins or leaves, so colliders re-resolve their bodies.</summary>
+    internal int StructureVersion { get; private set; }
+
+    public IReadOnlyList<Rigidbody> Bodies => bodies;
+
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    internal void Register(Rigidbody body)
+    {
+        if (bodies.Contains(body)) return;
+        if (body.Id < 0) body.Id = nextBodyId++;
+        InsertById(bodies, body, static b => b.Id);
+        StructureVersion++;
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        if (bodies.Remove(body)) StructureVersion++;
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (colliders.Contains(collider)) return;
+        if (collider.Id < 0) collider.Id = nextColliderId++;
+        InsertById(colliders, collider, static c => c.Id);
+        StructureVersion++;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (colliders.Remove(collider)) StructureVersion++;
+    }
+
+    // A re-enabled object takes its old place, so the order never depends on enable history.
+    private static void InsertById<T>(List<T> list, T item, Func<T, int> id)
+    {
+        int i = list.Count;
+        while (i > 0 && id(list[i - 1]) > id(item)) i--;
+        list.Insert(i, item);
+    }
 
     /// <summary>Integrates bodies and reports contacts for one step.</summary>
     public void Step(float dt)
     {
+        if (dt <= 0) return;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Integrate(dt, Gravity);
+
+        RefreshShapes(movedOnly: false);
+        if (GroundEnabled)
+            for (int i = 0; i < colliders.Count; i++) ResolveGround(colliders[i]);
+        RefreshShapes(movedOnly: true);
+
+        // Only pairs with a body on at least one side can touch: each collider on a body meets every static
+        // collider and every body collider after it, in registration order.
+        contacts.BeginStep();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var a = colliders[i];
+            if (a.AttachedRigidbody == null) continue;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                if (j == i) continue;
+                var b = colliders[j];
+                bool bStatic = b.AttachedRigidbody == null;
+                if (!bStatic && j < i) continue;
+                if (bStatic && j < i) TestPair(b, a);
+                else TestPair(a, b);
+            }
+        }
+        contacts.EndStep();
+        Dispatch();
     }
+
+    private void RefreshShapes(bool movedOnly)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (movedOnly && c.AttachedRigidbody is not { MovedByContact: true }) continue;
+            c.World = c.ComputeShape();
+        }
+        if (!movedOnly) return;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].MovedByContact = false;
+    }
+
+    private void ResolveGround(Collider c)
+    {
+        if (c.IsTrigger) return;
+        var body = c.AttachedRigidbody;
+        if (body == null || body.IsKinematic) return;
+        var low = c.World.LowestPoint();
+        float depth = GroundHeight - low.Y;
+        if (depth <= 0) return;
+        body.Translate(new Vector3(0, depth, 0));
+        var contact = low + new Vector3(0, depth, 0);
+        ResolveVelocity(body, null, Vector3.UnitY, contact);
+    }
+
+    private void TestPair(Collider a, Collider b)
+    {
+        var ba = a.AttachedRigidbody;
+        var bb = b.AttachedRigidbody;
+        if (ba != null && ba == bb) return;
+        bool aMoves = ba is { IsKinematic: false };
+        bool bMoves = bb is { IsKinematic: false };
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        // Contacts need a moving body; a trigger needs a body (kinematic counts) on either side.
+        if (trigger ? ba == null && bb == null : !aMoves && !bMoves) return;
+        if (!a.World.BoundsOverlap(b.World)) return;
+        if (!ShapeQueries.Overlap(a.World, b.World, out var normal, out var depth, out var point)) return;
+
+        if (trigger)
+        {
+            if (contacts.Touch(a.Id, b.Id)) events.Add(new ContactEvent(a, b, point, normal, Vector3.Zero, true));
+            return;
+        }
+
+        var relative = PointVelocity(ba, point) - PointVelocity(bb, point);
+        float share = aMoves && bMoves ? 0.5f : 1f;
+        if (aMoves) ba!.Translate(normal * depth * share);
+        if (bMoves) bb!.Translate(-normal * depth * share);
+        ResolveVelocity(aMoves ? ba! : bb!, aMoves && bMoves ? bb : null, aMoves ? normal : -normal, point);
+        if (contacts.Touch(a.Id, b.Id)) events.Add(new ContactEvent(a, b, point, normal, relative, false));
+    }
+
+    private static Vector3 PointVelocity(Rigidbody? body, Vector3 point) =>
+        body == null ? Vector3.Zero : body.GetPointVelocity(point);
+
+    /// <summary>Stops <paramref name="body"/> moving into the contact (no bounce) and applies friction.</summary>
+    private void ResolveVelocity(Rigidbody body, Rigidbody? other, Vector3 normal, Vector3 point)
+    {
+        var rel = body.GetPointVelocity(point) - PointVelocity(other, point);
+        float vn = Vector3.Dot(rel, normal);
+        if (vn >= 0) return;
+        float k = EffectiveInverseMass(body, normal, point) + (other == null ? 0 : EffectiveInverseMass(other, normal, point));
+        float j = -vn / k;
+        var impulse = normal * j;
+        var tangent = rel - normal * vn;
+        float vt = tangent.Length();
+        if (vt > 1e-5f)
+        {
+            var dir = tangent / vt;
+            float kt = EffectiveInverseMass(body, dir, point) + (other == null ? 0 : EffectiveInverseMass(other, dir, point));
+            impulse -= dir * MathF.Min(vt / kt, ContactFriction * j);
+        }
+        body.ApplyImpulse(impulse, point);
+        other?.ApplyImpulse(-impulse, point);
+    }
+
+    private static float EffectiveInverseMass(Rigidbody body, Vector3 dir, Vector3 point)
+    {
+        var arm = point - body.WorldCenterOfMass;
+        var turn = Vector3.Cross(body.ApplyInverseInertia(Vector3.Cross(arm, dir)), arm);
+        return 1f / body.Mass + Vector3.Dot(turn, dir);
+    }
+
+    private void Dispatch()
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.IsTrigger)
+            {
+                Notify(e.A.GameObject, e.B);
+                Notify(e.B.GameObject, e.A);
+            }
+            else
+            {
+                Notify(e.A.GameObject, new Collision(e.B, e.Point, e.Normal, e.Relative));
+                Notify(e.B.GameObject, new Collision(e.A, e.Point, -e.Normal, -e.Relative));
+            }
+        }
+        events.Clear();
+    }
+
+    private void Notify(GameObject receiver, Collider other)
+    {
+        var list = receiver.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed) continue;
+            try
+            {
+                c.OnTriggerEnter(other);
+            }
+            catch (Exception ex)
+            {
+                Engine.ReportFailure(c, ex);
+            }
+        }
+    }
+
+    private void Notify(GameObject receiver, Collision collision)
+    {
+        var list = receiver.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed) continue;
+            try
+            {
+                c.OnCollisionEnter(collision);
+            }
+            catch (Exception ex)
+            {
+                Engine.ReportFailure(c, ex);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The nearest hit along a ray, on the layers of <paramref name="layerMask"/>, the ground included; the colliders of
+    /// <paramref name="ignore"/> are passed through (a wheel probing past its own car).
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllLayers, bool hitTriggers = false, Rigidbody? ignore = null)
+    {
+        hit = default;
+        float lengthSq = direction.LengthSquared();
+        if (lengthSq < 1e-12f || !(maxDistance >= 0)) return false;
+        var dir = direction / MathF.Sqrt(lengthSq);
+        bool found = false;
+        float best = maxDistance;
+
+        if (GroundEnabled && Layers.Contains(layerMask, GroundLayer) && dir.Y < 0 && origin.Y >= GroundHeight)
+        {
+            float t = (origin.Y - GroundHeight) / -dir.Y;
+            if (t <= best)
+            {
+                best = t;
+                hit = new RaycastHit(null, origin + dir * t, Vector3.UnitY, t);
+                found = true;
+            }
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.IsTrigger && !hitTriggers) continue;
+            if (!Layers.Contains(layerMask, c.GameObject.Layer)) continue;
+            if (ignore != null && c.AttachedRigidbody == ignore) continue;
+            var shape = c.ComputeShape();
+            if (!ShapeQueries.Ray(shape, origin, dir, best, out float t, out var normal)) continue;
+            if (found && t >= best) continue;
+            best = t;
+            hit = new RaycastHit(c, origin + dir * t, normal, t);
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Whether anything on the mask lies on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = Layers.AllLayers)
+    {
+        var d = end - start;
+        float len = d.Length();
+        if (len < 1e-6f)
+        {
+            hit = default;
+            return false;
+        }
+        return Raycast(start, d, out hit, len, layerMask);
+    }
+
+    public bool Linecast(Vector3 start, Vector3 end, int layerMask = Layers.AllLayers) => Linecast(start, end, out _, layerMask);
+
+    private readonly record struct ContactEvent(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 Relative, bool IsTrigger);
 }

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Redline.Platform.Physics;
+
+/// <summary>A sphere of <see cref="Radius"/>, scaled by the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float Radius = 0.5f;
+
+    private float WorldRadius()
+    {
+        var s = Vector3.Abs(Transform.LossyScale);
+        return Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
+
+    internal override Shape ComputeShape() => Shape.Sphere(Transform.TransformPoint(Center), WorldRadius());
+
+    internal override Vector3 SolidInertia(float mass)
+    {
+        float r = WorldRadius();
+        return new Vector3(0.4f * mass * r * r);
+    }
+}

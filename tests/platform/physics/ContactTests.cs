@@ -1,0 +1,71 @@
+using System.Numerics;
+using Redline.Platform.Physics;
+using static Redline.Tests.Platform.Physics.PhysicsScene;
+
+namespace Redline.Tests.Platform.Physics;
+
+public sealed class ContactTests
+{
+    [Fact]
+    public void Trigger_reports_each_entry_once_to_both_objects()
+    {
+        Rigidbody ball = null!;
+        ContactLog ballLog = null!, gateLog = null!;
+        var engine = Build(e =>
+        {
+            e.Physics.Gravity = Vector3.Zero;
+            var gate = Box(e, "gate", new Vector3(0, 2, 0), new Vector3(2, 2, 2), trigger: true);
+            gateLog = gate.GameObject.AddComponent<ContactLog>();
+            ball = Ball(e, "ball", new Vector3(-5, 2, 0));
+            ballLog = ball.GameObject.AddComponent<ContactLog>();
+            ball.Velocity = new Vector3(5, 0, 0);
+        });
+        Run(engine, 100);
+        Assert.Equal(["ball"], gateLog.Triggers);
+        Assert.Equal(["gate"], ballLog.Triggers);
+        Assert.True(ball.Position.X > 3, "a trigger does not stop a body");
+
+        ball.Velocity = new Vector3(-5, 0, 0);
+        Run(engine, 100);
+        Assert.Equal(["ball", "ball"], gateLog.Triggers);
+        Assert.Empty(gateLog.Collisions);
+    }
+
+    [Fact]
+    public void Resting_in_a_trigger_does_not_repeat_the_entry_and_static_shapes_never_report()
+    {
+        ContactLog gateLog = null!, staticLog = null!;
+        var engine = Build(e =>
+        {
+            var gate = Box(e, "gate", new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4), trigger: true);
+            gateLog = gate.GameObject.AddComponent<ContactLog>();
+            Ball(e, "ball", new Vector3(0, 0.5f, 0));
+            var rock = Box(e, "rock", new Vector3(1.5f, 0.5f, 1.5f), new Vector3(0.5f, 0.5f, 0.5f));
+            staticLog = rock.GameObject.AddComponent<ContactLog>();
+        });
+        Run(engine, 100);
+        Assert.Equal(["ball"], gateLog.Triggers);
+        Assert.Empty(staticLog.Triggers);
+    }
+
+    [Fact]
+    public void Body_hitting_a_barrier_reports_one_collision_to_both_and_stops()
+    {
+        Rigidbody ball = null!;
+        ContactLog ballLog = null!, wallLog = null!;
+        var engine = Build(e =>
+        {
+            e.Physics.Gravity = Vector3.Zero;
+            var wall = Box(e, "wall", new Vector3(0, 2, 0), new Vector3(1, 4, 4));
+            wallLog = wall.GameObject.AddComponent<ContactLog>();
+            ball = Ball(e, "ball", new Vector3(-4, 2, 0));
+            ballLog = ball.GameObject.AddComponent<ContactLog>();
+            ball.Velocity = new Vector3(8, 0, 0);
+        });
+        Run(engine, 60);
+        Assert.Equal(["wall"], ballLog.Collisions);
+        Assert.Equal(["ball"], wallLog.Collisions);
+        Assert.InRange(ball.Position.X, -1.2f, -0.9f);
+        Assert.True(ball.Velocity.X <= 0.01f);
+    }
+}
