@@ -1,6 +1,6 @@
 using System.Collections;
 using Redline.Platform.Core;
-using Redline.Platform.Curves;
+using Redline.Platform.Fx;
 using Redline.Platform.Vehicle;
 
 namespace Redline.Race;

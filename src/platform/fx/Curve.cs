@@ -13,6 +13,29 @@ public sealed class Curve
 
     public int Length => keys.Count;
 
+    public CurveKey LastKey => keys[^1];
+
+    /// <summary>A smooth curve through points given in rising time order; points out of order are refused, naming the point.</summary>
+    public static Curve Through(params ReadOnlySpan<(float Time, float Value)> points)
+    {
+        if (points.Length == 0) throw new ArgumentException("a curve needs at least one point", nameof(points));
+        var c = new Curve();
+        for (int i = 0; i < points.Length; i++)
+        {
+            if (i > 0 && !(points[i].Time > points[i - 1].Time))
+                throw new ArgumentException($"point {i} does not come after point {i - 1}", nameof(points));
+            c.AddKey(points[i].Time, points[i].Value);
+        }
+        return c;
+    }
+
+    public static Curve Constant(float value)
+    {
+        var c = new Curve();
+        c.AddKey(0, value, 0, 0);
+        return c;
+    }
+
     /// <summary>Adds a key with a smooth tangent (recomputed for its neighbours too); a key at an existing time replaces it.</summary>
     public void AddKey(float time, float value)
     {

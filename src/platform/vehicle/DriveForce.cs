@@ -1,5 +1,5 @@
 using Redline.Platform.Core;
-using Redline.Platform.Curves;
+using Redline.Platform.Fx;
 
 namespace Redline.Platform.Vehicle;
 

@@ -65,4 +65,19 @@ public sealed class CurveTests
         Assert.Equal(0, new Curve().Evaluate(1));
         Assert.Throws<ArgumentException>(() => new Curve().AddKey(float.NaN, 1));
     }
+
+    [Fact]
+    public void A_curve_through_points_passes_each_smoothly_and_refuses_points_out_of_order()
+    {
+        var c = Curve.Through((1, 0.6f), (4, 1f), (6.5f, 0.8f));
+        Assert.Equal(0.6f, c.Evaluate(1), 5);
+        Assert.Equal(1f, c.Evaluate(4), 5);
+        Assert.Equal(0.8f, c.Evaluate(6.5f), 5);
+        Assert.Equal(6.5f, c.LastKey.Time);
+        float left = (c.Evaluate(4f) - c.Evaluate(3.999f)) / 0.001f, right = (c.Evaluate(4.001f) - c.Evaluate(4f)) / 0.001f;
+        Assert.Equal(left, right, 1);
+        var ex = Assert.Throws<ArgumentException>(() => Curve.Through((2, 1), (2, 3)));
+        Assert.Contains("point 1", ex.Message);
+        Assert.Equal(0.25f, Curve.Constant(0.25f).Evaluate(99));
+    }
 }

@@ -70,7 +70,7 @@ public sealed class GearboxTests
         });
         foreach (var c in new[] { rival, player })
         {
-            c.Transmission!.InputDrive!.Curve = Redline.Platform.Curves.Curve.Linear(0, 1, 6, 1);
+            c.Transmission!.InputDrive!.Curve = Redline.Platform.Fx.Curve.Linear(0, 1, 6, 1);
             c.Transmission.RecomputeMaxRpm();
             c.SetAccel(1);
         }

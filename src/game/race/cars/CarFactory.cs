@@ -1,6 +1,6 @@
 using System.Numerics;
 using Redline.Platform.Core;
-using Redline.Platform.Curves;
+using Redline.Platform.Fx;
 using Redline.Platform.Physics;
 using Redline.Platform.Vehicle;
 
@@ -32,9 +32,9 @@ public static class CarFactory
     public static Curve NormalisedTorque(CarDefinition def)
     {
         float peak = def.TorqueCurve.Max(k => k[1]);
-        var keys = new CurveKey[def.TorqueCurve.Length];
-        for (int i = 0; i < keys.Length; i++) keys[i] = new CurveKey(def.TorqueCurve[i][0], def.TorqueCurve[i][1] / peak);
-        return new Curve(keys);
+        var points = new (float, float)[def.TorqueCurve.Length];
+        for (int i = 0; i < points.Length; i++) points[i] = (def.TorqueCurve[i][0], def.TorqueCurve[i][1] / peak);
+        return Curve.Through(points);
     }
 
     /// <summary>Builds car <paramref name="def"/>; a rival's gearbox shifts by itself at the car's rival shift point.</summary>
