@@ -3,12 +3,16 @@ using Redline.State;
 
 namespace Redline.Scenes;
 
-/// <summary>The game's scene list, in its fixed order.</summary>
+/// <summary>
+/// The game's scene list, in its fixed order: 0 the splash, 1 "Menu", 2..11 the races "1".."10", then the tutorial
+/// race, the download screen and the development screens.
+/// </summary>
 public static class GameScenes
 {
     public static void Register(SceneManager scenes)
     {
         scenes.Add(SceneNumbering.Splash, SplashPlaceholderScene.Build);
+        scenes.Add(SceneNumbering.Menu, MenuScene.Build);
         scenes.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
     }
 }
