@@ -25,8 +25,8 @@ public static class SplashScene
     {
         var settings = engine.Services.Require<GameSettings>();
         var canvas = Ui.Canvas(engine).GameObject;
-        Ui.Text(canvas, "Title", "REDLINE RIVALS", 64, Anchors.Center, new Vector2(0, -40), new Vector2(900, 80), colour: Palette.Primary);
-        Ui.Text(canvas, "Subtitle", "STREET DRAG RACING", 22, Anchors.Center, new Vector2(0, 24), new Vector2(600, 32), Fonts.Regular,
+        Ui.Text(canvas, "Title", "REDLINE RIVALS", 64, Anchors.Center, new Vector2(0, -20), new Vector2(900, 80), colour: Palette.Primary);
+        Ui.Text(canvas, "Subtitle", "STREET DRAG RACING", 22, Anchors.Center, new Vector2(0, 44), new Vector2(600, 32), Fonts.Regular,
             colour: Palette.TextSecondary);
         var connecting = Connecting(canvas);
         var loading = Loading(canvas);
@@ -42,7 +42,7 @@ public static class SplashScene
             s.InternetConnectionPopup = popup;
             s.connecting = connecting;
         });
-        popup.Find("PopupCard/RetryConnection")!.GetComponent<Button>()!.OnClick.AddListener(splash, nameof(splash.RetryConnection));
+        popup.Find("Veil/PopupCard/RetryConnection")!.GetComponent<Button>()!.OnClick.AddListener(splash, nameof(splash.RetryConnection));
         engine.CreateObject("checkdepedency").AddComponent<checkdepedency>();
         AdsManagerPrefab.Create(engine);
         ExitPrefab.Create(engine);
@@ -80,9 +80,9 @@ public static class SplashScene
     private static GameObject ConnectionPopup(Engine engine)
     {
         var root = Ui.Canvas(engine, "InternetConnectionPopup", PopupSortOrder).GameObject;
-        root.AddComponent<RectTransform>(r => r.Stretch());
-        root.AddComponent<Image>().Color = Palette.Veil;
-        var card = Ui.Panel(root, "PopupCard", Anchors.Center, Vector2.Zero, new Vector2(520, 250)).GameObject;
+        var veil = Ui.Fill(root, "Veil").GameObject;
+        veil.AddComponent<Image>().Color = Palette.Veil;
+        var card = Ui.Panel(veil, "PopupCard", Anchors.Center, Vector2.Zero, new Vector2(520, 250)).GameObject;
         Ui.Image(card, "Icon", "icon_shield", Anchors.Top, new Vector2(0, 44), new Vector2(44, 44)).Color = Palette.Amber;
         Ui.Text(card, "Heading", "NO INTERNET CONNECTION", 26, Anchors.Top, new Vector2(0, 94), new Vector2(480, 36), colour: Palette.Text);
         Ui.Text(card, "Body", "CONNECT TO A NETWORK AND TRY AGAIN.", 15, Anchors.Top, new Vector2(0, 128), new Vector2(480, 22), Fonts.Regular,
