@@ -218,5 +218,5 @@ public class AssetsLoadingScript : Component
 
     /// <summary>A bar value as a whole percentage followed by "%".</summary>
     public static string PercentText(float bar) =>
-        ((int)Math.Round(Math.Clamp(bar, 0, 1) * 100, MidpointRounding.AwayFromZero)).ToString(CultureInfo.InvariantCulture) + "%";
+        ((int)Math.Round(float.IsNaN(bar) ? 0 : Math.Clamp(bar, 0, 1) * 100, MidpointRounding.AwayFromZero)).ToString(CultureInfo.InvariantCulture) + "%";
 }
