@@ -25,8 +25,11 @@ public static class DownloadScene
         var card = Ui.Panel(canvas, "DownloadPanel", Anchors.Center, new Vector2(0, 10), new Vector2(720, 300)).GameObject;
         var status = Ui.Text(card, "ShowText", "PRESS DOWNLOAD TO FETCH THE LATEST TRACKS.", 18, Anchors.Top, new Vector2(0, 40),
             new Vector2(660, 56), Fonts.Bold, colour: Palette.Text);
+        // A progress bar, not a control: no knob, and the pointer passes through it.
         var bar = Ui.Slider(card, "FillBar", Anchors.Top, new Vector2(-30, 110), new Vector2(560, 14));
-        bar.Interactable = false;
+        bar.GetComponent<Image>()!.RaycastTarget = false;
+        bar.Handle!.GameObject.SetActive(false);
+        bar.Handle = null;
         var percent = Ui.Text(card, "percentage", "0%", 22, Anchors.Top, new Vector2(310, 110), new Vector2(80, 30), Fonts.MonoBold,
             TextAlign.MiddleRight, Palette.Amber);
         for (int i = 0; i < Tips.Length; i++)
