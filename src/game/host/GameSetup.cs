@@ -5,6 +5,7 @@ using Redline.Platform.Services.Ads;
 using Redline.Platform.Script;
 using Redline.Platform.Store;
 using Redline.Scenes;
+using Redline.Startup;
 using Redline.State;
 
 namespace Redline.Host;
@@ -20,6 +21,7 @@ public static class GameSetup
         var reachability = new Reachability(settings.Offline);
         engine.Services.Set(reachability);
         string cacheDir = locations?.CacheDir ?? Path.Combine(Path.GetTempPath(), "redline-rivals-test-cache", Guid.NewGuid().ToString("N"));
+        APPCONSTANTS.UseServer(settings.ContentServerUrl);
         engine.Services.Set(new ContentClient(settings.ContentServerUrl, new BundleCache(cacheDir, log: log), reachability, log: log));
         engine.Services.Set(new AnalyticsService(locations?.AnalyticsFile, log));
         engine.Services.Set(new BrowserOpener(log));

@@ -11,8 +11,9 @@ public static class GameScenes
 {
     public static void Register(SceneManager scenes)
     {
-        scenes.Add(SceneNumbering.Splash, SplashPlaceholderScene.Build);
+        scenes.Add(SceneNumbering.Splash, SplashScene.Build);
         scenes.Add(SceneNumbering.Menu, MenuScene.Build);
+        scenes.Add(DownloadScene.Name, DownloadScene.Build);
         scenes.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
     }
 }
