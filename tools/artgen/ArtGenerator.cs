@@ -87,6 +87,7 @@ internal static class ArtGenerator
             menu.DayRewards();
             menu.LeaderboardRows();
             menu.Spinner();
+            menu.LanguageNames();
             Console.WriteLine($"artgen: wrote {Directory.GetFiles(output, "*.png").Length} pictures to {output}");
             return 0;
         }

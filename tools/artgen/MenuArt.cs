@@ -118,6 +118,13 @@ internal sealed class MenuArt(string output, string boldFont)
             "-fill", "#F2F5FA", "-font", boldFont, "-pointsize", text.Length > 2 ? "11" : "15", "-gravity", "west",
             "-annotate", text.Length > 2 ? "+9+0" : text.Length == 2 ? "+11+0" : "+17+0", text, Out(name));
 
+    /// <summary>The two language names, each in its own script, for the language buttons.</summary>
+    public void LanguageNames()
+    {
+        Tools.Pango("DejaVu Sans Bold 26", "ENGLISH", "#F2F5FA", Out("lang_english"));
+        Tools.Pango("Noto Sans Arabic Bold 26", "العربية", "#F2F5FA", Out("lang_arabic"));
+    }
+
     /// <summary>64 × 64: a ring of dots fading round, turned by the loading overlay.</summary>
     public void Spinner()
     {

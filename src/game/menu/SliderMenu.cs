@@ -85,6 +85,13 @@ public class SliderMenu : Component
         ButtonClicked = true;
     }
 
+    /// <summary>Moves the target onto thumbnail <paramref name="index"/> (a rival's row on the ladder was pressed).</summary>
+    public void Centre(int index)
+    {
+        k = Math.Clamp(ScrollSteps * index, 0, 1);
+        ButtonClicked = true;
+    }
+
     public void ContentDrag()
     {
         ButtonClicked = false;
