@@ -23,7 +23,7 @@ internal static class MenuDialogs
         veil.SetActive(false);
         menu.Dailyrew = veil;
         look.Loc(card, "Heading", "head_daily", Anchors.Top, new Vector2(0, 18));
-        var balance = look.CoinPill(card, "Coinstext", Anchors.TopRight, new Vector2(-56, 22));
+        var balance = look.CoinPill(card, "Coinstext", Anchors.TopLeft, new Vector2(20, 20));
         var rewards = look.Engine.Services.Get<DailyRewardService>()?.Rewards ?? DailyRewardService.DefaultRewards;
         var claimed = new GameObject?[rewards.Count];
         var current = new GameObject?[rewards.Count];

@@ -137,7 +137,7 @@ internal static class MenuRivals
             card.RaycastTarget = false;
             Ui.Image(card.GameObject, "Portrait", "portrait_" + i.ToString(CultureInfo.InvariantCulture), Anchors.Top, new Vector2(0, 6), new Vector2(96, 96)).RaycastTarget = false;
             Ui.Text(card.GameObject, "Name", names[i], 13, Anchors.Bottom, new Vector2(0, -18), new Vector2(108, 16));
-            var intro = Ui.Text(card.GameObject, "Introduction", "", 15, Anchors.Top, new Vector2(0, -282), new Vector2(360, 44), Fonts.Regular,
+            var intro = Ui.Text(card.GameObject, "Introduction", "", 15, Anchors.Top, new Vector2(0, -248), new Vector2(360, 44), Fonts.Regular,
                 colour: Palette.TextSecondary);
             intro.GameObject.AddComponent<AutoType_Org>(a => a.story = RivalRoster.Introductions[i]);
             intro.GameObject.SetActive(false);
