@@ -1,3 +1,4 @@
+using Redline.Effects;
 using Redline.Platform.Core;
 using Redline.Platform.Net;
 using Redline.Platform.Services;
@@ -32,6 +33,7 @@ public static class GameSetup
         engine.Services.Set(new EngineAdsService(ads));
         engine.Services.Set(new ChartboostService(ads, settings.ChartboostAppId, settings.ChartboostAppSignature));
         GameScenes.Register(engine.Scenes);
+        CaptureScreen.Install(engine);
         return engine;
     }
 
