@@ -25,6 +25,9 @@ internal static class ArtGenerator
         new("label_you_lose", "YOU LOSE", "لقد خسرت", "#FF3B30"),
         new("label_paused", "PAUSED", "متوقف مؤقتًا", "#F2F5FA"),
         new("label_new_record", "NEW RECORD", "رقم قياسي جديد", "#FFB020"),
+        new("label_wait", "WAIT...", "انتظر...", "#2E8BFF"),
+        new("label_over_rev", "OVER-REV", "دوران زائد", "#FF3B30"),
+        new("label_shift_up", "SHIFT UP NOW", "بدّل للأعلى الآن", "#FFB020"),
     ];
 
     public static int Run(string[] args)
@@ -45,6 +48,7 @@ internal static class ArtGenerator
             art.Badges();
             art.Needles();
             art.Gauges();
+            new RaceArt(output, bold).Draw();
             foreach (var label in Labels) art.Label(label);
             Console.WriteLine($"artgen: wrote {Directory.GetFiles(output, "*.png").Length} pictures to {output}");
             return 0;
