@@ -216,7 +216,7 @@ public class GameManager : Component
 
     private void GreenLight()
     {
-        var rig = MainCamera?.Parent?.Parent?.GetComponent<CameraController>();
+        var rig = MainCamera?.Parent?.Parent?.GetComponent<Platform.Vehicle.CameraController>();
         if (rig != null) rig.Enabled = true;
         Engine?.SetActive(false);
         TireScreech?.SetActive(true);

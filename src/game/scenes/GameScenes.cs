@@ -13,6 +13,8 @@ public static class GameScenes
     {
         scenes.Add(SceneNumbering.Splash, SplashPlaceholderScene.Build);
         scenes.Add(SceneNumbering.Menu, MenuScene.Build);
+        for (int level = 1; level <= Race.LevelCatalog.LevelCount; level++)
+            scenes.Add(SceneNumbering.RaceSceneName(level), RaceScene.For(level));
         scenes.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
     }
 }
