@@ -62,13 +62,13 @@ internal sealed class RaceArt(string output, string boldFont)
         Tools.Convert([.. args]);
     }
 
-    /// <summary>The launch dial: the needle's readings 295-315 are the green zone, 315-325 the early band, below 295 over-rev.</summary>
+    /// <summary>The launch dial: the needle's readings 300-318 are the green zone, 318-328 the early band, below 300 over-rev.</summary>
     private void LaunchDial()
     {
         var args = Face();
-        args.AddRange(["-fill", "#2E8BFF", "-draw", Polygon(Arc(128, 128, 100, 118, At(45 / 80.0), At(35 / 80.0)))]);
-        args.AddRange(["-fill", "#2BD46A", "-draw", Polygon(Arc(128, 128, 100, 118, At(65 / 80.0), At(45 / 80.0)))]);
-        args.AddRange(["-fill", "#FF3B30", "-draw", Polygon(Arc(128, 128, 100, 118, At(75 / 80.0), At(65 / 80.0)))]);
+        args.AddRange(["-fill", "#2E8BFF", "-draw", Polygon(Arc(128, 128, 100, 118, At(42 / 80.0), At(32 / 80.0)))]);
+        args.AddRange(["-fill", "#2BD46A", "-draw", Polygon(Arc(128, 128, 100, 118, At(60 / 80.0), At(42 / 80.0)))]);
+        args.AddRange(["-fill", "#FF3B30", "-draw", Polygon(Arc(128, 128, 100, 118, At(75 / 80.0), At(60 / 80.0)))]);
         for (int i = 0; i <= 15; i++)
         {
             double a = At(i * 5 / 80.0);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
+using Redline.Race;
 using Redline.RaceUi;
 
 namespace Redline.Scenes;
@@ -98,6 +99,19 @@ public static class RaceHudBuilder
         });
         accelerator.OnDown.AddListener(() => controller.Btn_Accelerate_Down(accelerator.GameObject));
         accelerator.OnUp.AddListener(() => controller.Btn_Accelerate_Up(accelerator.GameObject));
+        launch.Needle.GameObject.AddComponent<Needle_Rotate>(n =>
+        {
+            n.Accelerate_Lower_Limit = RaceHud.LaunchLowerLimit;
+            n.Accelerate_Higher_Limit = RaceHud.LaunchHigherLimit;
+            n.indicator = launch.Indicator;
+            n.early_indicator = pictures.InLanguage("label_good_launch");
+            n.perfect_indicator = pictures.InLanguage("label_perfect_launch");
+            n.late_indicator = pictures.InLanguage("label_over_rev");
+            n.needle = launch.Needle;
+            n.needleRed = RaceHud.NeedleRed;
+            n.needleBlue = RaceHud.NeedleBlue;
+            n.needleGreen = RaceHud.NeedleGreen;
+        });
         canvas.AddComponent<HudKeys>(k => k.controller = controller);
         canvas.AddComponent<HudReadouts>(r =>
         {
@@ -108,12 +122,7 @@ public static class RaceHudBuilder
         {
             Controller = controller,
             CoinsWinText = ends.Coins,
-            Banner = banner.Anim,
-            LaunchNeedle = launch.Needle,
-            LaunchIndicator = launch.Indicator,
-            EarlyIndicator = pictures.InLanguage("label_good_launch"),
-            PerfectIndicator = pictures.InLanguage("label_perfect_launch"),
-            LateIndicator = pictures.InLanguage("label_over_rev"),
+            LevelFinishShashka = banner.Anim.GameObject,
         };
     }
 
