@@ -59,6 +59,9 @@ internal static class ArtGenerator
         new("stat_handling", "HANDLING", "التحكم", "#9AA4B5", 16),
         new("mark_defeated", "DEFEATED", "مهزوم", "#2BD46A", 14),
         new("text_disclaimer", "Race on the track, never on the street.", "سابق على الحلبة، لا في الشارع أبدًا.", "#9AA4B5", 16),
+        new("label_wait", "WAIT...", "انتظر...", "#2E8BFF"),
+        new("label_over_rev", "OVER-REV", "دوران زائد", "#FF3B30"),
+        new("label_shift_up", "SHIFT UP NOW", "بدّل للأعلى الآن", "#FFB020"),
     ];
 
     public static int Run(string[] args)
@@ -79,6 +82,7 @@ internal static class ArtGenerator
             art.Badges();
             art.Needles();
             art.Gauges();
+            new RaceArt(output, bold).Draw();
             foreach (var label in Labels) art.Label(label);
             var menu = new MenuArt(output, bold);
             menu.Portraits();

@@ -6,7 +6,7 @@ namespace Redline.Host;
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Redline [--headless] [--data-dir DIR] [--scene NAME] [--frames N] [--seconds S] [--script FILE] [--fullscreen] [--offline] [--no-ads] [--content-url URL] [--frame-stats]";
+        "usage: Redline [--headless] [--data-dir DIR] [--scene NAME] [--frames N] [--seconds S] [--script FILE] [--fullscreen] [--offline] [--no-ads] [--content-url URL] [--frame-stats] [--autoplay] [--car N] [--rival N]";
 
     public bool Headless { get; private set; }
 
@@ -31,6 +31,15 @@ public sealed class GameOptions
 
     public bool FrameStats { get; private set; }
 
+    /// <summary>The player's car plays itself in a race: a perfect launch and perfect shifts.</summary>
+    public bool Autoplay { get; private set; }
+
+    /// <summary>Player car for a race opened with --scene, 0 to 9.</summary>
+    public int? Car { get; private set; }
+
+    /// <summary>Rival for a race opened with --scene, 0 to 11.</summary>
+    public int? Rival { get; private set; }
+
     private static readonly Dictionary<string, (bool TakesValue, Action<GameOptions, string> Apply)> Flags = new()
     {
         ["--headless"] = (false, (o, _) => o.Headless = true),
@@ -43,6 +52,9 @@ public sealed class GameOptions
         ["--script"] = (true, (o, v) => o.ScriptFile = NotEmpty("--script", v)),
         ["--frames"] = (true, (o, v) => o.Frames = Positive("--frames", v)),
         ["--seconds"] = (true, (o, v) => o.Seconds = PositiveSeconds("--seconds", v)),
+        ["--autoplay"] = (false, (o, _) => o.Autoplay = true),
+        ["--car"] = (true, (o, v) => o.Car = InRange("--car", v, 0, 9)),
+        ["--rival"] = (true, (o, v) => o.Rival = InRange("--rival", v, 0, 11)),
         ["--content-url"] = (true, (o, v) => o.ContentUrl = WebAddress("--content-url", v)),
     };
 
@@ -85,6 +97,11 @@ public sealed class GameOptions
         long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n > 0
             ? n
             : throw new UsageException($"{flag}: '{v}' is not a positive whole number");
+
+    private static int InRange(string flag, string v, int min, int max) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max
+            ? n
+            : throw new UsageException($"{flag}: '{v}' is not a whole number from {min} to {max}");
 
     private static double PositiveSeconds(string flag, string v) =>
         double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && double.IsFinite(s)

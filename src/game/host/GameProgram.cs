@@ -1,4 +1,6 @@
 using Redline.Platform.Core;
+using Redline.Race;
+using Redline.State;
 using Redline.Platform.Render;
 using Redline.Platform.Script;
 using Redline.Platform.Store;
@@ -64,6 +66,8 @@ public static class GameProgram
             Console.Error.WriteLine(GameOptions.Usage);
             return 2;
         }
+        if (options.Autoplay) engine.Services.Set(new RaceOptions { Autoplay = true });
+        if (SceneNumbering.LevelFromSceneName(first) is { } level) RaceSelection.ForDirectStart(level, options.Car, options.Rival);
         engine.Scenes.LoadImmediately(first);
 
         // The meter always runs (F3 shows it); the first frames load the scene and are left out of the summary.

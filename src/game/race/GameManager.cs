@@ -1,16 +1,74 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Redline.Effects;
+using Redline.Menu;
+using Redline.Platform.Anim;
 using Redline.Platform.Core;
+using Redline.Platform.Physics;
+using Redline.Platform.Render;
+using Redline.Platform.Tween;
+using Redline.Platform.UI;
+using Redline.Platform.Vehicle;
+using Redline.RaceUi;
 using Redline.State;
 
 namespace Redline.Race;
 
-/// <summary>The manager of one race.</summary>
+/// <summary>
+/// The manager of one race: spawns the player's car and activates the rival, holds both still through the start
+/// sequence, releases them at the green light, turns shift results into HUD prompts, drives the tachometer,
+/// applies boosts and rival drag, runs the race clock and hands the result to the HUD.
+/// </summary>
 public class GameManager : Component
 {
+    public const string TrainingSceneName = "Scene_0_Training";
+
+    /// <summary>The manager of the current race.</summary>
+    public static GameManager? GM;
+
+    /// <summary>The race HUD.</summary>
+    public static UIController? UC;
+
     /// <summary>Index of the player's car, chosen in the showroom.</summary>
     public static int Car_Index;
 
+    /// <summary>The waypoint that the player car's autopilot heads for.</summary>
+    public static GameObject? _target;
+
+    /// <summary>The player's race is over.</summary>
+    public static bool GameOver;
+
+    /// <summary>A boost is due.</summary>
+    public static bool Give_Boost;
+
+    /// <summary>The tachometer follows the engine; the cars' wheels look for the ground only while it is set.</summary>
+    public static bool Update_Meter;
+
+    /// <summary>The green light.</summary>
+    public static bool GameStart;
+
+    public static bool Early_Shift;
+    public static bool Perfect_Shift;
+    public static bool Late_Shift;
+
+    /// <summary>The needle is just below the shift window.</summary>
+    public static bool Get_Ready;
+
+    /// <summary>The needle is within 0.05 below the window.</summary>
+    public static bool Early_Prompt;
+
+    /// <summary>The needle is inside the window (or the launch gauge in its green zone).</summary>
+    public static bool Perfect_Prompt;
+
+    /// <summary>The needle is past the window.</summary>
+    public static bool Late_Prompt;
+
     /// <summary>Index of the rival car to activate in the race scene.</summary>
     public static int Enemy_Index;
+
+    /// <summary>The needle has been inside the window: the tutorial may show its gear prompt.</summary>
+    public static bool ChangeGear;
 
     /// <summary>Race launches counted for the rate pop-up.</summary>
     public static int RatePopUpCounter;
@@ -18,14 +76,45 @@ public class GameManager : Component
     /// <summary>The player chose to be asked later on the rate pop-up.</summary>
     public static bool DontShowPop;
 
-    /// <summary>The manager of the current race.</summary>
-    public static GameManager? GM;
-
-    /// <summary>The tachometer follows the engine; the cars' wheels look for the ground only while it is set.</summary>
-    public static bool Update_Meter;
+    public UIController? uicontroller;
+    public int coinsToWin = 200;
+    public Text? coinsWinText;
+    public string Txt_Chapter = "";
+    public string Txt_LvlDescription = "";
+    public string Txt_Task = "";
+    public VehicleSpawner? VM;
 
     /// <summary>The player's spawned car.</summary>
     public GameObject? Current_Car;
+
+    public Car_Inputs_Custom? _Inputs;
+    public GameObject? target;
+    public int TotalGears = 5;
+    public int CurrentGear = 1;
+    public bool Start_Acc;
+    public bool Accelerate_Pressed;
+    public float Rpm_Value;
+    public bool Perfect_Accelerate;
+    public GameObject? TireScreech;
+    /// <summary>The engine-idle sound object, switched off at the green light.</summary>
+    public new GameObject? Engine;
+    public Vector3 currentAngle;
+    public GameObject? MainCamera;
+    public GameObject? Enemy_Car;
+    public GameObject[] Enemy_Cars = [];
+    public Rigidbody? _Rigidbody_Enemy;
+    public bool GivePlayerBoost;
+    public bool GiveEnemyDrag;
+    public GasMotor? _Motor;
+    public float startTime;
+    public float initialEnginePower;
+    public float Drag_Value = 0.25f;
+    public float Boost_Value = 0.25f;
+    public GameObject? Destination;
+    public Distance_Calculator? _DistanceCalculator;
+    public GameObject? Starting_Anim;
+    public bool isToturial;
+    public GameObject? shiftBlinker;
 
     /// <summary>The player car's tyre-smoke child, stored when the car is spawned.</summary>
     public GameObject? tireSmoke;
@@ -33,13 +122,406 @@ public class GameManager : Component
     /// <summary>The player's result: name, race time and top speed.</summary>
     public racerValues playerValues = new();
 
+    public racerValues opponentValues = new();
+    public bool AI_Won;
+
+    /// <summary>The race camera, whose motion blur follows the player's speed.</summary>
+    public Camera? motionBlur;
+
+    public GameObject? levelFinishShashka;
+
+    protected override void Awake()
+    {
+        GM = this;
+        Update_Meter = false;
+        GameOver = false;
+        Time.TimeScale = 1;
+        _target = target;
+        VM?.Spawn(Car_Index);
+        UC = uicontroller;
+        if (UC != null)
+        {
+            SetText(UC.Txt_Chapter, Txt_Chapter);
+            SetText(UC.Txt_LvlDescription, Txt_LvlDescription);
+            SetText(UC.Txt_Task, Txt_Task);
+        }
+        if (!isToturial)
+            foreach (var car in Enemy_Cars) car.SetActive(false);
+        if (GameObject.Engine.Scenes.ActiveName == TrainingSceneName) return;
+        if (Enemy_Index < 0 || Enemy_Index >= Enemy_Cars.Length)
+            throw new InvalidOperationException($"rival {Enemy_Index} is not in this scene (it holds {Enemy_Cars.Length})");
+        Enemy_Car = Enemy_Cars[Enemy_Index];
+        Enemy_Car.Transform.SetParent(null);
+        Enemy_Car.SetActive(true);
+        _Rigidbody_Enemy = Enemy_Car.GetComponent<Rigidbody>();
+    }
+
+    protected override void Start()
+    {
+        var animator = Starting_Anim?.GetComponent<Animator>();
+        if (animator != null) animator.Speed = 0;
+        UC?.FadePanel?.GetComponent<OpenClose>()?.Toggle();
+        _DistanceCalculator = GetComponent<Distance_Calculator>();
+        opponentValues.player_Name = MainMenuController.opponentName ?? "";
+        motionBlur = MainCamera?.GetComponent<Camera>();
+        StartCoroutine(nameof(_Wait));
+        if (coinsWinText != null) coinsWinText.Value = coinsToWin.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private IEnumerator _Wait()
+    {
+        yield return new WaitForSeconds(0.5f);
+        var animator = Starting_Anim?.GetComponent<Animator>();
+        if (animator != null) animator.Speed = 1;
+        var player = VM?.CurrentVehicle;
+        var playerBody = player?.GetComponent<Rigidbody>();
+        if (playerBody != null) playerBody.IsKinematic = true;
+        if (_DistanceCalculator != null && player != null)
+        {
+            _DistanceCalculator.PlayerCar = player;
+            _DistanceCalculator.Player_TotalDistance = DistanceToDestination(player);
+        }
+        if (Enemy_Car != null && _Rigidbody_Enemy != null) _Rigidbody_Enemy.IsKinematic = true;
+        if (isToturial) yield break;
+        if (_Rigidbody_Enemy != null) _Rigidbody_Enemy.IsKinematic = true;
+        if (_DistanceCalculator != null && Enemy_Car != null)
+        {
+            _DistanceCalculator.EnemyCar = Enemy_Car;
+            _DistanceCalculator.Enemy_TotalDistance = DistanceToDestination(Enemy_Car);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (motionBlur != null && VM != null) motionBlur.MotionBlurAmount = VM.CurrentSpeed / 300f;
+        if (GameStart) GreenLight();
+        var ui = UC;
+        if (ui == null) return;
+        if (Get_Ready)
+        {
+            if (ui.Early_Obj is { ActiveInHierarchy: false }) ui.Get_Ready?.SetActive(true);
+            Get_Ready = false;
+        }
+        ShowShiftResult(ui);
+        if (Give_Boost) ApplyBoost();
+        ShowPerfectPrompt(ui);
+        ShowBandPrompt(Early_Prompt, ui.Shift_Early_Prompt, ui.needle_blue, ui);
+        ShowBandPrompt(Late_Prompt, ui.Shift_Late_Prompt, ui.needle_red, ui);
+        if (TriggerSystem.Timer)
+        {
+            startTime += Time.DeltaTime;
+            SetText(ui.Txt_TimerText, FormatTime(startTime));
+        }
+    }
+
+    private void GreenLight()
+    {
+        var rig = MainCamera?.Parent?.Parent?.GetComponent<Platform.Vehicle.CameraController>();
+        if (rig != null) rig.Enabled = true;
+        Engine?.SetActive(false);
+        TireScreech?.SetActive(true);
+        UC?.Start_Bar?.SetActive(false);
+        Start_Input();
+        GameStart = false;
+    }
+
+    private static void ShowShiftResult(UIController ui)
+    {
+        if (Early_Shift)
+        {
+            Activate(ui.Early_Obj);
+            Early_Shift = false;
+        }
+        else if (Perfect_Shift)
+        {
+            Activate(ui.Perfect_Obj);
+            Perfect_Shift = false;
+        }
+        else if (Late_Shift)
+        {
+            Activate(ui.Late_Obj);
+            Late_Shift = false;
+        }
+    }
+
+    private void ApplyBoost()
+    {
+        if (GiveEnemyDrag && _Rigidbody_Enemy != null)
+        {
+            _Rigidbody_Enemy.Drag = Drag_Value;
+            StartCoroutine(nameof(Boost_Func));
+        }
+        if (GivePlayerBoost && _Motor != null) _Motor.power = Boost_Value;
+        _Inputs?.StartCoroutine(nameof(Car_Inputs_Custom.Give_Boost));
+        MainCamera?.GetComponent<BoostCamera>()?.StartBoost();
+        Give_Boost = false;
+    }
+
+    private void ShowPerfectPrompt(UIController ui)
+    {
+        var prompt = ui.Shift_Perfect_Prompt;
+        if (Perfect_Prompt && CurrentGear < TotalGears)
+        {
+            if (isToturial && ChangeGear)
+            {
+                ui.Gear_Prompt?.SetActive(true);
+                ChangeGear = false;
+                isToturial = false;
+            }
+            if (prompt is { ActiveInHierarchy: false })
+            {
+                SetNeedle(ui, ui.needle_green);
+                prompt.SetActive(true);
+                shiftBlinker?.SetActive(true);
+            }
+        }
+        else if (!Perfect_Prompt && prompt is { ActiveInHierarchy: true })
+        {
+            prompt.SetActive(false);
+            shiftBlinker?.SetActive(false);
+        }
+    }
+
+    private void ShowBandPrompt(bool flag, GameObject? prompt, string? sprite, UIController ui)
+    {
+        if (prompt == null) return;
+        if (flag)
+        {
+            if (!prompt.ActiveInHierarchy && CurrentGear < TotalGears)
+            {
+                SetNeedle(ui, sprite);
+                prompt.SetActive(true);
+            }
+        }
+        else if (prompt.ActiveInHierarchy)
+        {
+            prompt.SetActive(false);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (Start_Acc && _Inputs != null)
+        {
+            if (Accelerate_Pressed) _Inputs.Acc_Down();
+            else _Inputs.Acc_Up();
+        }
+        if (!Update_Meter || _Inputs?.Engine == null) return;
+        Rpm_Value = _Inputs.Engine.targetPitch;
+        float dt = Time.FixedDeltaTime;
+        currentAngle = new Vector3(
+            AngleBlend.Towards(currentAngle.X, 0, dt),
+            AngleBlend.Towards(currentAngle.Y, 0, dt),
+            AngleBlend.Towards(currentAngle.Z, -(Rpm_Value * 8 * 10), 0.1f));
+        var ui = UC;
+        if (ui == null) return;
+        if (ui.Rpm_Needle != null) ui.Rpm_Needle.Transform.LocalEulerAngles = currentAngle;
+        if (ui.PerfectPatch != null) ui.PerfectPatch.Transform.LocalEulerAngles = new Vector3(0, 0, -(_Inputs.Early_Shift_Value * 8));
+    }
+
+    /// <summary>The green light: releases both cars, starts the clock, swaps the gauges and gives a launch boost.</summary>
+    public void Start_Input()
+    {
+        Current_Car = VM?.CurrentVehicle;
+        if (Current_Car == null) return;
+        _Inputs = Current_Car.GetComponent<Car_Inputs_Custom>();
+        TriggerSystem.Timer = true;
+        var body = Current_Car.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.IsKinematic = false;
+            body.Drag = 0;
+        }
+        if (Enemy_Car != null && _Rigidbody_Enemy != null) _Rigidbody_Enemy.IsKinematic = false;
+        if (!isToturial)
+        {
+            var recorder = Enemy_Car?.GetComponent<AI_Controller>();
+            if (recorder != null) recorder.raceCompleted = false;
+            if (_Rigidbody_Enemy != null) _Rigidbody_Enemy.IsKinematic = false;
+        }
+        var ui = UC;
+        if (ui != null)
+        {
+            ui.Rpm_Meter?.SetActive(true);
+            ui.Acceleromter_Meter?.SetActive(false);
+            if (ui.Rpm_Needle != null && ui.Acceleromter_Needle != null)
+            {
+                ui.Rpm_Needle.Transform.LocalEulerAngles = ui.Acceleromter_Needle.Transform.LocalEulerAngles;
+                currentAngle = ui.Acceleromter_Needle.Transform.LocalEulerAngles;
+            }
+        }
+        Update_Meter = true;
+        _Motor = Current_Car.GetComponentInChildren<GasMotor>();
+        if (_Motor != null) initialEnginePower = _Motor.power;
+        var assist = Current_Car.GetComponent<DrivingAssist>();
+        if (assist != null) assist.Enabled = true;
+        if (ui != null) SetNeedle(ui, ui.needle_blue);
+        if (Perfect_Accelerate)
+        {
+            if (_Motor != null) _Motor.power = 1;
+            Give_Boost = true;
+            Perfect_Accelerate = false;
+            VehicleWiring.GiveLaunchControl(Current_Car);
+            _Inputs?.StartCoroutine(nameof(Car_Inputs_Custom._tireScreech));
+        }
+        else if (_Motor != null)
+        {
+            _Motor.power = initialEnginePower;
+        }
+        Current_Car.Find("TireTrigger")?.SetActive(false);
+        Enemy_Car?.Find("TireTrigger")?.SetActive(false);
+        NearestRandomLerp(MainCamera)?.startLerp();
+    }
+
+    public void GearUp()
+    {
+        if (CurrentGear >= TotalGears) return;
+        if (UC != null) SetNeedle(UC, UC.needle_blue);
+        CurrentGear += 1;
+        _Inputs?.GearUp();
+        Time.TimeScale = 1;
+    }
+
+    public void GearDown()
+    {
+        if (UC != null) SetNeedle(UC, UC.needle_blue);
+        _Inputs?.GearDown();
+    }
+
+    /// <summary>The race clock's text: seconds (never carried, minutes dropped) and hundredths.</summary>
+    private string FormatTime(float time)
+    {
+        playerValues.race_Time = time;
+        return RaceClock.Format(time);
+    }
+
+    private IEnumerator Boost_Func()
+    {
+        yield return new WaitForSeconds(0.25f);
+        var rival = _Rigidbody_Enemy;
+        if (rival != null && rival.Drag > 0)
+        {
+            rival.Drag = MathF.Max(0, rival.Drag - 0.05f);
+            StartCoroutine(nameof(Boost_Func));
+        }
+        else
+        {
+            StopCoroutine(nameof(Boost_Func));
+        }
+    }
+
+    public void levelComplete(float wait)
+    {
+        StartCoroutine(nameof(LevelComplete_Co), wait);
+        if (coinsWinText != null)
+            GameObject.Engine.Prefs.SetInt(StoredKeys.Coins, GameObject.Engine.Prefs.GetInt(StoredKeys.Coins) + coinsToWin);
+    }
+
+    public void levelFail(float wait) => StartCoroutine(nameof(LevelFail_Co), wait);
+
+    private IEnumerator LevelComplete_Co(float wait)
+    {
+        yield return new WaitForSeconds(1);
+        levelFinishShashka?.SetActive(true);
+        UC?.LevelComplete();
+    }
+
+    private IEnumerator LevelFail_Co(float wait)
+    {
+        yield return new WaitForSeconds(1);
+        levelFinishShashka?.SetActive(true);
+        UC?.LevelFail();
+    }
+
+    private IEnumerator waitForTutorialComplete()
+    {
+        yield return new WaitForSeconds(2);
+        var banner = levelFinishShashka?.GetComponent<GameEndingAnim>();
+        if (banner != null)
+        {
+            banner.changePic(0);
+            banner.levelComplete = UC?.Toturial_level;
+        }
+        levelFinishShashka?.SetActive(true);
+        yield return new WaitForSeconds(5);
+        UC?.Toturial_level?.SetActive(true);
+    }
+
+    public static void ChangeFoucs(GameObject Obj)
+    {
+        var panel = UC?.FocusPanel;
+        if (panel == null) return;
+        panel.SetActive(true);
+        Obj.Transform.SetParent(panel.Transform);
+    }
+
+    public static void RemoveFocus(GameObject Obj) => UC?.FocusPanel?.SetActive(false);
+
+    public static void RemoveFocus(GameObject Obj, GameObject ParentObj)
+    {
+        RemoveFocus(Obj);
+        Obj.Transform.SetParent(ParentObj.Transform);
+    }
+
+    public static void Change_Task(string task) => SetText(UC?.Txt_Task, task);
+
+    public static void AreaUnAvailable() => UC?.Restrict_();
+
+    /// <summary>Clears the race flags before a restart; selections, singletons and the level prompts stay.</summary>
+    public static void Reset()
+    {
+        GameOver = false;
+        Give_Boost = false;
+        Update_Meter = false;
+        GameStart = false;
+        Early_Shift = false;
+        Perfect_Shift = false;
+        Late_Shift = false;
+        Perfect_Prompt = false;
+        Late_Prompt = false;
+        ChangeGear = false;
+        TriggerSystem.Timer = false;
+    }
+
+    private float DistanceToDestination(GameObject car) =>
+        Destination == null ? 0 : Vector3.Distance(car.Transform.Position, Destination.Transform.Position);
+
+    private static RandomLerp? NearestRandomLerp(GameObject? from)
+    {
+        for (var go = from; go != null; go = go.Parent)
+        {
+            var lerp = go.GetComponent<RandomLerp>();
+            if (lerp != null) return lerp;
+        }
+        return null;
+    }
+
+    private static void Activate(GameObject? go)
+    {
+        if (go is { ActiveSelf: false }) go.SetActive(true);
+    }
+
+    private static void SetNeedle(UIController ui, string? sprite)
+    {
+        if (ui.needle != null) ui.needle.Sprite = sprite;
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null) text.Value = value;
+    }
+
     internal static void ResetStatics()
     {
+        Reset();
+        GM = null;
+        UC = null;
         Car_Index = 0;
+        _target = null;
+        Get_Ready = false;
+        Early_Prompt = false;
         Enemy_Index = 0;
         RatePopUpCounter = 0;
         DontShowPop = false;
-        GM = null;
-        Update_Meter = false;
     }
 }

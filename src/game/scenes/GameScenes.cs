@@ -13,6 +13,8 @@ public static class GameScenes
     {
         scenes.Add(SceneNumbering.Splash, SplashScene.Build);
         scenes.Add(SceneNumbering.Menu, MenuScene.Build);
+        for (int level = 1; level <= Race.LevelCatalog.LevelCount; level++)
+            scenes.Add(SceneNumbering.RaceSceneName(level), RaceScene.For(level));
         scenes.Add(DownloadScene.Name, DownloadScene.Build);
         scenes.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
     }

@@ -1,0 +1,148 @@
+using System.Collections;
+using System.Numerics;
+using Redline.Platform.Core;
+using Redline.Platform.Physics;
+using Redline.Platform.Vehicle;
+
+namespace Redline.Race;
+
+/// <summary>
+/// The player's car control: presses the accelerator, shifts, judges every up-shift against the shift window,
+/// punishes early and late shifts with drag that wears off, asks for a boost on a perfect shift, and publishes
+/// where the tachometer stands as the race manager's prompt flags.
+/// </summary>
+public class Car_Inputs_Custom : Component
+{
+    public VehicleBody? VP;
+    public GearboxTransmission? _GT;
+
+    /// <summary>The car's engine; its tachometer value is judged.</summary>
+    public new GasMotor? Engine;
+
+    public Rigidbody? _rigidbody;
+    public float Curren_Shift_Value;
+    public float Early_Shift_Value = 0.7f;
+    public float Late_Shift_Value = 0.85f;
+    public bool isDragging;
+    public GameObject? tireMarks;
+
+    protected override void Start()
+    {
+        Engine = GetComponentInChildren<GasMotor>(true);
+        _rigidbody = GetComponent<Rigidbody>();
+        _GT = GetComponentInChildren<GearboxTransmission>(true);
+        VP = GetComponent<VehicleBody>();
+    }
+
+    protected override void Update()
+    {
+        float p = Engine?.targetPitch ?? 0f;
+        float e = Early_Shift_Value, l = Late_Shift_Value;
+        Curren_Shift_Value = p;
+        if (e < p && p < l)
+        {
+            GameManager.ChangeGear = true;
+            GameManager.Perfect_Prompt = true;
+        }
+        else
+        {
+            GameManager.Perfect_Prompt = false;
+        }
+        GameManager.Early_Prompt = p < e && p > e - 0.05f;
+        GameManager.Late_Prompt = p > l;
+        var ui = GameManager.UC;
+        GameManager.Get_Ready = p > 0.5f && p < 0.56f
+            && ui?.Perfect_Obj is not { ActiveSelf: true }
+            && ui?.Early_Obj is not { ActiveSelf: true };
+    }
+
+    public void Acc_Down() => VP?.SetAccel(1);
+
+    public void Acc_Up() => VP?.SetAccel(0);
+
+    public void GearUp()
+    {
+        _GT?.ShiftBy(1);
+        CheckShift();
+    }
+
+    public void GearDown() => _GT?.ShiftBy(-1);
+
+    public void CheckShift()
+    {
+        if (Curren_Shift_Value < Early_Shift_Value) EarlyShift();
+        else if (Curren_Shift_Value > Late_Shift_Value) LateShift();
+        else PerfectShift();
+    }
+
+    public void EarlyShift()
+    {
+        GameManager.Early_Shift = true;
+        AddPenalty(0.5f);
+    }
+
+    public void LateShift()
+    {
+        GameManager.Late_Shift = true;
+        AddPenalty(0.2f);
+    }
+
+    public void PerfectShift()
+    {
+        GameManager.Perfect_Shift = true;
+        GameManager.Give_Boost = true;
+        if (_rigidbody != null) _rigidbody.Drag = 0;
+        StopCoroutine(nameof(Drag_Decrease));
+        isDragging = false;
+        StartCoroutine(nameof(_tireScreech));
+    }
+
+    /// <summary>Boost input of the car, bound in scenes: on for any non-zero condition.</summary>
+    public void SetBoost(int Condition) => VP?.SetBoost(Condition != 0);
+
+    private void AddPenalty(float drag)
+    {
+        if (_rigidbody != null) _rigidbody.Drag += drag;
+        if (isDragging) return;
+        StartCoroutine(nameof(Drag_Decrease));
+        isDragging = true;
+    }
+
+    public IEnumerator Drag_Decrease()
+    {
+        isDragging = true;
+        yield return new WaitForSeconds(0.25f);
+        if (_rigidbody != null && _rigidbody.Drag > 0)
+        {
+            _rigidbody.Drag = MathF.Max(0, _rigidbody.Drag - 0.1f);
+            StartCoroutine(nameof(Drag_Decrease));
+        }
+        else
+        {
+            isDragging = false;
+            StopCoroutine(nameof(Drag_Decrease));
+        }
+    }
+
+    public IEnumerator Give_Boost()
+    {
+        VP?.SetBoost(true);
+        yield return new WaitForSeconds(1);
+        if (Engine != null && GameManager.GM != null) Engine.power = GameManager.GM.initialEnginePower;
+        VP?.SetBoost(false);
+        StopCoroutine(nameof(Give_Boost));
+    }
+
+    public IEnumerator _tireScreech()
+    {
+        if (tireMarks != null)
+        {
+            var marks = GameObject.Engine.Instantiate(tireMarks, GameObject);
+            marks.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
+            marks.Transform.LocalEulerAngles = Vector3.Zero;
+            marks.SetActive(true);
+            marks.Transform.SetParent(null);
+        }
+        yield return new WaitForSeconds(0.5f);
+    }
+}

@@ -1,0 +1,15 @@
+using Redline.Platform.Core;
+using Redline.Platform.Physics;
+
+namespace Redline.Race;
+
+/// <summary>Shows its prompt when the player's car touches this object.</summary>
+public class OnCollision : Component
+{
+    public GameObject? Prompt;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.GameObject.CompareTag("Player") && Prompt is { ActiveInHierarchy: false }) Prompt.SetActive(true);
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Redline.Effects;
+using Redline.Menu;
+using Redline.Platform.Anim;
+using Redline.Platform.Audio;
+using Redline.Platform.Core;
+using Redline.Platform.Fx;
+using Redline.Platform.Physics;
+using Redline.Platform.Render;
+using Redline.Platform.Vehicle;
+using Redline.Race;
+using Redline.Race.Cars;
+using Redline.RaceUi;
+using Redline.State;
+using RaceCameraRig = Redline.Platform.Vehicle.CameraController;
+
+namespace Redline.Scenes;
+
+/// <summary>
+/// One builder for the ten race scenes: a straight two-lane strip from a level definition, the start cut-scene
+/// and countdown, the race camera rig, the player's spawner, the twelve rival cars, waypoint chains that run past
+/// the finish, the finish volume, the barriers, the HUD and the race manager with its scene values.
+/// </summary>
+public static class RaceScene
+{
+    /// <summary>Rival cars in every race scene: every index a launch route can produce.</summary>
+    public const int RivalCount = Race.RivalRoster.Count;
+
+    public const float StartZ = 0;
+    public const float LaneX = 2.8f;
+    public const float SpawnBackZ = -2.6f;
+
+    /// <summary>Green zone of the launch gauge, in the needle's reading (285 at full swing to 360 at rest).</summary>
+    public const int LaunchLowerLimit = 300;
+    public const int LaunchHigherLimit = 318;
+
+    /// <summary>Motor power during a boost: above the cars' 1, so that a boost pulls harder.</summary>
+    public const float BoostPower = 1.3f;
+
+    /// <summary>Linear drag a boost puts on the rival (it wears off at 0.05 every 0.25 s).</summary>
+    public const float RivalBoostDrag = 0.1f;
+
+    /// <summary>The start animation's length: released 0.5 s in, it gives the green light about 5 s into the scene.</summary>
+    public const float CountdownSeconds = 4.5f;
+
+    public static SceneBuilder For(int level) => e => Build(e, level);
+
+    public static void Build(Engine e, int levelNumber)
+    {
+        var level = LevelCatalog.Level(levelNumber);
+        float finishZ = StartZ + level.LengthM;
+        var track = RaceTrackPrefab.Build(e, level, finishZ);
+
+        var templates = e.CreateObject("Car_Templates");
+        templates.SetActive(false);
+        var tireMarks = TireMarks(e, templates);
+        var cars = CarCatalog.Cars;
+        var spawnerObject = e.CreateObject("VehicleSpawner");
+        spawnerObject.Transform.Position = new Vector3(-LaneX, 0, SpawnBackZ);
+        var spawner = spawnerObject.AddComponent<VehicleSpawner>();
+        foreach (var def in cars) spawner.Vehicles.Add(RaceCarPrefab.Player(e, def, templates, tireMarks));
+
+        var playerChain = WaypointChain(e, "Player_Waypoints", -LaneX, finishZ);
+        var rivalChain = WaypointChain(e, "Rival_Waypoints", LaneX, finishZ);
+        var rivals = e.CreateObject("Enemy_Cars");
+        rivals.Tag = RaceCarPrefab.RivalTag;
+        var enemyCars = new GameObject[RivalCount];
+        for (int i = 0; i < RivalCount; i++)
+        {
+            var rivalLevel = Race.RivalRoster.Level(i);
+            var car = RaceCarPrefab.Rival(e, cars[rivalLevel.RivalCarIndex], rivalLevel, rivals, rivalChain);
+            car.Name = $"Enemy_Car_{i}";
+            car.Transform.Position = new Vector3(LaneX, 0, SpawnBackZ);
+            enemyCars[i] = car;
+        }
+
+        var rig = CameraRig(e, spawnerObject.Transform.Position);
+        var startAnim = StartSequence(e, spawner, rig.MainCamera);
+        var (engineIdle, tireScreech) = Sounds(e);
+
+        var hud = RaceHudBuilder.Build(e);
+        var manager = e.CreateObject("GameManager");
+        var distance = manager.AddComponent<Distance_Calculator>();
+        var gm = manager.AddComponent<GameManager>(m =>
+        {
+            m.uicontroller = hud.Controller;
+            m.coinsWinText = hud.CoinsWinText;
+            m.Txt_Chapter = $"LEVEL {levelNumber}";
+            m.Txt_LvlDescription = level.Name;
+            m.Txt_Task = $"Beat {level.RivalName} over the quarter mile";
+            m.VM = spawner;
+            m.target = playerChain;
+            m.TotalGears = cars[Math.Clamp(GameManager.Car_Index, 0, cars.Count - 1)].Gears.Length;
+            m.Start_Acc = false;
+            m.TireScreech = tireScreech;
+            m.Engine = engineIdle;
+            m.MainCamera = rig.MainCamera;
+            m.Enemy_Cars = enemyCars;
+            m.GivePlayerBoost = true;
+            m.GiveEnemyDrag = true;
+            m.Drag_Value = RivalBoostDrag;
+            m.Boost_Value = BoostPower;
+            m.Destination = track.Destination;
+            m.Starting_Anim = startAnim;
+            m.levelFinishShashka = hud.LevelFinishShashka;
+            m.playerValues.player_Name = "You";
+        });
+        VehicleWiring.Connect(spawner, gm);
+        VehicleWiring.GateGroundContact(e);
+        hud.Controller.GM = gm;
+        track.Finish.GM = gm;
+        gm.Current_Car ??= spawner.CurrentVehicle;
+        rig.Follow.Target = gm.Current_Car;
+        WireLaunchGauge(hud, gm);
+        manager.AddComponent<RaceKeys>();
+        if (e.Services.Get<RaceOptions>() is { Autoplay: true } options) manager.AddComponent<RaceAutoplay>(a => { a.Style = options.Bot; a.LeaveAfterResult = options.LeaveAfterResult; });
+        _ = distance;
+    }
+
+    private static void WireLaunchGauge(RaceHud hud, GameManager gm)
+    {
+        var gauge = hud.Controller.Acceleromter_Needle?.GetComponent<Needle_Rotate>();
+        if (gauge == null) return;
+        gauge.Accelerate_Lower_Limit = LaunchLowerLimit;
+        gauge.Accelerate_Higher_Limit = LaunchHigherLimit;
+        gauge._AS = gm.Engine?.GetComponent<AudioSource>();
+    }
+
+    private static GameObject TireMarks(Engine e, GameObject templates)
+    {
+        var marks = e.CreateObject("Tire_Marks", templates);
+        foreach (float x in new[] { -0.79f, 0.79f })
+        {
+            var strip = e.CreateObject("Mark", marks);
+            strip.Transform.LocalPosition = new Vector3(x, -0.39f, -1.5f);
+            strip.AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(0.24f, 3f); p.ColorRgba = 0x0B0C0EFF; });
+        }
+        return marks;
+    }
+
+    /// <summary>A chain down one lane, every 40 m, running 250 m past the finish (no point of it is ever the last one reached).</summary>
+    private static GameObject WaypointChain(Engine e, string name, float x, float finishZ)
+    {
+        var root = e.CreateObject(name);
+        Waypoint? previous = null;
+        GameObject? first = null;
+        int i = 0;
+        for (float z = StartZ + 30; z <= finishZ + 250; z += 40, i++)
+        {
+            var point = e.CreateObject($"Waypoint_{i}", root);
+            point.Transform.Position = new Vector3(x, 0, z);
+            var waypoint = point.AddComponent<Waypoint>(w => { w.Speed = 1; w.Radius = 6; });
+            if (previous != null) previous.Next = waypoint;
+            previous = waypoint;
+            first ??= point;
+        }
+        return first!;
+    }
+
+    private sealed record CameraParts(GameObject MainCamera, RaceCameraRig Follow);
+
+    /// <summary>
+    /// The race camera: the package's follow controller on the rig, the wander on the pivot below it, and the
+    /// camera itself with its shake, blur and boost widening. It waits inactive until the countdown hands over.
+    /// </summary>
+    private static CameraParts CameraRig(Engine e, Vector3 spawn)
+    {
+        var rigObject = e.CreateObject("Camera_Rig");
+        rigObject.Transform.Position = spawn + new Vector3(0, 2.2f, -6f);
+        var rig = rigObject.AddComponent<RaceCameraRig>(c => { c.Offset = new Vector3(0.6f, 2.0f, -6.5f); c.Smoothness = 6; });
+        rig.Enabled = false;
+        var pivot = e.CreateObject("Camera_Pivot", rigObject);
+        pivot.AddComponent<RandomLerp>();
+        var camera = e.CreateObject("MainCamera", pivot);
+        camera.Transform.LocalEulerAngles = new Vector3(8, 0, 0);
+        camera.AddComponent<Camera>(c => { c.FieldOfView = 60; c.Depth = 0; });
+        camera.AddComponent<CameraShake>(s => s.ShakeAmount = 0.02f);
+        camera.AddComponent<BoostCamera>();
+        camera.SetActive(false);
+        return new CameraParts(camera, rig);
+    }
+
+    /// <summary>
+    /// The start cut-scene at the spawn point: a countdown camera facing the two cars and the starting tree, whose
+    /// lamps come on one by one; the animation's end event is the green light.
+    /// </summary>
+    private static GameObject StartSequence(Engine e, VehicleSpawner spawner, GameObject mainCamera)
+    {
+        var cut = e.CreateObject("Starting_Anim");
+        var countdown = e.CreateObject("Camera_321", cut);
+        countdown.Transform.LocalPosition = new Vector3(LaneX, 1.6f, 11f);
+        countdown.Transform.LocalEulerAngles = new Vector3(6, 198, 0);
+        countdown.AddComponent<Camera>(c => { c.FieldOfView = 55; c.Depth = 1; });
+        countdown.AddComponent<Camera_321>(c => c.mainCamera = mainCamera);
+        countdown.AddComponent<RandomLerp>();
+
+        var tree = e.CreateObject("Start_Tree", cut);
+        tree.Transform.LocalPosition = new Vector3(LaneX, 0, 4.5f);
+        var post = e.CreateObject("Tree_Post", tree);
+        post.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
+        post.AddComponent<BoxRenderer>(b => { b.Size = new Vector3(0.3f, 2.8f, 0.3f); b.ColorRgba = 0x2A2D33FF; });
+        var clip = new AnimationClip("Countdown");
+        string[] lamps = ["Lamp_3", "Lamp_2", "Lamp_1", "Lamp_Go"];
+        uint[] colours = [0xFFB020FF, 0xFFB020FF, 0xFFB020FF, 0x2BD46AFF];
+        for (int i = 0; i < lamps.Length; i++)
+        {
+            var lamp = e.CreateObject(lamps[i], tree);
+            lamp.Transform.LocalPosition = new Vector3(0, 2.6f - i * 0.45f, -0.2f);
+            lamp.Transform.LocalScale = Vector3.Zero;
+            uint colour = colours[i];
+            lamp.AddComponent<SphereRenderer>(s => { s.Radius = 0.17f; s.ColorRgba = colour; s.Emission = 1; });
+            float on = 1.5f + i;
+            clip.LinearTrack("Start_Tree/" + lamps[i], AnimatedProperty.Scale, new Keyframe(0, 0), new Keyframe(on - 0.01f, 0), new Keyframe(on, 1), new Keyframe(CountdownSeconds, 1));
+        }
+        clip.Event(CountdownSeconds, "AnimEnd");
+        var animator = cut.AddComponent<Animator>();
+        animator.AddClip(clip);
+        animator.Play("Countdown");
+        cut.AddComponent<_321>();
+        cut.AddComponent<Starting_Anim>(s => { s.CutScene = cut; s._VehicleMenu = spawner; });
+        return cut;
+    }
+
+    private static (GameObject EngineIdle, GameObject TireScreech) Sounds(Engine e)
+    {
+        var idle = e.CreateObject("Engine");
+        idle.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Tone("rev", 90, 1.0f); a.Loop = true; a.Volume = 0.5f; });
+        var screech = e.CreateObject("TireScreech");
+        screech.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Tone("screech", 1400, 0.6f); a.Volume = 0.4f; });
+        screech.SetActive(false);
+        return (idle, screech);
+    }
+}

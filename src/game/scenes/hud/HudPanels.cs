@@ -1,0 +1,194 @@
+using System.Numerics;
+using Redline.Menu;
+using Redline.Platform.Core;
+using Redline.Platform.Tween;
+using Redline.Platform.UI;
+using Redline.RaceUi;
+
+namespace Redline.Scenes;
+
+/// <summary>
+/// The race HUD's cards and overlays: start, win, lose, pause, tutorial end, loading and the fade, and the finish
+/// banner that brings in the two cars and then the results rows. All start hidden except the fade, which the race
+/// manager opens the scene with.
+/// </summary>
+internal static class HudPanels
+{
+    public static readonly Vector2 CardSize = new(520, 360);
+    private static readonly Vector2 Wide = new(150, 52);
+
+    public sealed record EndPanels(GameObject Complete, GameObject Fail, Text Coins);
+
+    public sealed record Banner(GameEndingAnim Anim, GameObject Results);
+
+    public static (GameObject Panel, Text Chapter, Text Description) LevelStart(GameObject canvas, HudPictures pictures)
+    {
+        var card = Card(canvas, "Level_Start", out var veil);
+        var chapter = Ui.Text(card, "Txt_Chapter", "", 32, Anchors.Top, new Vector2(0, 40), new Vector2(460, 44));
+        var description = Ui.Text(card, "Txt_LvlDescription", "", 18, Anchors.Top, new Vector2(0, 110), new Vector2(440, 120), Fonts.Regular,
+            colour: Palette.TextSecondary);
+        pictures.Bind(Ui.Button(card, "Btn_LevelStart", "START", Anchors.Bottom, new Vector2(0, -28), new Vector2(240, 56)), nameof(UIController.Btn_LevelStart));
+        return (veil, chapter, description);
+    }
+
+    public static EndPanels Ends(GameObject canvas, HudPictures pictures)
+    {
+        var won = Card(canvas, "Level_Complete", out var complete);
+        pictures.Label(won, "Win_Label", "label_you_win", Anchors.Top, new Vector2(0, 18), 0.62f);
+        var pill = Ui.Image(won, "Reward", "pill", Anchors.TopRight, new Vector2(-20, 24), new Vector2(104, 34));
+        pill.Color = Palette.Secondary;
+        Ui.Image(pill.GameObject, "Coin", "badge_coin", Anchors.Left, new Vector2(5, 0), new Vector2(26, 26));
+        var coins = Ui.Text(pill.GameObject, "coinsWinText", "0", 20, Anchors.Right, new Vector2(-12, 0), new Vector2(64, 28), Fonts.MonoBold,
+            TextAlign.MiddleRight, Palette.Amber);
+        Buttons(won, pictures, ("GoToMainMenu_2", "MENU", nameof(UIController.GoToMainMenu), Palette.Secondary),
+            ("Btn_Restart_2", "RETRY", nameof(UIController.Btn_Restart), Palette.Secondary),
+            ("LoadNextLevel", "NEXT RACE", nameof(UIController.LoadNextLevel), Palette.Primary));
+
+        var lost = Card(canvas, "Level_Fail", out var fail);
+        pictures.Label(lost, "Lose_Label", "label_you_lose", Anchors.Top, new Vector2(0, 18), 0.62f);
+        Buttons(lost, pictures, ("GoToMainMenu_3", "MENU", nameof(UIController.GoToMainMenu), Palette.Secondary),
+            ("LoadNextLevel_2", "GARAGE", nameof(UIController.LoadNextLevel), Palette.Secondary),
+            ("Btn_Restart_3", "RETRY", nameof(UIController.Btn_Restart), Palette.Primary));
+        return new EndPanels(complete, fail, coins);
+    }
+
+    /// <summary>The banner over the end card; when it is done the results rows show in the card's middle.</summary>
+    public static Banner FinishBanner(GameObject canvas, string playerName)
+    {
+        var go = Ui.Fill(canvas, "levelFinishShashka").GameObject;
+        var band = Ui.Image(go, "textImage", "banner_finish", Anchors.Center, Vector2.Zero, new Vector2(1024, 150));
+        band.Type = ImageType.Filled;
+        band.FillMethod = FillMethod.Horizontal;
+        band.FillAmount = 0;
+        band.RaycastTarget = false;
+        var car = BannerCar(go, "car", Anchors.Left, new Vector2(6, 0), Palette.Primary);
+        var car2 = BannerCar(go, "car2", Anchors.Right, new Vector2(-6, 0), Palette.Early);
+        var results = Results(go, playerName);
+        var anim = go.AddComponent<GameEndingAnim>(a =>
+        {
+            a.textImage = band;
+            a.imagesOfFinish = ["banner_finish"];
+            a.speed = RaceHud.BannerSpeed;
+            a.car = car;
+            a.car2 = car2;
+            a.levelComplete = results;
+        });
+        go.SetActive(false);
+        return new Banner(anim, results);
+    }
+
+    public static GameObject Pause(GameObject canvas, HudPictures pictures)
+    {
+        var card = Card(canvas, "Level_Pause", out var veil);
+        pictures.Label(card, "Paused_Label", "label_paused", Anchors.Top, new Vector2(0, 22), 0.62f);
+        string[] names = ["Btn_Resume", "Btn_Restart", "GoToMainMenu"];
+        string[] labels = ["RESUME", "RESTART", "MAIN MENU"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var button = Ui.Button(card, names[i], labels[i], Anchors.Top, new Vector2(0, 110 + i * 72), new Vector2(280, 56),
+                colour: i == 0 ? null : Palette.Secondary);
+            pictures.Bind(button, names[i]);
+        }
+        return veil;
+    }
+
+    public static GameObject TutorialEnd(GameObject canvas, HudPictures pictures)
+    {
+        var card = Card(canvas, "Toturial_level", out var veil);
+        Ui.Text(card, "Heading", "TUTORIAL COMPLETE", 32, Anchors.Top, new Vector2(0, 48), new Vector2(460, 44), colour: Palette.Perfect);
+        Ui.Text(card, "Body", "Launch in the green, shift on the green needle.\nYou are ready for the street.", 18, Anchors.Top,
+            new Vector2(0, 130), new Vector2(440, 80), Fonts.Regular, colour: Palette.TextSecondary);
+        pictures.Bind(Ui.Button(card, "GoToMainMenu_4", "CONTINUE", Anchors.Bottom, new Vector2(0, -28), new Vector2(240, 56)),
+            nameof(UIController.GoToMainMenu));
+        return veil;
+    }
+
+    public static GameObject Loading(GameObject canvas)
+    {
+        var screen = Ui.Block(canvas, "Level_Load", Rgba.Hex(0x0B0E14FF), Anchors.Center, Vector2.Zero, Vector2.Zero);
+        screen.Rect.Stretch();
+        Ui.Text(screen.GameObject, "Title", "REDLINE RIVALS", 40, Anchors.Center, new Vector2(0, -30), new Vector2(600, 52));
+        Ui.Text(screen.GameObject, "Loading", "LOADING...", 18, Anchors.Center, new Vector2(0, 24), new Vector2(300, 24), colour: Palette.Amber);
+        screen.GameObject.SetActive(false);
+        return screen.GameObject;
+    }
+
+    /// <summary>Black over everything, pointer passing through; the race manager fades it away as the scene opens.</summary>
+    public static GameObject Fade(GameObject canvas)
+    {
+        var fade = Ui.Block(canvas, "FadePanel", Rgba.Hex(0x000000FF), Anchors.Center, Vector2.Zero, Vector2.Zero);
+        fade.Rect.Stretch();
+        fade.RaycastTarget = false;
+        fade.GameObject.AddComponent<OpenClose>(t => t.FromScale = 1);
+        return fade.GameObject;
+    }
+
+    /// <summary>A darkening veil over the whole screen with a centred card; returns the card, the veil is the panel.</summary>
+    private static GameObject Card(GameObject canvas, string name, out GameObject veil)
+    {
+        var shade = Ui.Block(canvas, name, Palette.Veil, Anchors.Center, Vector2.Zero, Vector2.Zero);
+        shade.Rect.Stretch();
+        veil = shade.GameObject;
+        veil.SetActive(false);
+        return Ui.Panel(veil, "Card", Anchors.Center, Vector2.Zero, CardSize).GameObject;
+    }
+
+    private static void Buttons(GameObject card, HudPictures pictures, params (string Name, string Label, string Operation, Rgba Colour)[] buttons)
+    {
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, label, operation, colour) = buttons[i];
+            float x = (i - (buttons.Length - 1) / 2f) * (Wide.X + 14);
+            var button = Ui.Button(card, name, label, Anchors.Bottom, new Vector2(x, -24), Wide, colour: colour, fontSize: 20);
+            pictures.Bind(button, operation);
+        }
+    }
+
+    private static GameObject BannerCar(GameObject banner, string name, Vector2 anchor, Vector2 position, Rgba colour)
+    {
+        var car = Ui.Image(banner, name, "banner_car", anchor, position, new Vector2(236, 87));
+        car.Color = colour;
+        car.RaycastTarget = false;
+        car.GameObject.SetActive(false);
+        return car.GameObject;
+    }
+
+    /// <summary>The results rows: racer, time and top speed for the player and the rival, and the best time on this level.</summary>
+    private static GameObject Results(GameObject banner, string playerName)
+    {
+        var table = Ui.Element(banner, "levelComplete", Anchors.Center, new Vector2(0, -6), new Vector2(468, 150)).GameObject;
+        Ui.Text(table, "Time_Heading", "TIME", 13, Anchors.TopLeft, new Vector2(196, 0), new Vector2(130, 18), colour: Palette.TextSecondary);
+        Ui.Text(table, "Speed_Heading", "TOP SPEED", 13, Anchors.TopLeft, new Vector2(330, 0), new Vector2(138, 18), colour: Palette.TextSecondary);
+        var player = Row(table, "playerInfo", 24, playerName, Palette.Primary);
+        var rival = Row(table, "opponentInfo", 62, MainMenuController.opponentName ?? "RIVAL", Palette.Early);
+        Ui.Block(table, "Rule", Palette.PanelBorder, Anchors.TopLeft, new Vector2(0, 104), new Vector2(468, 2));
+        Ui.Text(table, "Best_Label", "BEST ON THIS LEVEL", 14, Anchors.TopLeft, new Vector2(12, 116), new Vector2(200, 28), Fonts.Bold,
+            TextAlign.MiddleLeft, Palette.Amber);
+        var best = Ui.Text(table, "best_Record", "00 : 00 sec", 20, Anchors.TopLeft, new Vector2(196, 116), new Vector2(130, 28), Fonts.MonoBold,
+            colour: Palette.Amber);
+        table.AddComponent<GameEndValues>(v =>
+        {
+            v.playerInfo = player;
+            v.opponentInfo = rival;
+            v.best_Record = best;
+        });
+        table.SetActive(false);
+        return table;
+    }
+
+    private static racerInfo Row(GameObject table, string name, float y, string racer, Rgba colour)
+    {
+        var row = Ui.Block(table, name, Palette.Secondary.WithAlpha(0.55f), Anchors.TopLeft, new Vector2(0, y), new Vector2(468, 34));
+        Ui.Block(row.GameObject, "Colour", colour, Anchors.Left, Vector2.Zero, new Vector2(5, 34));
+        var nameText = Ui.Text(row.GameObject, "player_Name", racer, 18, Anchors.Left, new Vector2(14, 0), new Vector2(180, 30), Fonts.Bold,
+            TextAlign.MiddleLeft);
+        var time = Ui.Text(row.GameObject, "race_Time", "00 : 00 sec", 18, Anchors.Left, new Vector2(196, 0), new Vector2(130, 30), Fonts.MonoBold);
+        var speed = Ui.Text(row.GameObject, "top_Speed", "00 KM/H", 18, Anchors.Left, new Vector2(330, 0), new Vector2(138, 30), Fonts.MonoBold);
+        return row.GameObject.AddComponent<racerInfo>(r =>
+        {
+            r.player_Name = nameText;
+            r.race_Time = time;
+            r.top_Speed = speed;
+        });
+    }
+}

@@ -1,0 +1,126 @@
+using System.Globalization;
+using static Redline.ArtGen.Shapes;
+
+namespace Redline.ArtGen;
+
+/// <summary>
+/// The race HUD's own pictures: the two dials whose needles sweep 80° counter-clockwise from a rest at the lower
+/// right (as the race manager turns them), the shift-window patch, the pedal and the finish banner with its car.
+/// Dial angles here are clockwise from straight up; the needle rests at <see cref="Rest"/> and a full reading is
+/// <see cref="Sweep"/> degrees before it.
+/// </summary>
+internal sealed class RaceArt(string output, string boldFont)
+{
+    private const double Rest = 130;
+    private const double Sweep = 80;
+
+    private string Out(string name) => Path.Combine(output, name + ".png");
+
+    /// <summary>Where a reading (0 at rest, 1 at full scale) lies on the dial.</summary>
+    private static double At(double reading) => Rest - Sweep * reading;
+
+    public void Draw()
+    {
+        Tachometer();
+        LaunchDial();
+        Patch();
+        Pedal();
+        Banner();
+        Car();
+    }
+
+    private List<string> Face()
+    {
+        var args = new List<string> { "-size", "256x256", "xc:none",
+            "-fill", "#0B0E14E6", "-stroke", "#2A3242", "-strokewidth", "4", "-draw", "circle 128,128 128,4",
+            "-stroke", "none", "-fill", "#141A24", "-draw", "circle 128,128 128,26",
+            "-fill", "#1E2533", "-draw", Polygon(Arc(128, 128, 100, 118, At(1), At(0))) };
+        return args;
+    }
+
+    private void Tachometer()
+    {
+        var args = Face();
+        args.AddRange(["-fill", "#FF3B3080", "-draw", Polygon(Arc(128, 128, 100, 118, At(1), At(0.9)))]);
+        for (int i = 0; i <= 20; i++)
+        {
+            double a = At(i / 20.0);
+            bool major = i % 2 == 0;
+            var (x0, y0) = Polar(128, 128, major ? 98 : 106, a);
+            var (x1, y1) = Polar(128, 128, 118, a);
+            string colour = i >= 18 ? "#FF3B30" : "#F2F5FA";
+            args.AddRange(["-stroke", colour, "-strokewidth", major ? "4" : "2", "-draw", $"line {F(x0)},{F(y0)} {F(x1)},{F(y1)}"]);
+        }
+        args.AddRange(["-stroke", "none", "-fill", "#F2F5FA", "-font", boldFont, "-pointsize", "15", "-gravity", "center"]);
+        for (int n = 0; n <= 8; n += 2)
+        {
+            var (x, y) = Polar(128, 128, 84, At(n / 10.0));
+            args.AddRange(["-annotate", $"{Signed(x - 128)}{Signed(y - 128)}", n.ToString(CultureInfo.InvariantCulture)]);
+        }
+        args.AddRange(["-fill", "#9AA4B5", "-pointsize", "11", "-annotate", "+38+40", "x1000"]);
+        args.Add(Out("gauge_rpm"));
+        Tools.Convert([.. args]);
+    }
+
+    /// <summary>The launch dial: the needle's readings 300-318 are the green zone, 318-328 the early band, below 300 over-rev.</summary>
+    private void LaunchDial()
+    {
+        var args = Face();
+        args.AddRange(["-fill", "#2E8BFF", "-draw", Polygon(Arc(128, 128, 100, 118, At(42 / 80.0), At(32 / 80.0)))]);
+        args.AddRange(["-fill", "#2BD46A", "-draw", Polygon(Arc(128, 128, 100, 118, At(60 / 80.0), At(42 / 80.0)))]);
+        args.AddRange(["-fill", "#FF3B30", "-draw", Polygon(Arc(128, 128, 100, 118, At(75 / 80.0), At(60 / 80.0)))]);
+        for (int i = 0; i <= 15; i++)
+        {
+            double a = At(i * 5 / 80.0);
+            var (x0, y0) = Polar(128, 128, i % 3 == 0 ? 90 : 94, a);
+            var (x1, y1) = Polar(128, 128, 99, a);
+            args.AddRange(["-stroke", "#F2F5FA", "-strokewidth", i % 3 == 0 ? "3" : "1.5", "-draw", $"line {F(x0)},{F(y0)} {F(x1)},{F(y1)}"]);
+        }
+        args.AddRange(["-stroke", "none", "-fill", "#9AA4B5", "-font", boldFont, "-pointsize", "15", "-gravity", "center",
+            "-annotate", "-28+46", "LAUNCH", Out("gauge_rev")]);
+        Tools.Convert([.. args]);
+    }
+
+    /// <summary>The shift window as drawn for a window of 0.7-0.85 with the race manager's patch turn of 8° per unit.</summary>
+    private void Patch() =>
+        Tools.Convert("-size", "256x256", "xc:none", "-fill", "white",
+            "-draw", Polygon(Arc(128, 128, 96, 122, At(0.85) + 0.7 * 8, At(0.7) + 0.7 * 8)),
+            "-background", "white", "-alpha", "background", Out("gauge_patch"));
+
+    private void Pedal()
+    {
+        var args = new List<string> { "-size", "140x180", "xc:none",
+            "-fill", "#0B0E14", "-stroke", "#2A3242", "-strokewidth", "4", "-draw", "roundrectangle 4,4 135,175 22,22",
+            "-stroke", "none", "-fill", "#3A4356", "-draw", "roundrectangle 16,16 123,163 14,14" };
+        for (int y = 30; y <= 146; y += 16)
+            args.AddRange(["-fill", "#10141C", "-draw", $"roundrectangle 28,{y} 111,{y + 7} 3,3"]);
+        args.AddRange(["-fill", "#FFFFFF30", "-draw", "roundrectangle 20,18 119,40 10,10", Out("pedal")]);
+        Tools.Convert([.. args]);
+    }
+
+    /// <summary>A chequered band with FINISH across it, filled in from the left by the banner.</summary>
+    private void Banner()
+    {
+        var args = new List<string> { "-size", "1024x150", "xc:none", "-fill", "#10141CF0", "-draw", "rectangle 0,20 1023,129" };
+        for (int x = 0; x < 1024; x += 20)
+        {
+            args.AddRange(["-fill", (x / 20) % 2 == 0 ? "#F2F5FA" : "#10141C", "-draw", $"rectangle {x},0 {x + 19},19"]);
+            args.AddRange(["-fill", (x / 20) % 2 == 1 ? "#F2F5FA" : "#10141C", "-draw", $"rectangle {x},130 {x + 19},149"]);
+        }
+        args.AddRange(["-fill", "#E8242B", "-draw", "rectangle 0,20 1023,25", "-draw", "rectangle 0,124 1023,129",
+            "-font", boldFont, "-pointsize", "76", "-gravity", "center", "-fill", "#000000A0", "-annotate", "+3+4", "FINISH",
+            "-fill", "#F2F5FA", "-annotate", "+0+0", "FINISH", Out("banner_finish")]);
+        Tools.Convert([.. args]);
+    }
+
+    /// <summary>A low car in profile, white so the widget's colour paints it; windows and wheels stay dark.</summary>
+    private void Car() =>
+        Tools.Convert("-size", "260x96", "xc:none", "-fill", "white",
+            "-draw", Polygon([(6, 70), (10, 50), (40, 44), (86, 22), (150, 18), (196, 40), (246, 48), (254, 64), (250, 74), (6, 76)]),
+            "-fill", "#10141CCC", "-draw", Polygon([(96, 27), (148, 24), (184, 42), (82, 44)]),
+            "-fill", "#10141C", "-draw", "circle 62,74 62,52", "-draw", "circle 202,74 202,52",
+            "-fill", "#9AA4B5", "-draw", "circle 62,74 62,62", "-draw", "circle 202,74 202,62",
+            "-fill", "#FFB020", "-draw", "rectangle 240,54 252,60", Out("banner_car"));
+
+    private static string Signed(double v) => (v >= 0 ? "+" : "") + F(Math.Round(v));
+}
