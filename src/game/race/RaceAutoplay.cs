@@ -11,7 +11,7 @@ public class RaceAutoplay : Component
 {
     /// <summary>Tachometer values at which each bot shifts up: inside, after and before the 0.7 to 0.85 window.</summary>
     public const float PerfectShiftAt = 0.78f;
-    public const float LateShiftAt = 0.93f;
+    public const float LateShiftAt = 0.96f;
     public const float EarlyShiftAt = 0.62f;
 
     public const float ResultWait = 3f;

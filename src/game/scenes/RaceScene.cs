@@ -30,10 +30,6 @@ public static class RaceScene
     public const float LaneX = 2.8f;
     public const float SpawnBackZ = -2.6f;
 
-    /// <summary>Green zone of the launch gauge, in the needle's reading (285 at full swing to 360 at rest).</summary>
-    public const int LaunchLowerLimit = 300;
-    public const int LaunchHigherLimit = 318;
-
     /// <summary>Motor power during a boost: above the cars' 1, so that a boost pulls harder.</summary>
     public const float BoostPower = 1.3f;
 
@@ -121,8 +117,6 @@ public static class RaceScene
     {
         var gauge = hud.Controller.Acceleromter_Needle?.GetComponent<Needle_Rotate>();
         if (gauge == null) return;
-        gauge.Accelerate_Lower_Limit = LaunchLowerLimit;
-        gauge.Accelerate_Higher_Limit = LaunchHigherLimit;
         gauge._AS = gm.Engine?.GetComponent<AudioSource>();
     }
 
