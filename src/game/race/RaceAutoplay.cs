@@ -16,6 +16,9 @@ public class RaceAutoplay : Component
 
     public const float ResultWait = 3f;
 
+    private const float SteadyStep = 0.03f;
+    private const int SteadyFramesNeeded = 5;
+
     public BotStyle Style = BotStyle.Perfect;
     public bool LeaveAfterResult = true;
 
@@ -23,7 +26,8 @@ public class RaceAutoplay : Component
     private bool holding;
     private float resultShownFor;
     private bool left;
-    private float sinceShift;
+    private float lastPitch;
+    private int steadyFrames;
 
     protected override void Start() => accelerator = Engine.Find(RaceKeys.AcceleratorName);
 
@@ -64,18 +68,18 @@ public class RaceAutoplay : Component
     {
         Hold(ui, false);
         var inputs = gm._Inputs;
-        sinceShift += Time.DeltaTime;
-        if (inputs == null || gm.CurrentGear >= gm.TotalGears || sinceShift < 0.4f) return;
-        if (inputs._GT is { Shifting: true }) return;
+        if (inputs == null || gm.CurrentGear >= gm.TotalGears || inputs._GT is { Shifting: true }) return;
         float p = inputs.Curren_Shift_Value;
-        bool due = Style switch
+        // Right after a shift the needle flicks while the clutch bites; a driver waits for it to climb steadily.
+        steadyFrames = MathF.Abs(p - lastPitch) < SteadyStep ? steadyFrames + 1 : 0;
+        lastPitch = p;
+        bool due = steadyFrames >= SteadyFramesNeeded && Style switch
         {
             BotStyle.Sloppy => p >= LateShiftAt,
-            BotStyle.Early => p >= EarlyShiftAt,
+            BotStyle.Early => p >= EarlyShiftAt && p < inputs.Early_Shift_Value,
             _ => p >= PerfectShiftAt,
         };
         if (!due) return;
-        sinceShift = 0;
         ui.Btn_GearUp();
     }
 

@@ -31,7 +31,7 @@ public static class RaceScene
     public const float SpawnBackZ = -2.6f;
 
     /// <summary>Motor power during a boost: above the cars' 1, so that a boost pulls harder.</summary>
-    public const float BoostPower = 1.3f;
+    public const float BoostPower = 1.1f;
 
     /// <summary>Linear drag a boost puts on the rival (it wears off at 0.05 every 0.25 s).</summary>
     public const float RivalBoostDrag = 0.1f;
