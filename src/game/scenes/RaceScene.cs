@@ -74,6 +74,7 @@ public static class RaceScene
         var startAnim = StartSequence(e, spawner, rig.MainCamera);
         var (engineIdle, tireScreech) = Sounds(e);
 
+        spawner.Spawned += (car, _) => rig.Follow.Target = car;
         var hud = RaceHudBuilder.Build(e);
         var manager = e.CreateObject("GameManager");
         var distance = manager.AddComponent<Distance_Calculator>();
@@ -105,8 +106,6 @@ public static class RaceScene
         VehicleWiring.GateGroundContact(e);
         hud.Controller.GM = gm;
         track.Finish.GM = gm;
-        gm.Current_Car ??= spawner.CurrentVehicle;
-        rig.Follow.Target = gm.Current_Car;
         WireLaunchGauge(hud, gm);
         manager.AddComponent<RaceKeys>();
         if (e.Services.Get<RaceOptions>() is { Autoplay: true } options) manager.AddComponent<RaceAutoplay>(a => { a.Style = options.Bot; a.LeaveAfterResult = options.LeaveAfterResult; });
@@ -182,8 +181,8 @@ public static class RaceScene
     {
         var cut = e.CreateObject("Starting_Anim");
         var countdown = e.CreateObject("Camera_321", cut);
-        countdown.Transform.LocalPosition = new Vector3(LaneX, 1.6f, 11f);
-        countdown.Transform.LocalEulerAngles = new Vector3(6, 198, 0);
+        countdown.Transform.LocalPosition = new Vector3(LaneX + 4.2f, 1.5f, 12f);
+        countdown.Transform.LocalEulerAngles = new Vector3(5, 207, 0);
         countdown.AddComponent<Camera>(c => { c.FieldOfView = 55; c.Depth = 1; });
         countdown.AddComponent<Camera_321>(c => c.mainCamera = mainCamera);
         countdown.AddComponent<RandomLerp>();
@@ -192,17 +191,17 @@ public static class RaceScene
         tree.Transform.LocalPosition = new Vector3(LaneX, 0, 4.5f);
         var post = e.CreateObject("Tree_Post", tree);
         post.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
-        post.AddComponent<BoxRenderer>(b => { b.Size = new Vector3(0.3f, 2.8f, 0.3f); b.ColorRgba = 0x2A2D33FF; });
+        post.AddComponent<BoxRenderer>(b => { b.Size = new Vector3(0.16f, 2.8f, 0.16f); b.ColorRgba = 0x2A2D33FF; });
         var clip = new AnimationClip("Countdown");
         string[] lamps = ["Lamp_3", "Lamp_2", "Lamp_1", "Lamp_Go"];
         uint[] colours = [0xFFB020FF, 0xFFB020FF, 0xFFB020FF, 0x2BD46AFF];
         for (int i = 0; i < lamps.Length; i++)
         {
             var lamp = e.CreateObject(lamps[i], tree);
-            lamp.Transform.LocalPosition = new Vector3(0, 2.6f - i * 0.45f, -0.2f);
+            lamp.Transform.LocalPosition = new Vector3(0, 2.7f - i * 0.55f, 0.25f);
             lamp.Transform.LocalScale = Vector3.Zero;
             uint colour = colours[i];
-            lamp.AddComponent<SphereRenderer>(s => { s.Radius = 0.17f; s.ColorRgba = colour; s.Emission = 1; });
+            lamp.AddComponent<SphereRenderer>(s => { s.Radius = 0.24f; s.ColorRgba = colour; s.Emission = 1; });
             float on = 1.5f + i;
             clip.LinearTrack("Start_Tree/" + lamps[i], AnimatedProperty.Scale, new Keyframe(0, 0), new Keyframe(on - 0.01f, 0), new Keyframe(on, 1), new Keyframe(CountdownSeconds, 1));
         }
