@@ -43,8 +43,8 @@ internal static class HudGauges
         var face = Ui.Image(parent, "Acceleromter_Meter", "gauge_rev", Anchors.BottomRight, Corner, new Vector2(Diameter));
         var needle = Needle(face.GameObject, "Acceleromter_Needle");
         Hub(face.GameObject);
-        var indicator = Ui.Image(face.GameObject, "indicator", indicatorSprite, Anchors.TopRight, new Vector2(0, -44));
-        indicator.Rect.SizeDelta *= 0.42f;
+        var indicator = Ui.Image(face.GameObject, "indicator", indicatorSprite, Anchors.Right, new Vector2(-Diameter - 16, -70));
+        indicator.Rect.SizeDelta *= 0.5f;
         indicator.RaycastTarget = false;
         indicator.GameObject.SetActive(false);
         return new Launch(face.GameObject, needle, indicator);
