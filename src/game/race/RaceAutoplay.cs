@@ -1,4 +1,5 @@
 using Redline.Platform.Core;
+using Redline.RaceUi;
 
 namespace Redline.Race;
 
@@ -50,7 +51,7 @@ public class RaceAutoplay : Component
         }
     }
 
-    private void Launch(RaceUi.UIController ui)
+    private void Launch(UIController ui)
     {
         var gauge = ui.Acceleromter_Needle?.GetComponent<Needle_Rotate>();
         if (gauge == null) return;
@@ -64,7 +65,7 @@ public class RaceAutoplay : Component
         Hold(ui, reading == 0 || reading > middle);
     }
 
-    private void Shift(GameManager gm, RaceUi.UIController ui)
+    private void Shift(GameManager gm, UIController ui)
     {
         Hold(ui, false);
         var inputs = gm._Inputs;
@@ -83,7 +84,7 @@ public class RaceAutoplay : Component
         ui.Btn_GearUp();
     }
 
-    private void Hold(RaceUi.UIController ui, bool down)
+    private void Hold(UIController ui, bool down)
     {
         if (down == holding || accelerator == null) return;
         holding = down;

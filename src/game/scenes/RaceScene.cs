@@ -77,7 +77,7 @@ public static class RaceScene
         spawner.Spawned += (car, _) => rig.Follow.Target = car;
         var hud = RaceHudBuilder.Build(e);
         var manager = e.CreateObject("GameManager");
-        var distance = manager.AddComponent<Distance_Calculator>();
+        manager.AddComponent<Distance_Calculator>();
         var gm = manager.AddComponent<GameManager>(m =>
         {
             m.uicontroller = hud.Controller;
@@ -109,7 +109,6 @@ public static class RaceScene
         WireLaunchGauge(hud, gm);
         manager.AddComponent<RaceKeys>();
         if (e.Services.Get<RaceOptions>() is { Autoplay: true } options) manager.AddComponent<RaceAutoplay>(a => { a.Style = options.Bot; a.LeaveAfterResult = options.LeaveAfterResult; });
-        _ = distance;
     }
 
     private static void WireLaunchGauge(RaceHud hud, GameManager gm)
