@@ -147,9 +147,12 @@ public class GameManager : Component
         }
         if (!isToturial)
             foreach (var car in Enemy_Cars) car.SetActive(false);
-        if (GameObject.Engine.Scenes.ActiveName == TrainingSceneName) return;
+        if (GameObject.Engine.Scenes.ActiveName == TrainingSceneName || Enemy_Cars.Length == 0) return;
         if (Enemy_Index < 0 || Enemy_Index >= Enemy_Cars.Length)
-            throw new InvalidOperationException($"rival {Enemy_Index} is not in this scene (it holds {Enemy_Cars.Length})");
+        {
+            Log.Error($"race: rival {Enemy_Index} is not in this scene (it holds {Enemy_Cars.Length}); racing without a rival");
+            return;
+        }
         Enemy_Car = Enemy_Cars[Enemy_Index];
         Enemy_Car.Transform.SetParent(null);
         Enemy_Car.SetActive(true);

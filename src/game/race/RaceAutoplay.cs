@@ -1,4 +1,5 @@
 using Redline.Platform.Core;
+using Redline.RaceUi;
 
 namespace Redline.Race;
 
@@ -11,10 +12,13 @@ public class RaceAutoplay : Component
 {
     /// <summary>Tachometer values at which each bot shifts up: inside, after and before the 0.7 to 0.85 window.</summary>
     public const float PerfectShiftAt = 0.78f;
-    public const float LateShiftAt = 0.93f;
+    public const float LateShiftAt = 0.96f;
     public const float EarlyShiftAt = 0.62f;
 
     public const float ResultWait = 3f;
+
+    private const float SteadyStep = 0.03f;
+    private const int SteadyFramesNeeded = 5;
 
     public BotStyle Style = BotStyle.Perfect;
     public bool LeaveAfterResult = true;
@@ -23,7 +27,8 @@ public class RaceAutoplay : Component
     private bool holding;
     private float resultShownFor;
     private bool left;
-    private float sinceShift;
+    private float lastPitch;
+    private int steadyFrames;
 
     protected override void Start() => accelerator = Engine.Find(RaceKeys.AcceleratorName);
 
@@ -46,7 +51,7 @@ public class RaceAutoplay : Component
         }
     }
 
-    private void Launch(RaceUi.UIController ui)
+    private void Launch(UIController ui)
     {
         var gauge = ui.Acceleromter_Needle?.GetComponent<Needle_Rotate>();
         if (gauge == null) return;
@@ -60,26 +65,26 @@ public class RaceAutoplay : Component
         Hold(ui, reading == 0 || reading > middle);
     }
 
-    private void Shift(GameManager gm, RaceUi.UIController ui)
+    private void Shift(GameManager gm, UIController ui)
     {
         Hold(ui, false);
         var inputs = gm._Inputs;
-        sinceShift += Time.DeltaTime;
-        if (inputs == null || gm.CurrentGear >= gm.TotalGears || sinceShift < 0.4f) return;
-        if (inputs._GT is { Shifting: true }) return;
+        if (inputs == null || gm.CurrentGear >= gm.TotalGears || inputs._GT is { Shifting: true }) return;
         float p = inputs.Curren_Shift_Value;
-        bool due = Style switch
+        // Right after a shift the needle flicks while the clutch bites; a driver waits for it to climb steadily.
+        steadyFrames = MathF.Abs(p - lastPitch) < SteadyStep ? steadyFrames + 1 : 0;
+        lastPitch = p;
+        bool due = steadyFrames >= SteadyFramesNeeded && Style switch
         {
             BotStyle.Sloppy => p >= LateShiftAt,
-            BotStyle.Early => p >= EarlyShiftAt,
+            BotStyle.Early => p >= EarlyShiftAt && p < inputs.Early_Shift_Value,
             _ => p >= PerfectShiftAt,
         };
         if (!due) return;
-        sinceShift = 0;
         ui.Btn_GearUp();
     }
 
-    private void Hold(RaceUi.UIController ui, bool down)
+    private void Hold(UIController ui, bool down)
     {
         if (down == holding || accelerator == null) return;
         holding = down;

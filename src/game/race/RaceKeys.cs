@@ -3,7 +3,7 @@ using Redline.Platform.Input;
 
 namespace Redline.Race;
 
-/// <summary>Keyboard play beside the on-screen controls: Space holds the accelerator, Up and Down shift, P pauses and resumes.</summary>
+/// <summary>Keyboard play beside the on-screen controls: Space holds the accelerator, Up and Down shift (the HUD's own key component pauses on P).</summary>
 public class RaceKeys : Component
 {
     public const string AcceleratorName = "Accelerator";
@@ -20,10 +20,5 @@ public class RaceKeys : Component
         if (Input.GetKeyUp(Key.Space) && accelerator != null) ui.Btn_Accelerate_Up(accelerator);
         if (Input.GetKeyDown(Key.Up)) ui.Btn_GearUp();
         if (Input.GetKeyDown(Key.Down)) ui.Btn_GearDown();
-        if (Input.GetKeyDown(Key.P))
-        {
-            if (ui.Level_Pause is { ActiveSelf: true }) ui.Btn_Resume();
-            else if (ui.InGame is { ActiveInHierarchy: true }) ui.Pause_Btn();
-        }
     }
 }

@@ -30,12 +30,8 @@ public static class RaceScene
     public const float LaneX = 2.8f;
     public const float SpawnBackZ = -2.6f;
 
-    /// <summary>Green zone of the launch gauge, in the needle's reading (285 at full swing to 360 at rest).</summary>
-    public const int LaunchLowerLimit = 300;
-    public const int LaunchHigherLimit = 318;
-
     /// <summary>Motor power during a boost: above the cars' 1, so that a boost pulls harder.</summary>
-    public const float BoostPower = 1.3f;
+    public const float BoostPower = 1.1f;
 
     /// <summary>Linear drag a boost puts on the rival (it wears off at 0.05 every 0.25 s).</summary>
     public const float RivalBoostDrag = 0.1f;
@@ -78,9 +74,10 @@ public static class RaceScene
         var startAnim = StartSequence(e, spawner, rig.MainCamera);
         var (engineIdle, tireScreech) = Sounds(e);
 
+        spawner.Spawned += (car, _) => rig.Follow.Target = car;
         var hud = RaceHudBuilder.Build(e);
         var manager = e.CreateObject("GameManager");
-        var distance = manager.AddComponent<Distance_Calculator>();
+        manager.AddComponent<Distance_Calculator>();
         var gm = manager.AddComponent<GameManager>(m =>
         {
             m.uicontroller = hud.Controller;
@@ -109,20 +106,15 @@ public static class RaceScene
         VehicleWiring.GateGroundContact(e);
         hud.Controller.GM = gm;
         track.Finish.GM = gm;
-        gm.Current_Car ??= spawner.CurrentVehicle;
-        rig.Follow.Target = gm.Current_Car;
         WireLaunchGauge(hud, gm);
         manager.AddComponent<RaceKeys>();
         if (e.Services.Get<RaceOptions>() is { Autoplay: true } options) manager.AddComponent<RaceAutoplay>(a => { a.Style = options.Bot; a.LeaveAfterResult = options.LeaveAfterResult; });
-        _ = distance;
     }
 
     private static void WireLaunchGauge(RaceHud hud, GameManager gm)
     {
         var gauge = hud.Controller.Acceleromter_Needle?.GetComponent<Needle_Rotate>();
         if (gauge == null) return;
-        gauge.Accelerate_Lower_Limit = LaunchLowerLimit;
-        gauge.Accelerate_Higher_Limit = LaunchHigherLimit;
         gauge._AS = gm.Engine?.GetComponent<AudioSource>();
     }
 
@@ -188,8 +180,8 @@ public static class RaceScene
     {
         var cut = e.CreateObject("Starting_Anim");
         var countdown = e.CreateObject("Camera_321", cut);
-        countdown.Transform.LocalPosition = new Vector3(LaneX, 1.6f, 11f);
-        countdown.Transform.LocalEulerAngles = new Vector3(6, 198, 0);
+        countdown.Transform.LocalPosition = new Vector3(LaneX + 4.2f, 1.5f, 12f);
+        countdown.Transform.LocalEulerAngles = new Vector3(5, 207, 0);
         countdown.AddComponent<Camera>(c => { c.FieldOfView = 55; c.Depth = 1; });
         countdown.AddComponent<Camera_321>(c => c.mainCamera = mainCamera);
         countdown.AddComponent<RandomLerp>();
@@ -198,17 +190,17 @@ public static class RaceScene
         tree.Transform.LocalPosition = new Vector3(LaneX, 0, 4.5f);
         var post = e.CreateObject("Tree_Post", tree);
         post.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
-        post.AddComponent<BoxRenderer>(b => { b.Size = new Vector3(0.3f, 2.8f, 0.3f); b.ColorRgba = 0x2A2D33FF; });
+        post.AddComponent<BoxRenderer>(b => { b.Size = new Vector3(0.16f, 2.8f, 0.16f); b.ColorRgba = 0x2A2D33FF; });
         var clip = new AnimationClip("Countdown");
         string[] lamps = ["Lamp_3", "Lamp_2", "Lamp_1", "Lamp_Go"];
         uint[] colours = [0xFFB020FF, 0xFFB020FF, 0xFFB020FF, 0x2BD46AFF];
         for (int i = 0; i < lamps.Length; i++)
         {
             var lamp = e.CreateObject(lamps[i], tree);
-            lamp.Transform.LocalPosition = new Vector3(0, 2.6f - i * 0.45f, -0.2f);
+            lamp.Transform.LocalPosition = new Vector3(0, 2.7f - i * 0.55f, 0.25f);
             lamp.Transform.LocalScale = Vector3.Zero;
             uint colour = colours[i];
-            lamp.AddComponent<SphereRenderer>(s => { s.Radius = 0.17f; s.ColorRgba = colour; s.Emission = 1; });
+            lamp.AddComponent<SphereRenderer>(s => { s.Radius = 0.24f; s.ColorRgba = colour; s.Emission = 1; });
             float on = 1.5f + i;
             clip.LinearTrack("Start_Tree/" + lamps[i], AnimatedProperty.Scale, new Keyframe(0, 0), new Keyframe(on - 0.01f, 0), new Keyframe(on, 1), new Keyframe(CountdownSeconds, 1));
         }

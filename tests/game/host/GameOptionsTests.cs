@@ -22,6 +22,16 @@ public sealed class GameOptionsTests : IDisposable
         Assert.True(o.FullScreen && o.Offline && o.NoAds);
     }
 
+    [Fact]
+    public void A_direct_race_takes_its_car_rival_and_autoplay_from_the_flags()
+    {
+        var o = GameOptions.Parse(["--scene", "4", "--autoplay", "--car", "3", "--rival=11"]);
+        Assert.True(o.Autoplay);
+        Assert.Equal(3, o.Car);
+        Assert.Equal(11, o.Rival);
+        Assert.Null(GameOptions.Parse(["--scene", "4"]).Car);
+    }
+
     [Theory]
     [InlineData("--warp", "unknown flag '--warp'")]
     [InlineData("--frames", "--frames needs a value")]
@@ -31,6 +41,10 @@ public sealed class GameOptionsTests : IDisposable
     [InlineData("--seconds NaN", "--seconds: 'NaN' is not a positive number of seconds")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--data-dir=", "--data-dir needs a value")]
+    [InlineData("--car 10", "--car: '10' is not a whole number from 0 to 9")]
+    [InlineData("--car -1", "--car: '-1' is not a whole number from 0 to 9")]
+    [InlineData("--rival 12", "--rival: '12' is not a whole number from 0 to 11")]
+    [InlineData("--autoplay=1", "--autoplay takes no value")]
     public void Bad_flags_give_a_clear_message(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => GameOptions.Parse(line.Split(' ')));

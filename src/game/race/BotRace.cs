@@ -1,0 +1,47 @@
+using Redline.Host;
+using Redline.Platform.Core;
+using Redline.Platform.Store;
+using Redline.State;
+
+namespace Redline.Race;
+
+/// <summary>One whole race scene run headless with a bot in the player's seat: the balance tool's and the tests' race.</summary>
+public static class BotRace
+{
+    public const float Frame = 1f / 60f;
+    public const float TimeLimit = 90f;
+
+    public sealed record Result(int Level, int Car, int Rival, BotStyle Bot, float PlayerEt, float RivalEt, bool Won, bool RivalFinished);
+
+    /// <summary>Races car <paramref name="car"/> against rival <paramref name="rival"/> on level <paramref name="level"/> until both have finished.</summary>
+    public static Result Run(int level, int car, int rival, BotStyle bot, Engine? engine = null)
+    {
+        engine ??= NewEngine();
+        engine.Services.Set(new RaceOptions { Autoplay = true, Bot = bot, LeaveAfterResult = false });
+        RaceSelection.ForDirectStart(level, car, rival);
+        engine.Scenes.LoadImmediately(SceneNumbering.RaceSceneName(level));
+        bool? won = null;
+        float t = 0;
+        while (t < TimeLimit)
+        {
+            engine.Frame(Frame);
+            t += Frame;
+            var gm = GameManager.GM;
+            if (gm == null) continue;
+            if (won == null && GameManager.GameOver) won = !gm.AI_Won;
+            var recorder = gm.Enemy_Car?.GetComponent<AI_Controller>();
+            if (won != null && recorder is { raceCompleted: true } && gm.AI_Won) break;
+        }
+        var m = GameManager.GM!;
+        bool rivalDone = m.AI_Won;
+        return new Result(level, car, rival, bot, m.playerValues.race_Time, m.opponentValues.race_Time, won ?? false, rivalDone);
+    }
+
+    public static Engine NewEngine()
+    {
+        var log = new Log();
+        var engine = GameSetup.CreateEngine(log, PrefStore.InMemory(log), new GameSettings(), null);
+        engine.Random.Reseed(1);
+        return engine;
+    }
+}
