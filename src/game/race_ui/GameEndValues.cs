@@ -21,7 +21,9 @@ public class GameEndValues : Component
         var player = manager.playerValues;
         if (playerInfo != null) Fill(playerInfo, player);
         var prefs = Engine.Prefs;
-        string key = StoredKeys.BestTime(Engine.Scenes.ActiveIndex);
+        // A delivered track of its own name has no position; its best time is kept under its name.
+        int position = Engine.Scenes.ActiveIndex;
+        string key = position >= 0 ? StoredKeys.BestTime(position) : StoredKeys.BestTime(Engine.Scenes.ActiveName);
         float best;
         if (player.race_Time < prefs.GetFloat(key, StoredKeys.BestTimeDefault))
         {

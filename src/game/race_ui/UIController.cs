@@ -109,7 +109,9 @@ public class UIController : Component
         Level_Complete?.SetActive(true);
         var prefs = Engine.Prefs;
         int position = Engine.Scenes.ActiveIndex;
-        prefs.SetInt(StoredKeys.Defeated(SceneNumbering.DefeatedIndex(position)), 1);
+        // A delivered track outside the ladder has no rival to mark and no level to open.
+        if (position >= SceneNumbering.FirstRacePosition)
+            prefs.SetInt(StoredKeys.Defeated(SceneNumbering.DefeatedIndex(position)), 1);
         StartCoroutine(nameof(LevelCompleteAd));
         int unlocked = prefs.GetInt(StoredKeys.LevelsUnlocked, StoredKeys.LevelsUnlockedDefault);
         int level = LevelNumber();
@@ -307,7 +309,10 @@ public class UIController : Component
     private void Report(string step)
     {
         var analytics = Engine.Services.Get<AnalyticsService>();
-        string level = "Level" + SceneNumbering.AnalyticsLevel(Engine.Scenes.ActiveIndex).ToString(CultureInfo.InvariantCulture);
+        int position = Engine.Scenes.ActiveIndex;
+        string level = "Level" + (position >= 0
+            ? SceneNumbering.AnalyticsLevel(position).ToString(CultureInfo.InvariantCulture)
+            : Engine.Scenes.ActiveName);
         analytics?.LogEvent(AnalyticsEvent, step, level);
     }
 }

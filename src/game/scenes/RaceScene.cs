@@ -4,6 +4,7 @@ using Redline.Menu;
 using Redline.Platform.Anim;
 using Redline.Platform.Audio;
 using Redline.Platform.Core;
+using Redline.Platform.Net;
 using Redline.Platform.Fx;
 using Redline.Platform.Physics;
 using Redline.Platform.Render;
@@ -39,11 +40,22 @@ public static class RaceScene
     /// <summary>The start animation's length: released 0.5 s in, it gives the green light about 5 s into the scene.</summary>
     public const float CountdownSeconds = 4.5f;
 
-    public static SceneBuilder For(int level) => e => Build(e, level);
+    public static SceneBuilder For(int level) => e => Build(e, LevelCatalog.Level(level), $"LEVEL {level}", ladderRivals: true);
 
-    public static void Build(Engine e, int levelNumber)
+    /// <summary>
+    /// A track from a content bundle: the same race on the delivered level, against that level's own rival. The
+    /// definition is read when the bundle arrives, so a bad one is refused then, not when it is opened.
+    /// </summary>
+    public static SceneBuilder Delivered(string scenePath, string json, ContentBundle bundle)
     {
-        var level = LevelCatalog.Level(levelNumber);
+        var level = LevelDefinition.Parse(json, $"{bundle.Name}/{scenePath}");
+        return e => Build(e, level, "NEW TRACK", ladderRivals: false);
+    }
+
+    public static void Build(Engine e, int levelNumber) => For(levelNumber)(e);
+
+    private static void Build(Engine e, LevelDefinition level, string chapter, bool ladderRivals)
+    {
         float finishZ = StartZ + level.LengthM;
         var track = RaceTrackPrefab.Build(e, level, finishZ);
 
@@ -61,13 +73,21 @@ public static class RaceScene
         var rivals = e.CreateObject("Enemy_Cars");
         rivals.Tag = RaceCarPrefab.RivalTag;
         var enemyCars = new GameObject[RivalCount];
+        // A delivered track has one rival of its own: every index the menu may have chosen races it.
+        GameObject? own = null;
         for (int i = 0; i < RivalCount; i++)
         {
-            var rivalLevel = Race.RivalRoster.Level(i);
+            if (!ladderRivals && own != null)
+            {
+                enemyCars[i] = own;
+                continue;
+            }
+            var rivalLevel = ladderRivals ? Race.RivalRoster.Level(i) : level;
             var car = RaceCarPrefab.Rival(e, cars[rivalLevel.RivalCarIndex], rivalLevel, rivals, rivalChain);
-            car.Name = $"Enemy_Car_{i}";
+            car.Name = ladderRivals ? $"Enemy_Car_{i}" : "Enemy_Car";
             car.Transform.Position = new Vector3(LaneX, 0, SpawnBackZ);
             enemyCars[i] = car;
+            own = car;
         }
 
         var rig = CameraRig(e, spawnerObject.Transform.Position);
@@ -82,7 +102,7 @@ public static class RaceScene
         {
             m.uicontroller = hud.Controller;
             m.coinsWinText = hud.CoinsWinText;
-            m.Txt_Chapter = $"LEVEL {levelNumber}";
+            m.Txt_Chapter = chapter;
             m.Txt_LvlDescription = level.Name;
             m.Txt_Task = $"Beat {level.RivalName} over the quarter mile";
             m.VM = spawner;

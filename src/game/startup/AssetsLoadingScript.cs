@@ -27,7 +27,7 @@ public class AssetsLoadingScript : Component
     public static ContentBundle? assetBundle;
 
     /// <summary>Turns a delivered level definition into a scene; the race builder takes this over.</summary>
-    public static LevelSceneFactory SceneFactory = DeliveredLevelScene.Factory;
+    public static LevelSceneFactory SceneFactory = RaceScene.Delivered;
 
     private static BundleSceneSource? deliveredScenes;
 

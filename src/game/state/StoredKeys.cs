@@ -41,6 +41,9 @@ public static class StoredKeys
     /// <summary>The best-time key of the race scene at this position ("2 race_Time" for level 1).</summary>
     public static string BestTime(int scenePosition) => scenePosition.ToString(CultureInfo.InvariantCulture) + " race_Time";
 
+    /// <summary>The best-time key of a delivered track that has no place in the scene list: its name instead of a position.</summary>
+    public static string BestTime(string sceneName) => sceneName + " race_Time";
+
     /// <summary>The default a key of this kind reads with, as text; null for a key without a listed default (reads 0 or empty).</summary>
     public static string? DefaultFor(string kind, string key) => kind switch
     {

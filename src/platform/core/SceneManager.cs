@@ -22,7 +22,7 @@ public sealed class SceneManager(Engine engine)
 
     public string ActiveName { get; private set; } = "";
 
-    /// <summary>Position of the active scene in the list; -1 for a scene that came from a content source.</summary>
+    /// <summary>Position of the active scene in the list (a delivered scene that replaces a built-in one takes its place); -1 for a delivered scene of a new name.</summary>
     public int ActiveIndex { get; private set; } = -1;
 
     public int Count => scenes.Count;
@@ -102,7 +102,7 @@ public sealed class SceneManager(Engine engine)
         var next = (Name: name, Build: build);
         engine.DestroySceneObjects();
         ActiveName = next.Name;
-        ActiveIndex = sources.Exists(s => s.TryGetScene(next.Name, out _)) ? -1 : IndexOf(next.Name);
+        ActiveIndex = IndexOf(next.Name);
         LoadCount++;
         engine.Deferred(() => next.Build(engine));
         if (background != null && background.SceneName == next.Name)

@@ -140,7 +140,9 @@ public sealed partial class DeliveryTests : IDisposable
 
         game.Engine.Scenes.Load("Night Run");
         game.Step();
-        Assert.Equal("NIGHT RUN", game.Object("Canvas/LevelCard/LevelName").GetComponent<Text>()!.Value);
+        Assert.Equal("Night Run", game.Engine.Scenes.ActiveName);
+        Assert.Equal(-1, game.Engine.Scenes.ActiveIndex);
+        Assert.NotNull(game.Engine.FindObjectOfType<Redline.Race.GameManager>());
     }
 
     [Fact]

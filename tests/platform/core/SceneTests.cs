@@ -86,7 +86,7 @@ public class SceneTests
         engine.Scenes.Load("B");
         engine.Frame(1f / 60f);
         Assert.Equal("B from bundle", built[^1]);
-        Assert.Equal(-1, engine.Scenes.ActiveIndex);
+        Assert.Equal(1, engine.Scenes.ActiveIndex); // it takes the built-in scene's place in the list
     }
 
     [Fact]

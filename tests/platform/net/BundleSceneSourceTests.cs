@@ -27,7 +27,7 @@ public class BundleSceneSourceTests
         engine.Frame(1f / 60f);
         Assert.NotNull(engine.Find("level harbour"));
         Assert.Null(engine.Find("built-in harbour"));
-        Assert.Equal(-1, engine.Scenes.ActiveIndex);
+        Assert.Equal(1, engine.Scenes.ActiveIndex); // it takes the built-in harbour's place
         Assert.False(engine.Scenes.Exists("canal"));
 
         bundle.Unload(true);
