@@ -10,7 +10,7 @@ public sealed class RenderBenchmark : IBenchmark
 {
     public string Name => "render";
 
-    public string Description => "window frames of the 50-renderer showcase: fps without and with image effects, allocations [--shot DIR]";
+    public string Description => "window frames of the 50-renderer showcase: fps without and with image effects, allocations [--widgets] [--shot DIR]";
 
     private const int Warmup = 120;
     private const int Measured = 600;
@@ -65,15 +65,22 @@ public sealed class RenderBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        string? shots = args.Length == 2 && args[0] == "--shot" ? args[1] : null;
+        int shotAt = Array.IndexOf(args, "--shot");
+        string? shots = shotAt >= 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
+        bool widgets = args.Contains("--widgets");
         var engine = new Engine(new Log(toStdErr: true, keepLines: false));
-        engine.Scenes.Add(ShowcaseStripScene.Name, ShowcaseStripScene.Build);
+        engine.Scenes.Add(ShowcaseStripScene.Name, e =>
+        {
+            ShowcaseStripScene.Build(e);
+            if (widgets) BusyInterface.Build(e, () => { });
+        });
         engine.Scenes.LoadImmediately(ShowcaseStripScene.Name);
         engine.Frame(1f / 60f);
         int renderers = engine.FindObjectsOfType<ShapeRenderer>().Count;
+        int widgetCount = engine.FindObjectsOfType<Redline.Platform.UI.Graphic>().Count;
         var phases = new Phases(shots);
         int code = new WindowHost(engine) { TargetFps = 0 }.Run(new RunLimits(null, null), phases);
-        Console.WriteLine($"scene: {renderers} renderers, 2 particle effects, {WindowHost.ReferenceWidth} × {WindowHost.ReferenceHeight}, {Environment.ProcessorCount} cores");
+        Console.WriteLine($"scene: {renderers} renderers, {widgetCount} widgets, 2 particle effects, {WindowHost.ReferenceWidth} × {WindowHost.ReferenceHeight}, {Environment.ProcessorCount} cores");
         foreach (var (name, fps, bytes) in phases.Results)
             Console.WriteLine($"{name,-12} {fps,7:F1} fps   {bytes,8:F1} bytes allocated per frame");
         return code;

@@ -25,6 +25,40 @@ internal static class ArtGenerator
         new("label_you_lose", "YOU LOSE", "لقد خسرت", "#FF3B30"),
         new("label_paused", "PAUSED", "متوقف مؤقتًا", "#F2F5FA"),
         new("label_new_record", "NEW RECORD", "رقم قياسي جديد", "#FFB020"),
+        new("menu_play", "PLAY", "العب", "#F2F5FA", 30),
+        new("menu_tutorial", "TUTORIAL", "تدريب", "#F2F5FA", 30),
+        new("menu_daily", "DAILY BONUS", "المكافأة اليومية", "#F2F5FA", 30),
+        new("menu_select", "SELECT", "اختر", "#F2F5FA", 28),
+        new("menu_race", "RACE", "سابق", "#F2F5FA", 34),
+        new("menu_claim", "CLAIM", "استلم", "#F2F5FA", 26),
+        new("menu_yes", "YES", "نعم", "#F2F5FA", 24),
+        new("menu_no", "NO", "لا", "#F2F5FA", 24),
+        new("menu_ok", "OK", "حسنًا", "#F2F5FA", 24),
+        new("menu_rate", "RATE", "قيّم", "#F2F5FA", 24),
+        new("menu_later", "LATER", "لاحقًا", "#F2F5FA", 24),
+        new("menu_quit", "QUIT", "خروج", "#F2F5FA", 24),
+        new("menu_stay", "STAY", "ابقَ", "#F2F5FA", 24),
+        new("menu_tracks", "DOWNLOAD NEW TRACKS", "تنزيل حلبات جديدة", "#F2F5FA", 20),
+        new("menu_language", "LANGUAGE", "اللغة", "#F2F5FA", 20),
+        new("head_garage", "GARAGE", "المرآب", "#F2F5FA", 36),
+        new("head_rivals", "RIVALS", "المنافسون", "#F2F5FA", 36),
+        new("head_ladder", "LADDER", "السلّم", "#9AA4B5", 18),
+        new("head_leaderboard", "LEADERBOARD", "المتصدرون", "#9AA4B5", 18),
+        new("head_daily", "DAILY REWARD", "المكافأة اليومية", "#FFB020", 34),
+        new("head_settings", "SETTINGS", "الإعدادات", "#F2F5FA", 34),
+        new("head_language", "CHOOSE LANGUAGE", "اختر اللغة", "#F2F5FA", 30),
+        new("head_exit", "LEAVE THE GAME?", "مغادرة اللعبة؟", "#F2F5FA", 30),
+        new("head_rate", "ENJOYING THE RACE?", "هل تستمتع بالسباق؟", "#F2F5FA", 28),
+        new("head_buy", "BUY THIS CAR?", "شراء هذه السيارة؟", "#F2F5FA", 30),
+        new("head_no_coins", "NOT ENOUGH COINS", "لا تكفي العملات", "#FFB020", 30),
+        new("head_loading", "LOADING", "جارٍ التحميل", "#F2F5FA", 28),
+        new("status_ready", "READY TO RACE", "جاهزة للسباق", "#2BD46A", 22),
+        new("status_locked", "LOCKED", "مقفلة", "#9AA4B5", 22),
+        new("stat_speed", "TOP SPEED", "السرعة القصوى", "#9AA4B5", 16),
+        new("stat_acceleration", "ACCELERATION", "التسارع", "#9AA4B5", 16),
+        new("stat_handling", "HANDLING", "التحكم", "#9AA4B5", 16),
+        new("mark_defeated", "DEFEATED", "مهزوم", "#2BD46A", 14),
+        new("text_disclaimer", "Race on the track, never on the street.", "سابق على الحلبة، لا في الشارع أبدًا.", "#9AA4B5", 16),
         new("label_wait", "WAIT...", "انتظر...", "#2E8BFF"),
         new("label_over_rev", "OVER-REV", "دوران زائد", "#FF3B30"),
         new("label_shift_up", "SHIFT UP NOW", "بدّل للأعلى الآن", "#FFB020"),
@@ -50,6 +84,14 @@ internal static class ArtGenerator
             art.Gauges();
             new RaceArt(output, bold).Draw();
             foreach (var label in Labels) art.Label(label);
+            var menu = new MenuArt(output, bold);
+            menu.Portraits();
+            menu.CarThumbnails();
+            menu.StatSegment();
+            menu.DayRewards();
+            menu.LeaderboardRows();
+            menu.Spinner();
+            menu.LanguageNames();
             Console.WriteLine($"artgen: wrote {Directory.GetFiles(output, "*.png").Length} pictures to {output}");
             return 0;
         }
@@ -199,14 +241,15 @@ internal static class ArtGenerator
         public void Label(LocalisedLabel label)
         {
             string en = Out(label.Name + "_en"), ar = Out(label.Name + "_ar");
-            Tools.Pango("DejaVu Sans Bold 56", label.English, label.Colour, en);
-            Tools.Pango("Noto Sans Arabic Bold 56", label.Arabic, label.Colour, ar);
+            Tools.Pango($"DejaVu Sans Bold {label.Size}", label.English, label.Colour, en);
+            Tools.Pango($"Noto Sans Arabic Bold {label.Size}", label.Arabic, label.Colour, ar);
             foreach (var file in new[] { en, ar })
-                Tools.Convert(file, "-trim", "+repage", "(", "+clone", "-background", "black", "-shadow", "70x3+0+3", ")",
+                Tools.Convert(file, "-trim", "+repage", "(", "+clone", "-background", "black", "-shadow", $"70x{Math.Max(1, label.Size / 18)}+0+{Math.Max(1, label.Size / 18)}", ")",
                     "+swap", "-background", "none", "-layers", "merge", "+repage", file);
             var (we, he) = Tools.Size(en);
             var (wa, ha) = Tools.Size(ar);
-            int w = Math.Max(we, wa) + 16, h = Math.Max(he, ha) + 16;
+            int pad = Math.Max(6, label.Size * 2 / 7);
+            int w = Math.Max(we, wa) + pad, h = Math.Max(he, ha) + pad;
             foreach (var file in new[] { en, ar })
                 Tools.Convert(file, "-background", "none", "-gravity", "center", "-extent", $"{w}x{h}", "PNG32:" + file);
         }

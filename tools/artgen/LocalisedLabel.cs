@@ -1,4 +1,4 @@
 namespace Redline.ArtGen;
 
-/// <summary>One word picture of the race interface in both languages, in its role's colour.</summary>
-internal sealed record LocalisedLabel(string Name, string English, string Arabic, string Colour);
+/// <summary>One word picture of the interface in both languages, in its role's colour and point size.</summary>
+internal sealed record LocalisedLabel(string Name, string English, string Arabic, string Colour, int Size = 56);

@@ -6,7 +6,7 @@ namespace Redline.Host;
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Redline [--headless] [--data-dir DIR] [--scene NAME] [--frames N] [--seconds S] [--script FILE] [--fullscreen] [--offline] [--no-ads] [--content-url URL] [--autoplay] [--car N] [--rival N]";
+        "usage: Redline [--headless] [--data-dir DIR] [--scene NAME] [--frames N] [--seconds S] [--script FILE] [--fullscreen] [--offline] [--no-ads] [--content-url URL] [--frame-stats] [--autoplay] [--car N] [--rival N]";
 
     public bool Headless { get; private set; }
 
@@ -29,6 +29,8 @@ public sealed class GameOptions
 
     public string? ContentUrl { get; private set; }
 
+    public bool FrameStats { get; private set; }
+
     /// <summary>The player's car plays itself in a race: a perfect launch and perfect shifts.</summary>
     public bool Autoplay { get; private set; }
 
@@ -43,6 +45,7 @@ public sealed class GameOptions
         ["--headless"] = (false, (o, _) => o.Headless = true),
         ["--fullscreen"] = (false, (o, _) => o.FullScreen = true),
         ["--offline"] = (false, (o, _) => o.Offline = true),
+        ["--frame-stats"] = (false, (o, _) => o.FrameStats = true),
         ["--no-ads"] = (false, (o, _) => o.NoAds = true),
         ["--data-dir"] = (true, (o, v) => o.DataDir = NotEmpty("--data-dir", v)),
         ["--scene"] = (true, (o, v) => o.Scene = NotEmpty("--scene", v)),

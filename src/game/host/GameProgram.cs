@@ -70,11 +70,15 @@ public static class GameProgram
         if (SceneNumbering.LevelFromSceneName(first) is { } level) RaceSelection.ForDirectStart(level, options.Car, options.Rival);
         engine.Scenes.LoadImmediately(first);
 
+        // The meter always runs (F3 shows it); the first frames load the scene and are left out of the summary.
+        var stats = new FrameStats { SkipFirst = 2 };
+        engine.Services.Set(stats);
         var limits = new RunLimits(options.Frames, options.Seconds);
         int code = options.Headless
             ? new HeadlessHost(engine).Run(limits, script)
             : new WindowHost(engine) { FullScreen = settings.FullScreen }.Run(limits, script);
         log.Info($"Redline Rivals stopped with exit code {code} after {engine.Time.FrameCount} frames");
+        if (options.FrameStats) Console.WriteLine(stats.SummaryLine());
         return code;
     }
 }

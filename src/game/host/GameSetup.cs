@@ -1,3 +1,4 @@
+using Redline.Effects;
 using Redline.Platform.Core;
 using Redline.Platform.Net;
 using Redline.Platform.Services;
@@ -5,6 +6,7 @@ using Redline.Platform.Services.Ads;
 using Redline.Platform.Script;
 using Redline.Platform.Store;
 using Redline.Scenes;
+using Redline.Startup;
 using Redline.State;
 
 namespace Redline.Host;
@@ -20,6 +22,7 @@ public static class GameSetup
         var reachability = new Reachability(settings.Offline);
         engine.Services.Set(reachability);
         string cacheDir = locations?.CacheDir ?? Path.Combine(Path.GetTempPath(), "redline-rivals-test-cache", Guid.NewGuid().ToString("N"));
+        APPCONSTANTS.UseServer(settings.ContentServerUrl);
         engine.Services.Set(new ContentClient(settings.ContentServerUrl, new BundleCache(cacheDir, log: log), reachability, log: log));
         engine.Services.Set(new AnalyticsService(locations?.AnalyticsFile, log));
         engine.Services.Set(new BrowserOpener(log));
@@ -30,6 +33,7 @@ public static class GameSetup
         engine.Services.Set(new EngineAdsService(ads));
         engine.Services.Set(new ChartboostService(ads, settings.ChartboostAppId, settings.ChartboostAppSignature));
         GameScenes.Register(engine.Scenes);
+        CaptureScreen.Install(engine);
         return engine;
     }
 

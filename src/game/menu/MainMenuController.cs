@@ -1,17 +1,37 @@
+using System.Collections;
+using System.Globalization;
+using Redline.Ads;
+using Redline.Effects;
+using Redline.Platform.Audio;
 using Redline.Platform.Core;
+using Redline.Platform.Services;
+using Redline.Platform.Tween;
+using Redline.Platform.UI;
+using Redline.Race;
+using Redline.State;
 
 namespace Redline.Menu;
 
-/// <summary>The menu scene's controller.</summary>
+/// <summary>
+/// The menu scene's controller: the timed changes between the main panel, the showroom and the rival screen, the
+/// race and tutorial launches, coins, level buttons, the exit dialog, the store and policy links and the menu's
+/// analytics. Every change toggles exactly the elements it lists, so each element starts as the scene gives it.
+/// </summary>
 public class MainMenuController : Component
 {
+    /// <summary>The tutorial race; it is a scene of its own, not the race of level 10.</summary>
+    public const string TutorialScene = "Scene 0 (Day City I)";
+
+    /// <summary>The menu controller of the current menu scene.</summary>
+    public static MainMenuController? MMC;
+
     /// <summary>Display name of the chosen rival.</summary>
     public static string? opponentName;
 
     /// <summary>Level of the race last launched.</summary>
     public static int currentLevel;
 
-    /// <summary>Whether the menu plays its entry animations.</summary>
+    /// <summary>Whether the bottom bar opens when the menu starts.</summary>
     public static bool anim = true;
 
     /// <summary>0 English, 1 Arabic.</summary>
@@ -23,13 +43,318 @@ public class MainMenuController : Component
     /// <summary>The menu has already been shown in this run.</summary>
     public static bool isSecondLoad;
 
+    public GameObject? carselecttopbar;
+    public GameObject? carselectdetails;
+    public GameObject? carselectleft;
+    public GameObject? carselectright;
+    public GameObject? carselectspeed;
+    public GameObject? carselecthandling;
+    public GameObject? carselectacceleration;
+    public GameObject? exitparent;
+    public GameObject? bottom;
+    public GameObject? Dailyrew;
+    public GameObject? exitanim;
+    public int LevelsUnlocked;
+    public AudioClip? Button_Sound;
+    public GameObject?[] MMItems = [];
+    public GameObject? MMPanel;
+    public Text?[] coinText = [];
+    public string[] Arabic_images = [];
+    public string[] English_images = [];
+    public GameObject? settingPanel;
+    public Image?[] myUI_images = [];
+    public GameObject? unlockPanel;
+    public GameObject? FadePanel;
+    public GameObject?[] allLevels = [];
+    public GameObject? loading;
+    public GameObject? RivalSelection;
+    public GameObject? CarSelectPanel;
+    public GameObject? CarsSelectionEnvironment;
+    public GameObject? RivalsEnvironment;
+    public GameObject? mainCamera;
+    public string Privacy_Link = "";
+    public string Store_Link = "";
+    public string Rate_Link = "";
+    public int openThisLEvel;
+
+    /// <summary>The seven car-selection elements, always toggled together in this order.</summary>
+    public GameObject?[] CarSelectElements =>
+        [carselecttopbar, carselectdetails, carselectleft, carselectright, carselectspeed, carselecthandling, carselectacceleration];
+
     internal static void ResetStatics()
     {
+        MMC = null;
         opponentName = null;
         currentLevel = 0;
         anim = true;
         language_id = 0;
         DirectLS = false;
         isSecondLoad = false;
+    }
+
+    /// <summary>Opens a closed element and closes an open one with its tween.</summary>
+    public static void Toggle(GameObject? element)
+    {
+        if (element != null) Tweens.OpenClose(element);
+    }
+
+    /// <summary>Schedules each item's own open/close after its own delay, so the items move one after another.</summary>
+    public static void PlayItems(IEnumerable<GameObject?> items)
+    {
+        foreach (var item in items)
+            if (item?.GetComponent<PlayUIAnim>() is { } play) play.Invoke(nameof(PlayUIAnim.PlayAnim), play.delay);
+    }
+
+    protected override void OnEnable() => MMC = this;
+
+    protected override void Start()
+    {
+        UpdateCoins();
+        if (anim) Toggle(bottom);
+        StartCoroutine("Daily_Delay");
+        if (Engine.Prefs.GetInt(StoredKeys.DidBoth) == 1)
+        {
+            unlockPanel?.SetActive(false);
+            MMPanel?.SetActive(true);
+            Log.Info("didBoth");
+        }
+        if (Engine.Prefs.GetInt(StoredKeys.oneTime) == 1) Log.Info("oneTime");
+        else
+        {
+            unlockPanel?.SetActive(false);
+            MMPanel?.SetActive(true);
+            Engine.Prefs.SetInt(StoredKeys.oneTime, 1);
+            Log.Info("oneTime false");
+        }
+        LevelsUnlocked = Engine.Prefs.GetInt(StoredKeys.LevelsUnlocked, StoredKeys.LevelsUnlockedDefault);
+        for (int i = 0; i < LevelsUnlocked && i < allLevels.Length; i++)
+            if (allLevels[i]?.GetComponent<Button>() is { } button) button.Interactable = true;
+    }
+
+    public void Start_MainMenu() => Log.Info("Start_MainMenu: screen 1024 x 576, full screen");
+
+    public void UpdateCoins()
+    {
+        string coins = Engine.Prefs.GetInt(StoredKeys.Coins).ToString(CultureInfo.InvariantCulture);
+        foreach (var text in coinText)
+            if (text != null) text.Value = coins;
+    }
+
+    private IEnumerator Daily_Delay()
+    {
+        yield return new WaitForSeconds(1.5f);
+        Dailyrew?.SetActive(true);
+    }
+
+    public void MainMenu_To_CarSelection()
+    {
+        Toggle(bottom);
+        foreach (var e in CarSelectElements) Toggle(e);
+        StartCoroutine("Co_MainMenu_To_CarSelection");
+        Event("MainMenuEvents", "Play");
+    }
+
+    public void CarSelectPanel_To_MainMenu() => StartCoroutine("Co_CarSelectPanel_To_MainMenu");
+
+    public void CarSelectPanel_To_TrackSelection() => StartCoroutine("Co_CarSelectPanel_To_TrackSelection");
+
+    public void TrackSelection_To_CarSelectPanel() => StartCoroutine("Co_TrackSelection_To_CarSelectPanel");
+
+    public void TrackSelection_To_GamePlay(int levelIndex)
+    {
+        GameManager.RatePopUpCounter++;
+        currentLevel = levelIndex;
+        StartCoroutine("Co_TrackSelection_To_GamePlay", levelIndex);
+    }
+
+    private IEnumerator Co_MainMenu_To_CarSelection()
+    {
+        PlayItems(MMItems);
+        yield return new WaitForSeconds(1);
+        Toggle(FadePanel);
+        yield return new WaitForSeconds(1);
+        MMPanel?.SetActive(false);
+        loading?.SetActive(true);
+        Toggle(FadePanel);
+        yield return new WaitForSeconds(2);
+        StartCoroutine("loading1Ad");
+        yield return new WaitForSeconds(2);
+        Toggle(FadePanel);
+        yield return new WaitForSeconds(1);
+        loading?.SetActive(false);
+        CarSelectPanel?.SetActive(true);
+        CarsSelectionEnvironment?.SetActive(true);
+        Toggle(FadePanel);
+    }
+
+    private IEnumerator Co_CarSelectPanel_To_MainMenu()
+    {
+        foreach (var e in CarSelectElements) Toggle(e);
+        Toggle(bottom);
+        Event("LevelDesignEvents", "Back_CarSelection");
+        Toggle(FadePanel);
+        yield return new WaitForSeconds(1);
+        MMPanel?.SetActive(true);
+        CarSelectPanel?.SetActive(false);
+        CarsSelectionEnvironment?.SetActive(false);
+        Toggle(FadePanel);
+        yield return new WaitForSeconds(1);
+        PlayItems(MMItems);
+    }
+
+    private IEnumerator Co_CarSelectPanel_To_TrackSelection()
+    {
+        foreach (var e in CarSelectElements) Toggle(e);
+        Event("LevelDesignEvents", "RivalSelection");
+        Toggle(FadePanel);
+        yield return new WaitForSeconds(1);
+        CarSelectPanel?.SetActive(false);
+        CarsSelectionEnvironment?.SetActive(false);
+        loading?.SetActive(true);
+        Toggle(FadePanel);
+        yield return new WaitForSeconds(2);
+        AdsManager.Instance?.ShowInterstitial((int)AdScene.Loading1);
+        yield return new WaitForSeconds(2);
+        Toggle(FadePanel);
+        yield return new WaitForSeconds(1);
+        loading?.SetActive(false);
+        RivalSelection?.SetActive(true);
+        RivalsEnvironment?.SetActive(true);
+        mainCamera?.SetActive(false);
+        Toggle(FadePanel);
+    }
+
+    private IEnumerator Co_TrackSelection_To_CarSelectPanel()
+    {
+        if (!anim) Toggle(bottom);
+        foreach (var e in CarSelectElements) Toggle(e);
+        Event("LevelDesignEvents", "Back_RivalSelection");
+        Toggle(FadePanel);
+        yield return new WaitForSeconds(1);
+        CarSelectPanel?.SetActive(true);
+        CarsSelectionEnvironment?.SetActive(true);
+        RivalSelection?.SetActive(false);
+        RivalsEnvironment?.SetActive(false);
+        mainCamera?.SetActive(true);
+        Toggle(FadePanel);
+    }
+
+    private IEnumerator Co_TrackSelection_To_GamePlay(int LevelIndex)
+    {
+        GameManager.Enemy_Index = LevelIndex;
+        Toggle(FadePanel);
+        yield return new WaitForSeconds(1);
+        RivalSelection?.SetActive(false);
+        loading?.SetActive(true);
+        Toggle(FadePanel);
+        yield return new WaitForSeconds(2);
+        StartCoroutine("loading2Ad");
+        yield return new WaitForSeconds(2);
+        Log.Info(LevelIndex.ToString(CultureInfo.InvariantCulture));
+        Engine.Scenes.LoadInBackground(SceneNumbering.RaceSceneName(LevelIndex));
+    }
+
+    public void Tutorial()
+    {
+        GameManager.RatePopUpCounter++;
+        if (!Engine.Scenes.Exists(TutorialScene))
+        {
+            Log.Warn($"Tutorial: the scene '{TutorialScene}' is not in this build; staying on the menu");
+            return;
+        }
+        Engine.Scenes.LoadInBackground(TutorialScene);
+        loading?.SetActive(true);
+    }
+
+    public void OpenTHisLevelForecefully() => Engine.Scenes.Load(openThisLEvel);
+
+    private IEnumerator loading1Ad()
+    {
+        yield return new WaitForSeconds(0);
+        AdsManager.Instance?.ShowInterstitial((int)AdScene.Loading1);
+        Log.Info("Loading 1");
+    }
+
+    private IEnumerator loading2Ad()
+    {
+        yield return new WaitForSeconds(0);
+        AdsManager.Instance?.ShowInterstitial((int)AdScene.Loading2);
+        Log.Info("Loading 2");
+    }
+
+    public void CallMainMenuAd() => StartCoroutine("MainMenuAd");
+
+    private IEnumerator MainMenuAd()
+    {
+        Log.Info("Main MEnu");
+        yield return new WaitForSeconds(0);
+        Analytics?.LogEvent("LevelProgression", "Started", "Level" + Engine.Scenes.ActiveIndex.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void Rate()
+    {
+        PlayClick();
+        Browser?.Open(Rate_Link);
+        Event("MainMenuEvents", "RateUs");
+    }
+
+    public void More()
+    {
+        Event("MainMenuEvents", "MoreApps");
+        PlayClick();
+        Browser?.Open(Store_Link);
+    }
+
+    public void PrivacyPolicy() => Browser?.Open(Privacy_Link);
+
+    public void exitpanel()
+    {
+        Toggle(exitanim);
+        AdsManager.Instance?.ShowInterstitial((int)AdScene.AppExit);
+    }
+
+    public void exitpanelclose()
+    {
+        Toggle(exitanim);
+        StartCoroutine("eitdelay");
+    }
+
+    private IEnumerator eitdelay()
+    {
+        yield return new WaitForSeconds(0.8f);
+        exitparent?.SetActive(false);
+    }
+
+    public void exit()
+    {
+        Event("MainMenuEvents", "Quit");
+        Engine.Quit();
+    }
+
+    /// <summary>Hands over to the start-up exit flow; its component is found by its name so the menu does not depend on it.</summary>
+    public void ExitFromMain()
+    {
+        var exitFlow = Engine.FindObjectsOfType<Component>().FirstOrDefault(c => c.GetType().Name == "exit");
+        if (exitFlow == null || !exitFlow.SendMessage("Exit")) Log.Warn("ExitFromMain: no exit flow in this scene");
+    }
+
+    public void SelectedLanguage()
+    {
+        var sprites = language_id == 1 ? Arabic_images : English_images;
+        for (int i = 0; i < myUI_images.Length; i++)
+            if (myUI_images[i] != null && i < sprites.Length) myUI_images[i]!.Sprite = sprites[i];
+    }
+
+    private AnalyticsService? Analytics => Engine.Services.Get<AnalyticsService>();
+
+    private BrowserOpener? Browser => Engine.Services.Get<BrowserOpener>();
+
+    private void Event(string name, string value) => Analytics?.LogEvent(name, "ButtonClick", value);
+
+    private void PlayClick()
+    {
+        if (Button_Sound == null) return;
+        var source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        source.PlayOneShot(Button_Sound);
     }
 }

@@ -11,10 +11,11 @@ public static class GameScenes
 {
     public static void Register(SceneManager scenes)
     {
-        scenes.Add(SceneNumbering.Splash, SplashPlaceholderScene.Build);
+        scenes.Add(SceneNumbering.Splash, SplashScene.Build);
         scenes.Add(SceneNumbering.Menu, MenuScene.Build);
         for (int level = 1; level <= Race.LevelCatalog.LevelCount; level++)
             scenes.Add(SceneNumbering.RaceSceneName(level), RaceScene.For(level));
+        scenes.Add(DownloadScene.Name, DownloadScene.Build);
         scenes.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
     }
 }

@@ -1,19 +1,70 @@
 using System.Numerics;
+using Redline.Effects;
+using Redline.Host;
+using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
+using Redline.Race;
+using Redline.Race.Cars;
+using Redline.Startup;
 using Redline.State;
 
 namespace Redline.Scenes;
 
-/// <summary>The menu scene, "Menu" at position 1.</summary>
+/// <summary>
+/// The menu scene, "Menu" at position 1: the main panel over the turning showroom car, the showroom, the rival
+/// screen, the settings, language, daily-reward, exit and rate dialogs, the fade and the two loading overlays.
+/// </summary>
 public static class MenuScene
 {
     public static void Build(Engine engine)
     {
+        var settings = engine.Services.Get<GameSettings>() ?? new GameSettings();
+        int openCar = Math.Clamp(engine.Prefs.GetInt(StoredKeys.Cars, StoredKeys.CarsDefault) - 1, 0, CarCatalog.CarCount - 1);
+
+        var camera = MenuStages.MainCamera(engine);
+        MenuStages.Stage(engine, Vector3.Zero, 0xE8242BFF);
+        MenuStages.Stage(engine, new Vector3(400, 0, 0), 0x2E8BFFFF);
+        var menuCar = MenuStages.MenuCar(engine, openCar);
+        var (showroomEnv, row, cars) = MenuStages.Showroom(engine, menuCar);
+        var (rivalsEnv, rivalCars) = MenuStages.Rivals(engine);
+
+        var controllerObject = engine.CreateObject("Mainmenu");
+        var menu = controllerObject.AddComponent<MainMenuController>(m =>
+        {
+            m.Privacy_Link = settings.PrivacyPolicyUrl;
+            m.Store_Link = settings.DeveloperPageUrl;
+            m.Rate_Link = settings.StoreUrl;
+            m.openThisLEvel = SceneNumbering.MenuPosition;
+            m.mainCamera = camera;
+            m.CarsSelectionEnvironment = showroomEnv;
+            m.RivalsEnvironment = rivalsEnv;
+        });
+        var rate = controllerObject.AddComponent<ButtonControllers>(b =>
+        {
+            b.PrivacyPolicy = settings.PrivacyPolicyUrl;
+            b.Store_Link = settings.DeveloperPageUrl;
+            b.StoreDetailsPage = settings.StoreUrl + "?id=";
+            b.Rate_Link = "redline.rivals";
+            b.Cars = showroomEnv;
+        });
+
         var canvas = Ui.Canvas(engine).GameObject;
-        Ui.Text(canvas, "Title", "REDLINE RIVALS", 40, Anchors.TopLeft, new Vector2(32, 24), new Vector2(420, 48),
-            alignment: TextAlign.MiddleLeft, colour: Palette.Text);
-        Ui.Text(canvas, "Coins", engine.Prefs.GetInt(StoredKeys.Coins).ToString(System.Globalization.CultureInfo.InvariantCulture), 22,
-            Anchors.TopRight, new Vector2(-32, 28), new Vector2(160, 30), Fonts.MonoBold, TextAlign.MiddleRight, Palette.Amber);
+        var look = new MenuLook(engine, canvas);
+        // The main panel's items start open only on the first visit of a run; later visits animate them in.
+        bool itemsOpen = !MainMenuController.isSecondLoad && !MainMenuController.DirectLS;
+        var coins = new List<Text>();
+        MenuMainPanel.Build(look, menu, rate, coins, itemsOpen);
+        MenuShowroom.Build(look, menu, rate, row, cars, coins, openCar);
+        MenuRivals.Build(look, menu, rivalCars, coins);
+        MenuDialogs.Build(look, menu, rate, coins);
+        menu.coinText = [.. coins];
+        MenuOverlays.Build(look, menu, controllerObject);
+        look.Register(menu);
+        canvas.AddComponent<LanguageManager>(l =>
+        {
+            l.Splash = menu.settingPanel;
+            l.LanguagePanel = canvas.Find("LanguagePanel");
+        });
     }
 }

@@ -24,7 +24,7 @@ namespace Redline.Scenes;
 public static class RaceScene
 {
     /// <summary>Rival cars in every race scene: every index a launch route can produce.</summary>
-    public const int RivalCount = RivalRoster.Count;
+    public const int RivalCount = Race.RivalRoster.Count;
 
     public const float StartZ = 0;
     public const float LaneX = 2.8f;
@@ -63,7 +63,7 @@ public static class RaceScene
         var enemyCars = new GameObject[RivalCount];
         for (int i = 0; i < RivalCount; i++)
         {
-            var rivalLevel = RivalRoster.Level(i);
+            var rivalLevel = Race.RivalRoster.Level(i);
             var car = RaceCarPrefab.Rival(e, cars[rivalLevel.RivalCarIndex], rivalLevel, rivals, rivalChain);
             car.Name = $"Enemy_Car_{i}";
             car.Transform.Position = new Vector3(LaneX, 0, SpawnBackZ);

@@ -14,8 +14,9 @@ public static class CrossSceneState
         GameManager.ResetStatics();
         MainMenuController.ResetStatics();
         TriggerSystem.Timer = false;
-        SC_Manager.ShowRateUs = true;
+        SC_Manager.ResetStatics();
+        exit.instanc = null;
         AdsManager.ResetStatics();
-        AssetsLoadingScript.assetBundle = null;
+        AssetsLoadingScript.ResetStatics();
     }
 }

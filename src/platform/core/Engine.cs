@@ -65,11 +65,15 @@ public sealed partial class Engine
 
     public int RunningRoutineCount => Routines.RunningCount;
 
+    /// <summary>Raised once when the game is asked to quit, for components that tidy stored state on the way out.</summary>
+    public event Action? Quitting;
+
     public void Quit(int exitCode = 0)
     {
         if (QuitRequested) return;
         QuitRequested = true;
         ExitCode = exitCode;
+        Quitting?.Invoke();
     }
 
     // ---- objects -------------------------------------------------------------------------------------------

@@ -7,19 +7,18 @@ public sealed class HeadlessHost(Engine engine, float frameDelta = 1f / 60f)
 {
     public float FrameDelta { get; } = frameDelta;
 
-    /// <summary>Optional observer of every frame's duration (the frame meter).</summary>
-    public Action<double>? FrameTimed { get; set; }
-
     public int Run(RunLimits limits, IFrameDriver? driver = null)
     {
+        var stats = engine.Services.Get<FrameStats>();
         var watch = new System.Diagnostics.Stopwatch();
         while (!engine.QuitRequested && !limits.Reached(engine))
         {
             watch.Restart();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             IInputSource? input = driver?.BeforeFrame(engine);
             if (engine.QuitRequested) break;
             engine.Frame(FrameDelta, input);
-            FrameTimed?.Invoke(watch.Elapsed.TotalMilliseconds);
+            stats?.Record(watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
         }
         return engine.ExitCode;
     }

@@ -48,6 +48,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IScreenCapture, IDisposable
             world.Draw(contents, width, height);
         }
         CanvasDrawing.Draw(engine, width, height);
+        if (engine.Services.Get<FrameStats>() is { OverlayVisible: true } stats) FrameMeterOverlay.Draw(stats);
         for (int i = 0; i < captures.Count; i++) WriteCapture(engine, captures[i].Path, captures[i].Scale, width, height);
         captures.Clear();
         Raylib.EndDrawing();

@@ -24,8 +24,6 @@ public sealed class WindowHost(Engine engine)
     /// <summary>Makes the renderer once the window (and its GPU context) exists.</summary>
     public Func<Engine, IFrameRenderer>? RendererFactory { get; init; }
 
-    /// <summary>Optional observer of every frame's duration in milliseconds (the frame meter).</summary>
-    public Action<double>? FrameTimed { get; set; }
 
     /// <summary>Opens the window and runs until the game quits, the window closes or a limit is reached. Exit code 2 without a display.</summary>
     public int Run(RunLimits limits, IFrameDriver? driver = null)
@@ -55,20 +53,27 @@ public sealed class WindowHost(Engine engine)
         engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer(engine.Log);
         if (engine.Renderer is IScreenCapture capture) engine.Services.Set(capture);
         var layered = new LayeredInput(input);
-        var watch = new System.Diagnostics.Stopwatch();
+        var stats = engine.Services.Get<FrameStats>();
+        // A window frame's time is the interval between frames, waiting for the display included: what the player sees.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             bool first = true;
             while (!engine.QuitRequested && !limits.Reached(engine) && !Raylib.WindowShouldClose())
             {
-                watch.Restart();
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
                 var driven = driver?.BeforeFrame(engine);
                 if (engine.QuitRequested) break;
                 float dt = first ? 1f / 60f : Raylib.GetFrameTime();
                 first = false;
                 layered.Over = driven;
                 engine.Frame(dt, layered);
-                FrameTimed?.Invoke(watch.Elapsed.TotalMilliseconds);
+                if (stats != null)
+                {
+                    stats.Record(watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
+                    watch.Restart();
+                    if (engine.Input.GetKeyDown(Input.Key.F3)) stats.OverlayVisible = !stats.OverlayVisible;
+                }
             }
         }
         finally

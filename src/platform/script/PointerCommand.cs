@@ -7,7 +7,9 @@ namespace Redline.Platform.Script;
 /// <summary>
 /// click, down and up TARGET: the pointer on the control's centre, pressed and released through the real
 /// pointer routing over the next frames. The line fails when the control is missing, ambiguous, inactive or
-/// not interactable, or when the press lands on something else that covers it.
+/// not interactable, or when the press lands on something else that covers it. While a full-screen ad covers
+/// the screen the command first waits for it to close (up to <see cref="AdPatienceSeconds"/> of real time), as a
+/// person would; the ad's own close control can be pressed at once.
 /// </summary>
 internal sealed class PointerCommand(PointerCommand.Kind kind) : ScriptCommand
 {
@@ -18,8 +20,11 @@ internal sealed class PointerCommand(PointerCommand.Kind kind) : ScriptCommand
         Up,
     }
 
+    public const double AdPatienceSeconds = 15;
+
     private string target = "";
     private GameObject? control;
+    private double? blockedSince;
 
     private string Usage => kind.ToString().ToLowerInvariant() + " TARGET";
 
@@ -35,6 +40,14 @@ internal sealed class PointerCommand(PointerCommand.Kind kind) : ScriptCommand
         if (step == 0)
         {
             if (!Find(c, out string error)) return c.Fail(error);
+            if (c.Engine.Input.PointerBlocked && !PointerRouter.TakesBlockedPointer(control!))
+            {
+                double now = c.Engine.Time.RealtimeExact;
+                blockedSince ??= now;
+                if (now - blockedSince.Value > AdPatienceSeconds)
+                    return c.Fail($"a full-screen ad still covers '{target}' after {AdPatienceSeconds:0} s");
+                return false;
+            }
             c.Input.PointerPosition = ScreenCentre(c.Engine, control!);
             if (kind == Kind.Up)
             {

@@ -16,6 +16,9 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw and take the pointer in this order, higher on top.</summary>
     public int SortOrder;
 
+    /// <summary>Still takes the pointer while a full-screen ad blocks it: the ad's own canvas, for its close control.</summary>
+    public bool TakesBlockedPointer;
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {

@@ -7,7 +7,8 @@ namespace Redline.Platform.UI;
 /// Hands the pointer to the interface once a frame: the top-most picture under it that catches the pointer
 /// decides, and the press goes to the nearest object from that picture upwards that takes pointer events
 /// (a panel in front therefore shields the buttons behind it). Down, drag, up, and a click when the pointer
-/// comes up over the object it went down on. Nothing is pressed while <see cref="Input.InputState.PointerBlocked"/> is set.
+/// comes up over the object it went down on. While <see cref="Input.InputState.PointerBlocked"/> is set only canvases
+/// marked <see cref="Canvas.TakesBlockedPointer"/> (the ad's close control) can be pressed.
 /// </summary>
 public sealed class PointerRouter
 {
@@ -49,11 +50,14 @@ public sealed class PointerRouter
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
 
     /// <summary>The top-most picture that catches the pointer at a point in canvas units.</summary>
-    public Graphic? GraphicAt(Vector2 canvasPoint)
+    public Graphic? GraphicAt(Vector2 canvasPoint) => GraphicAt(canvasPoint, blocked: false);
+
+    private Graphic? GraphicAt(Vector2 canvasPoint, bool blocked)
     {
         SortCanvases();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
+            if (blocked && !canvases[i].TakesBlockedPointer) continue;
             var hit = new HitVisitor(canvasPoint);
             CanvasWalk.Walk(canvases[i], ref hit);
             if (hit.Top != null) return hit.Top;
@@ -61,10 +65,10 @@ public sealed class PointerRouter
         return null;
     }
 
-    /// <summary>The object that would take a press at a point in canvas units, or null.</summary>
+    /// <summary>The object that would take a press at a point in canvas units now, or null.</summary>
     public GameObject? TargetAt(Vector2 canvasPoint)
     {
-        var graphic = GraphicAt(canvasPoint);
+        var graphic = GraphicAt(canvasPoint, engine.Input.PointerBlocked);
         for (var go = graphic?.GameObject; go != null; go = go.Parent)
         {
             if (TakesPointer(go)) return go;
@@ -85,9 +89,8 @@ public sealed class PointerRouter
         data.Position = input.PointerPosition / scale;
         data.Delta = input.PointerDelta / scale;
 
-        if (PressTarget != null && (PressTarget.IsDestroyed || !PressTarget.ActiveInHierarchy || input.PointerBlocked))
+        if (PressTarget != null && (PressTarget.IsDestroyed || !PressTarget.ActiveInHierarchy || (input.PointerBlocked && !TakesBlockedPointer(PressTarget))))
             Release();
-        if (input.PointerBlocked) return;
 
         if (input.PointerDown)
         {
@@ -138,6 +141,9 @@ public sealed class PointerRouter
             }
         }
     }
+
+    /// <summary>Whether presses reach this object while the pointer is blocked.</summary>
+    public static bool TakesBlockedPointer(GameObject go) => go.GetComponentInParent<Canvas>() is { TakesBlockedPointer: true };
 
     private static bool TakesPointer(GameObject go)
     {

@@ -24,6 +24,7 @@ public sealed class AdSimulator
         var host = engine.CreateObject("AdOverlay");
         engine.DontDestroyOnLoad(host);
         host.AddComponent(new AdSimulatorDriver(this));
+        AdOverlayView.Create(engine, this);
     }
 
     public AdSimulatorOptions Options { get; }

@@ -1,0 +1,22 @@
+namespace Redline.Menu;
+
+/// <summary>The ten rivals of the ladder, one per level, weakest first: names and the lines they greet the player with.</summary>
+public static class RivalRoster
+{
+    public static readonly string[] Names =
+        ["VIPER", "DUSTY", "NOVA", "JACKAL", "BLAZE", "TORQUE", "RAVEN", "GHOST", "TITAN", "KING CROWN"];
+
+    public static readonly string[][] Introductions =
+    [
+        ["First night out?", "Try to keep up."],
+        ["My hatch is faster", "than it looks."],
+        ["Nobody shifts cleaner", "on this strip."],
+        ["I smell a rookie.", "Let's see your launch."],
+        ["Burn rubber or", "go home."],
+        ["Horsepower talks.", "Mine shouts."],
+        ["You will only see", "my tail lights."],
+        ["Blink and I'm", "already gone."],
+        ["Eight cylinders,", "zero mercy."],
+        ["The crown is mine.", "Come and take it."],
+    ];
+}

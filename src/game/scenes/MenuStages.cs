@@ -1,0 +1,122 @@
+using System.Numerics;
+using Redline.Effects;
+using Redline.Menu;
+using Redline.Platform.Core;
+using Redline.Platform.Render;
+using Redline.Race.Cars;
+
+namespace Redline.Scenes;
+
+/// <summary>The menu's 3D sets: the lit turntable stage with the showroom row of cars, and the rivals' stage.</summary>
+internal static class MenuStages
+{
+    /// <summary>Spacing of the showroom row; wide enough that the neighbours stay out of the camera's view.</summary>
+    public const float CarSpacing = 12f;
+
+    /// <summary>The rivals' stage stands well away from the showroom so neither set shows in the other's camera.</summary>
+    private static readonly Vector3 RivalStage = new(400, 0, 0);
+
+    public static GameObject MainCamera(Engine e)
+    {
+        var cam = e.CreateObject("mainCamera");
+        cam.Transform.LocalPosition = new Vector3(-4.6f, 2.1f, 7.4f);
+        cam.Transform.LookAt(new Vector3(-0.9f, 0.55f, 0));
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 42; c.SkyTopRgba = 0x05070DFF; c.SkyHorizonRgba = 0x1A2133FF; c.FogDensity = 0.01f; });
+        var light = e.CreateObject("Stage_Light");
+        light.Transform.LocalEulerAngles = new Vector3(50, 150, 0);
+        light.AddComponent<DirectionalLight>(l => { l.ColorRgba = 0xFFF0E0FF; l.Intensity = 1.05f; l.AmbientSkyRgba = 0x46506AFF; l.AmbientGroundRgba = 0x1A1D24FF; });
+        return cam;
+    }
+
+    /// <summary>Floor, turntable and lamps around <paramref name="at"/>.</summary>
+    public static void Stage(Engine e, Vector3 at, uint accent)
+    {
+        var stage = e.CreateObject("Stage");
+        stage.Transform.LocalPosition = at;
+        Child(e, stage, "Floor", Vector3.Zero).AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(80, 80); p.ColorRgba = 0x0D1017FF; });
+        Child(e, stage, "Turntable_Rim", new Vector3(0, 0.02f, 0)).AddComponent<CylinderRenderer>(c =>
+        {
+            c.Radius = 3.3f; c.Height = 0.04f; c.Sides = 40; c.ColorRgba = accent; c.Emission = 0.8f;
+        });
+        Child(e, stage, "Turntable", new Vector3(0, 0.05f, 0)).AddComponent<CylinderRenderer>(c =>
+        {
+            c.Radius = 3.1f; c.Height = 0.08f; c.Sides = 40; c.ColorRgba = 0x2A303CFF;
+        });
+        Child(e, stage, "Back_Wall", new Vector3(0, 3, -9)).AddComponent<BoxRenderer>(b => { b.Size = new Vector3(40, 6, 0.2f); b.ColorRgba = 0x121722FF; });
+        for (int i = -3; i <= 3; i++)
+        {
+            Child(e, stage, "Wall_Stripe", new Vector3(i * 4.5f, 1.2f, -8.85f)).AddComponent<BoxRenderer>(b =>
+            {
+                b.Size = new Vector3(0.12f, 2.4f, 0.05f); b.ColorRgba = accent; b.Emission = 0.6f;
+            });
+            Child(e, stage, "Ceiling_Lamp", new Vector3(i * 3.2f, 5.5f, -2)).AddComponent<BoxRenderer>(b =>
+            {
+                b.Size = new Vector3(1.8f, 0.12f, 0.5f); b.ColorRgba = 0xFFF6D8FF; b.Emission = 1;
+            });
+        }
+    }
+
+    /// <summary>The car shown on the turntable behind the main panel: the newest car open to the player.</summary>
+    public static GameObject MenuCar(Engine e, int carIndex)
+    {
+        var holder = e.CreateObject("MenuCar");
+        holder.Transform.LocalPosition = new Vector3(0, 0.09f, 0);
+        var model = CarModelBuilder.Build(e, holder, carIndex);
+        model.AddComponent<Turntable>();
+        model.Transform.LocalEulerAngles = new Vector3(0, 35, 0);
+        return holder;
+    }
+
+    /// <summary>The showroom set: the row of ten cars on the root carrying the car selection; the menu car hides while it shows.</summary>
+    public static (GameObject Environment, GameObject Row, GameObject[] Cars) Showroom(Engine e, GameObject menuCar)
+    {
+        var env = e.CreateObject("CarsSelectionEnvironment");
+        var row = e.CreateObject("Cars", env);
+        row.Transform.LocalPosition = new Vector3(0, 0.09f, 0);
+        var cars = new GameObject[CarCatalog.CarCount];
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var slot = e.CreateObject("Car_" + i, row);
+            var model = CarModelBuilder.Build(e, slot, i);
+            model.Transform.LocalEulerAngles = new Vector3(0, 35, 0);
+            model.AddComponent<Turntable>();
+            cars[i] = slot;
+        }
+        env.AddComponent<Enable_Disable>(d =>
+        {
+            d.Deactivate_On_Enable = [menuCar];
+            d.Activate_On_Disable = [menuCar];
+        });
+        env.SetActive(false);
+        return (env, row, cars);
+    }
+
+    /// <summary>The rivals' set with its own camera; car i of the list is shown for the rival before it on the ladder.</summary>
+    public static (GameObject Environment, GameObject[] Cars) Rivals(Engine e)
+    {
+        var env = e.CreateObject("RivalsEnvironment");
+        env.Transform.LocalPosition = RivalStage;
+        var cam = Child(e, env, "Rival_Camera", new Vector3(0, 2.7f, 11.5f));
+        cam.Transform.LookAt(RivalStage + new Vector3(0, 1.1f, 0));
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 40; c.Depth = 1; c.SkyTopRgba = 0x0A0508FF; c.SkyHorizonRgba = 0x2A1418FF; c.FogDensity = 0.01f; });
+        var cars = new GameObject[CarCatalog.CarCount];
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var slot = Child(e, env, "Rival_Car_" + i, new Vector3(0, 0.09f, 0));
+            var model = CarModelBuilder.Build(e, slot, i);
+            model.Transform.LocalEulerAngles = new Vector3(0, -40, 0);
+            model.AddComponent<Turntable>(t => t.DegreesPerSecond = -10);
+            slot.SetActive(false);
+            cars[i] = slot;
+        }
+        env.SetActive(false);
+        return (env, cars);
+    }
+
+    private static GameObject Child(Engine e, GameObject parent, string name, Vector3 at)
+    {
+        var go = e.CreateObject(name, parent);
+        go.Transform.LocalPosition = at;
+        return go;
+    }
+}

@@ -1,0 +1,21 @@
+using Redline.Host;
+
+namespace Redline.Startup;
+
+/// <summary>The content server's address, the names used on it and in the store, and the download screen's texts.</summary>
+public static class APPCONSTANTS
+{
+    /// <summary>Base address of every content request, ending in "/"; the content server setting, taken once at start-up.</summary>
+    public static string SERVER_URL { get; private set; } = new GameSettings().ContentServerUrl;
+
+    public const string AS_BUNDLE_NAME = "gameplay";
+    public const string AS_BUNDLE_STRING = "AssetBundles";
+    public const string AS_BUNDLE_HASH = "AssetBundleHash";
+    public const string AS_BUNDLE_MANIFEST_STRING = "AssetBundleManifest";
+    public const string AS_BUNDLE_HASH_DEF_VAL = "";
+    public const string AS_BUNDLE_VERSION_FILE_NAME = "Version.txt";
+    public const string NO_INTERNET_CONNECTION_MSG = "UNABLE TO CONNECT TO INTERNET. CHECK YOUR INTERNET FOR DOWNLOADING GAME ASSETS.";
+    public const string DOWNLOADING_GAME_ASSETS_MSG_NEW_AS_BUNDLE = "A NEW VERSION IS AVAILABLE, DOWNLOADING.";
+
+    internal static void UseServer(string address) => SERVER_URL = address;
+}

@@ -1,0 +1,66 @@
+#pragma warning disable CS8981 // the component keeps the name the scene binds it by
+using System.Collections;
+using Redline.Ads;
+using Redline.Platform.Core;
+using Redline.Platform.Input;
+using Redline.Platform.Tween;
+using static Redline.Ads.AdPlaceholder;
+
+namespace Redline.Startup;
+
+/// <summary>
+/// The back key's exit confirmation: it pauses the game under the panel and asks for the app-exit interstitial.
+/// The first one created survives every scene change, so the back key works everywhere.
+/// </summary>
+public class exit : Component
+{
+    public GameObject? ExitPanel;
+    public bool exitcall;
+    public bool closepanel;
+    public static GameObject? instanc;
+
+    protected override void Start()
+    {
+        if (instanc is { IsDestroyed: false })
+        {
+            Engine.Destroy(GameObject);
+            return;
+        }
+        Engine.DontDestroyOnLoad(GameObject);
+        instanc = GameObject;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape) && !exitcall) Exit();
+    }
+
+    public void Exit()
+    {
+        if (exitcall) return;
+        if (ExitPanel != null) Tweens.OpenClose(ExitPanel);
+        exitcall = true;
+        Time.TimeScale = 0;
+        closepanel = false;
+        StartCoroutine("ExitAd");
+        AdsManager.Instance?.ShowInterstitial((int)AdScene.AppExit);
+    }
+
+    public void exitclose()
+    {
+        if (closepanel) return;
+        exitcall = false;
+        closepanel = true;
+        if (ExitPanel != null) Tweens.OpenClose(ExitPanel);
+        Time.TimeScale = 1;
+    }
+
+    public void Quit() => Engine.Quit();
+
+    private IEnumerator ExitAd()
+    {
+        yield return new WaitForSeconds(0);
+        AdsManager.Instance?.ShowInterstitial((int)AdScene.AppExit);
+        Log.Info("Exit AD");
+    }
+}

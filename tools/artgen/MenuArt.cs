@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Text.Json;
+using static Redline.ArtGen.Shapes;
+
+namespace Redline.ArtGen;
+
+/// <summary>The menu's pictures: rival portraits, car thumbnails, stat-bar segments, the seven day rewards, leaderboard rows and the spinner.</summary>
+internal sealed class MenuArt(string output, string boldFont)
+{
+    /// <summary>Helmet colours of the ten rivals, in ladder order.</summary>
+    private static readonly string[] RivalColours =
+        ["#2E8BFF", "#FFB020", "#2BD46A", "#B04CE0", "#FF6A1F", "#18C6C6", "#E8242B", "#C0C6D0", "#FFD23F", "#FF3B7A"];
+
+    private string Out(string name) => Path.Combine(output, name + ".png");
+
+    /// <summary>160 × 160: a helmeted driver on a dark card lit in the rival's colour.</summary>
+    public void Portraits()
+    {
+        for (int i = 0; i < RivalColours.Length; i++)
+        {
+            string c = RivalColours[i];
+            Tools.Convert("-size", "160x160", $"radial-gradient:{c}-#0B0E14", "-alpha", "set",
+                "(", "-size", "160x160", "xc:none", "-fill", "white", "-draw", "roundrectangle 0,0 159,159 18,18", ")",
+                "-compose", "DstIn", "-composite", "-compose", "Over",
+                "-fill", "#10141C", "-draw", "ellipse 80,170 62,50 180,360",
+                "-fill", c, "-draw", "ellipse 80,166 54,40 180,360",
+                "-fill", "#10141C", "-draw", "circle 80,78 80,26",
+                "-fill", c, "-draw", "circle 80,78 80,32",
+                "-fill", "#0B0E14", "-draw", "roundrectangle 50,66 122,94 12,12",
+                "-fill", "#FFFFFF55", "-draw", "roundrectangle 60,70 100,76 3,3",
+                "-fill", "#FFFFFF30", "-draw", "ellipse 66,50 18,10 0,360",
+                "-fill", "#F2F5FA", "-font", boldFont, "-pointsize", "18", "-gravity", "northwest",
+                "-annotate", "+10+8", (i + 1).ToString(CultureInfo.InvariantCulture), Out($"portrait_{i}"));
+        }
+    }
+
+    /// <summary>200 × 90 side views in each car's colour, shaped by its body style.</summary>
+    public void CarThumbnails()
+    {
+        string file = Path.GetFullPath(Path.Combine(output, "..", "..", "race", "cars", "cars.json"));
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        int i = 0;
+        foreach (var car in doc.RootElement.GetProperty("cars").EnumerateArray())
+        {
+            string colour = car.GetProperty("colour").GetString()!;
+            string body = car.GetProperty("body").GetString()!;
+            var (roof, front, rear) = body switch
+            {
+                "hatchback" => (30.0, 60.0, 150.0),
+                "sedan" => (34.0, 62.0, 136.0),
+                "wagon" => (32.0, 62.0, 164.0),
+                "coupe" => (38.0, 70.0, 130.0),
+                "muscle" => (38.0, 72.0, 132.0),
+                "roadster" => (44.0, 84.0, 124.0),
+                "supercar" => (44.0, 76.0, 136.0),
+                _ => (48.0, 78.0, 140.0),
+            };
+            Tools.Convert("-size", "200x90", "xc:none",
+                "-fill", "#00000066", "-draw", "ellipse 100,80 90,7 0,360",
+                "-fill", colour, "-draw", Polygon([(8, 66), (8, 50), (30, 44), (front, 44), (front + 14, roof), (rear - 10, roof), (rear, 44), (192, 48), (194, 66)]),
+                "-fill", "#00000055", "-draw", Polygon([(8, 66), (8, 58), (194, 58), (194, 66)]),
+                "-fill", "#0E1116", "-draw", Polygon([(front + 6, 44), (front + 17, roof + 4), (rear - 13, roof + 4), (rear - 6, 44)]),
+                "-fill", "#FFF6D8", "-draw", "roundrectangle 186,50 196,54 2,2",
+                "-fill", "#FF2A20", "-draw", "roundrectangle 4,50 12,54 2,2",
+                "-fill", "#15171B", "-draw", "circle 46,66 46,50", "-draw", "circle 156,66 156,50",
+                "-fill", "#9AA4B5", "-draw", "circle 46,66 46,58", "-draw", "circle 156,66 156,58", Out($"car_thumb_{i}"));
+            i++;
+        }
+    }
+
+    /// <summary>A slanted white bar segment, tinted by the stat's colour.</summary>
+    public void StatSegment() =>
+        Tools.Convert("-size", "14x22", "xc:none", "-fill", "white", "-draw", Polygon([(4, 0), (14, 0), (10, 22), (0, 22)]),
+            "-background", "white", "-alpha", "background", Out("stat_segment"));
+
+    /// <summary>96 × 96: growing stacks of coins for days one to six and a chest for day seven.</summary>
+    public void DayRewards()
+    {
+        for (int day = 1; day <= 6; day++)
+        {
+            var args = new List<string> { "-size", "96x96", "xc:none" };
+            int stacks = (day + 1) / 2, height = 2 + day;
+            for (int s = 0; s < stacks; s++)
+            {
+                int cx = 48 + (int)((s - (stacks - 1) / 2.0) * 26);
+                for (int c = 0; c < height - s; c++)
+                {
+                    int cy = 80 - c * 7;
+                    args.AddRange(["-fill", "#C98410", "-draw", $"ellipse {cx},{cy + 2} 15,6 0,360",
+                        "-fill", "#FFB020", "-draw", $"ellipse {cx},{cy} 15,6 0,360"]);
+                }
+            }
+            args.Add(Out($"reward_coins_{day}"));
+            Tools.Convert([.. args]);
+        }
+        Tools.Convert("-size", "96x96", "xc:none",
+            "-fill", "#6B3A16", "-draw", "roundrectangle 10,40 86,84 6,6",
+            "-fill", "#8A4E1F", "-draw", "roundrectangle 10,22 86,46 14,14",
+            "-fill", "#FFB020", "-draw", "rectangle 10,42 86,48", "-draw", "rectangle 42,22 54,84",
+            "-fill", "#FFD37A", "-draw", "roundrectangle 40,40 56,56 3,3",
+            "-fill", "#FFF3C4", "-draw", Polygon(Star(74, 18, 10, 4)), Out("reward_chest"));
+    }
+
+    /// <summary>300 × 30 rows with the place written at the left; the player's row in racing red.</summary>
+    public void LeaderboardRows()
+    {
+        for (int place = 1; place <= 10; place++)
+        {
+            string badge = place switch { 1 => "#FFB020", 2 => "#C0C6D0", 3 => "#C97A3A", _ => "#2A3242" };
+            Row($"lb_row_{place}", "#161C27", badge, place.ToString(CultureInfo.InvariantCulture));
+        }
+        Row("lb_row_player", "#5A1216", "#E8242B", "YOU");
+    }
+
+    private void Row(string name, string fill, string badge, string text) =>
+        Tools.Convert("-size", "300x30", "xc:none", "-fill", fill, "-stroke", "#2A3242", "-strokewidth", "1",
+            "-draw", "roundrectangle 0,0 299,29 6,6", "-stroke", "none", "-fill", badge, "-draw", "roundrectangle 2,2 44,27 5,5",
+            "-fill", "#F2F5FA", "-font", boldFont, "-pointsize", text.Length > 2 ? "11" : "15", "-gravity", "west",
+            "-annotate", text.Length > 2 ? "+9+0" : text.Length == 2 ? "+11+0" : "+17+0", text, Out(name));
+
+    /// <summary>The two language names, each in its own script, for the language buttons.</summary>
+    public void LanguageNames()
+    {
+        Tools.Pango("DejaVu Sans Bold 26", "ENGLISH", "#F2F5FA", Out("lang_english"));
+        Tools.Pango("Noto Sans Arabic Bold 26", "العربية", "#F2F5FA", Out("lang_arabic"));
+    }
+
+    /// <summary>64 × 64: a ring of dots fading round, turned by the loading overlay.</summary>
+    public void Spinner()
+    {
+        var args = new List<string> { "-size", "64x64", "xc:none" };
+        for (int i = 0; i < 12; i++)
+        {
+            var (x, y) = Polar(32, 32, 24, i * 30);
+            int alpha = 40 + i * 18;
+            args.AddRange(["-fill", $"#E8242B{Math.Min(alpha, 255):X2}", "-draw", $"circle {F(x)},{F(y)} {F(x + 3 + i * 0.25)},{F(y)}"]);
+        }
+        args.Add(Out("spinner"));
+        Tools.Convert([.. args]);
+    }
+}
