@@ -1,11 +1,13 @@
 using Redline.Platform.Core;
+using Redline.Platform.UI;
 
 namespace Redline.Race;
 
 /// <summary>
 /// Plays the player's car through the HUD's own controls: hovers the launch gauge's needle in (or past) the green
 /// zone until the green light, shifts up at the bot's point of every gear, and on the result panel presses the
-/// next-race control after 3 seconds, as a demo would.
+/// next-race control after 3 seconds, as a demo would. A tutorial hint that freezes the game is answered with the
+/// control it lifts above the focus overlay.
 /// </summary>
 public class RaceAutoplay : Component
 {
@@ -36,6 +38,7 @@ public class RaceAutoplay : Component
         var gm = GameManager.GM;
         var ui = GameManager.UC;
         if (gm == null || ui == null) return;
+        if (AnswerHint(ui)) return;
         if (!GameManager.Update_Meter && !GameManager.GameOver) Launch(ui);
         else if (!GameManager.GameOver) Shift(gm, ui);
         else Hold(ui, false);
@@ -48,6 +51,26 @@ public class RaceAutoplay : Component
                 ui.LoadNextLevel();
             }
         }
+    }
+
+    /// <summary>While a hint holds the game frozen, presses what it lifted: the pedal goes down, anything else is tapped.</summary>
+    private bool AnswerHint(RaceUi.UIController ui)
+    {
+        var focus = ui.FocusPanel;
+        if (focus is not { ActiveInHierarchy: true } || Time.TimeScale > 0) return false;
+        foreach (var lifted in focus.Transform.Children.Select(c => c.GameObject).ToList())
+        {
+            if (lifted == accelerator)
+            {
+                holding = true;
+                ui.Btn_Accelerate_Down(lifted);
+            }
+            else
+            {
+                lifted.GetComponent<Button>()?.OnPointerClick(new PointerEventData());
+            }
+        }
+        return true;
     }
 
     private void Launch(RaceUi.UIController ui)

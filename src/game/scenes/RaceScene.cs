@@ -39,11 +39,17 @@ public static class RaceScene
     /// <summary>The start animation's length: released 0.5 s in, it gives the green light about 5 s into the scene.</summary>
     public const float CountdownSeconds = 4.5f;
 
+    /// <summary>What the tutorial race adds its hints to.</summary>
+    public sealed record Parts(GameManager Manager, UIController Hud, VehicleSpawner Spawner);
+
     public static SceneBuilder For(int level) => e => Build(e, level);
 
-    public static void Build(Engine e, int levelNumber)
+    public static void Build(Engine e, int levelNumber) =>
+        Build(e, LevelCatalog.Level(levelNumber), $"LEVEL {levelNumber}", tutorial: false);
+
+    /// <summary>A race on <paramref name="level"/>; the tutorial race has no rival and runs the tutorial ending.</summary>
+    public static Parts Build(Engine e, LevelDefinition level, string chapter, bool tutorial)
     {
-        var level = LevelCatalog.Level(levelNumber);
         float finishZ = StartZ + level.LengthM;
         var track = RaceTrackPrefab.Build(e, level, finishZ);
 
@@ -60,8 +66,8 @@ public static class RaceScene
         var rivalChain = WaypointChain(e, "Rival_Waypoints", LaneX, finishZ);
         var rivals = e.CreateObject("Enemy_Cars");
         rivals.Tag = RaceCarPrefab.RivalTag;
-        var enemyCars = new GameObject[RivalCount];
-        for (int i = 0; i < RivalCount; i++)
+        var enemyCars = new GameObject[tutorial ? 0 : RivalCount];
+        for (int i = 0; i < enemyCars.Length; i++)
         {
             var rivalLevel = Race.RivalRoster.Level(i);
             var car = RaceCarPrefab.Rival(e, cars[rivalLevel.RivalCarIndex], rivalLevel, rivals, rivalChain);
@@ -82,7 +88,7 @@ public static class RaceScene
         {
             m.uicontroller = hud.Controller;
             m.coinsWinText = hud.CoinsWinText;
-            m.Txt_Chapter = $"LEVEL {levelNumber}";
+            m.Txt_Chapter = chapter;
             m.Txt_LvlDescription = level.Name;
             m.Txt_Task = $"Beat {level.RivalName} over the quarter mile";
             m.VM = spawner;
@@ -101,15 +107,18 @@ public static class RaceScene
             m.Starting_Anim = startAnim;
             m.levelFinishShashka = hud.LevelFinishShashka;
             m.playerValues.player_Name = "You";
+            m.isToturial = tutorial;
         });
         VehicleWiring.Connect(spawner, gm);
         VehicleWiring.GateGroundContact(e);
         hud.Controller.GM = gm;
         track.Finish.GM = gm;
+        track.Finish.isToturial = tutorial;
         WireLaunchGauge(hud, gm);
         manager.AddComponent<RaceKeys>();
         if (e.Services.Get<RaceOptions>() is { Autoplay: true } options) manager.AddComponent<RaceAutoplay>(a => { a.Style = options.Bot; a.LeaveAfterResult = options.LeaveAfterResult; });
         _ = distance;
+        return new Parts(gm, hud.Controller, spawner);
     }
 
     private static void WireLaunchGauge(RaceHud hud, GameManager gm)
