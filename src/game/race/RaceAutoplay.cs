@@ -18,6 +18,9 @@ public class RaceAutoplay : Component
 
     public const float ResultWait = 3f;
 
+    /// <summary>Real seconds the autopilot "reads" a tutorial hint before pressing what it lifts.</summary>
+    public const float HintReadSeconds = 1f;
+
     private const float SteadyStep = 0.03f;
     private const int SteadyFramesNeeded = 5;
 
@@ -27,6 +30,7 @@ public class RaceAutoplay : Component
     private GameObject? accelerator;
     private bool holding;
     private float resultShownFor;
+    private float hintShownFor;
     private bool left;
     private float lastPitch;
     private int steadyFrames;
@@ -53,11 +57,17 @@ public class RaceAutoplay : Component
         }
     }
 
-    /// <summary>While a hint holds the game frozen, presses what it lifted: the pedal goes down, anything else is tapped.</summary>
+    /// <summary>While a hint holds the game frozen, presses what it lifted once it has read it: the pedal goes down, anything else is tapped.</summary>
     private bool AnswerHint(RaceUi.UIController ui)
     {
         var focus = ui.FocusPanel;
-        if (focus is not { ActiveInHierarchy: true } || Time.TimeScale > 0) return false;
+        if (focus is not { ActiveInHierarchy: true } || Time.TimeScale > 0)
+        {
+            hintShownFor = 0;
+            return false;
+        }
+        hintShownFor += Time.UnscaledDeltaTime;
+        if (hintShownFor < HintReadSeconds) return true;
         foreach (var lifted in focus.Transform.Children.Select(c => c.GameObject).ToList())
         {
             if (lifted == accelerator)
