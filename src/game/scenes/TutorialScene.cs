@@ -52,13 +52,14 @@ public static class TutorialScene
         var pedal = inGame.Find(RaceKeys.AcceleratorName)!;
         var gearUp = inGame.Find("Btn_GearUp")!;
         var cards = new TutorialCards(ui.GameObject);
-        RivalFree(ui);
+        RivalFree(gm, ui);
 
         var launch = cards.Launch();
         Step(e, "Hint_Launch", ui.GameObject, inGame, focus, LaunchHintAt, [launch], [pedal]);
 
         var shift = cards.Shift();
-        Step(e, "Hint_Shift", ui.Gear_Prompt!, inGame, focus, ShiftHintAfter, [shift], [gearUp]);
+        // The gear prompt goes with the shift hint, so that it does not stay up for the rest of the race.
+        Step(e, "Hint_Shift", ui.Gear_Prompt!, inGame, focus, ShiftHintAfter, [shift, ui.Gear_Prompt!], [gearUp]);
 
         var (prompts, gotIt) = cards.Prompts(inGame);
         var promptsStep = Step(e, "Hint_Prompts", ui.GameObject, inGame, focus, PromptsHintAfter, [prompts, gotIt], [gotIt]);
@@ -90,9 +91,11 @@ public static class TutorialScene
         });
     }
 
-    /// <summary>Alone on the strip the player leads: no rival bar, and first place from the start.</summary>
-    private static void RivalFree(UIController ui)
+    /// <summary>Alone on the strip the player leads: no rival bar, first place from the start, one car on the finish banner.</summary>
+    private static void RivalFree(GameManager gm, UIController ui)
     {
+        var banner = gm.levelFinishShashka?.GetComponent<GameEndingAnim>();
+        if (banner != null) banner.car2 = null;
         ui.Enemy_Distance?.GameObject.Parent?.SetActive(false);
         ui.Enemy_Distance?.GameObject.Parent?.Parent?.Find("Enemy_Distance_Name")?.SetActive(false);
         if (ui.Txt_Position != null) ui.Txt_Position.Value = "1";

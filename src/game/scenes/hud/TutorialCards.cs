@@ -16,9 +16,9 @@ internal sealed class TutorialCards(GameObject canvas)
     /// <summary>Beside the pedal, bottom left.</summary>
     public GameObject Launch()
     {
-        var card = Card("Hint_Launch_Card", Anchors.BottomLeft, new Vector2(196, -120), new Vector2(440, 168), Palette.Amber, "HOLD THE PEDAL",
+        var card = Card("Hint_Launch_Card", Anchors.BottomLeft, new Vector2(196, -150), new Vector2(440, 140), Palette.Amber, "HOLD THE PEDAL",
             "Hold the pedal to rev up. Keep the launch needle in the\nGREEN zone as the lights go green for a perfect launch.\nPress and hold the pedal (or Space).");
-        Arrow(card, Anchors.Left, new Vector2(-34, 40), 180);
+        Arrow(card, Anchors.Left, new Vector2(-34, 22), 180);
         return card;
     }
 
