@@ -6,7 +6,7 @@ namespace Redline.Race;
 /// <summary>
 /// Plays the player's car through the HUD's own controls: hovers the launch gauge's needle in (or past) the green
 /// zone until the green light, shifts up at the bot's point of every gear, and on the result panel presses the
-/// next-race control after 3 seconds, as a demo would. A tutorial hint that freezes the game is answered with the
+/// next-race control (on the tutorial's end panel, its way back to the menu) after 3 seconds, as a demo would. A tutorial hint that freezes the game is answered with the
 /// control it lifts above the focus overlay.
 /// </summary>
 public class RaceAutoplay : Component
@@ -46,13 +46,15 @@ public class RaceAutoplay : Component
         if (!GameManager.Update_Meter && !GameManager.GameOver) Launch(ui);
         else if (!GameManager.GameOver) Shift(gm, ui);
         else Hold(ui, false);
-        if (ui.Level_Complete is { ActiveInHierarchy: true } || ui.Level_Fail is { ActiveInHierarchy: true })
+        bool tutorialDone = ui.Toturial_level is { ActiveInHierarchy: true };
+        if (tutorialDone || ui.Level_Complete is { ActiveInHierarchy: true } || ui.Level_Fail is { ActiveInHierarchy: true })
         {
             resultShownFor += Time.UnscaledDeltaTime;
             if (LeaveAfterResult && !left && resultShownFor >= ResultWait)
             {
                 left = true;
-                ui.LoadNextLevel();
+                if (tutorialDone) ui.GoToMainMenu();
+                else ui.LoadNextLevel();
             }
         }
     }

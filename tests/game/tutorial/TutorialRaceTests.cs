@@ -113,4 +113,19 @@ public sealed class TutorialRaceTests
         Assert.True(ui.Toturial_level!.ActiveSelf);
         Assert.Equal(1, engine.Prefs.GetInt(StoredKeys.Tutorial_));
     }
+
+    [Fact]
+    public void The_menus_tutorial_button_opens_the_tutorial_race()
+    {
+        CrossSceneState.ResetAll();
+        var engine = BotRace.NewEngine();
+        engine.Scenes.LoadImmediately(SceneNumbering.Menu);
+        engine.Frame(BotRace.Frame);
+        engine.FindObjectOfType<Redline.Menu.MainMenuController>()!.Tutorial();
+        for (int i = 0; i < 600 && engine.Scenes.ActiveName != TutorialScene.Name; i++) engine.Frame(BotRace.Frame);
+        Assert.Equal(TutorialScene.Name, engine.Scenes.ActiveName);
+        Assert.Equal(1, GameManager.RatePopUpCounter);
+        engine.Frame(BotRace.Frame);
+        Assert.True(GameManager.GM!.isToturial);
+    }
 }
