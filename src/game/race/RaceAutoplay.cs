@@ -1,12 +1,13 @@
 using Redline.Platform.Core;
-using Redline.RaceUi;
+using Redline.Platform.UI;
 
 namespace Redline.Race;
 
 /// <summary>
 /// Plays the player's car through the HUD's own controls: hovers the launch gauge's needle in (or past) the green
 /// zone until the green light, shifts up at the bot's point of every gear, and on the result panel presses the
-/// next-race control after 3 seconds, as a demo would.
+/// next-race control (on the tutorial's end panel, its way back to the menu) after 3 seconds, as a demo would. A tutorial hint that freezes the game is answered with the
+/// control it lifts above the focus overlay.
 /// </summary>
 public class RaceAutoplay : Component
 {
@@ -17,6 +18,9 @@ public class RaceAutoplay : Component
 
     public const float ResultWait = 3f;
 
+    /// <summary>Real seconds the autopilot "reads" a tutorial hint before pressing what it lifts.</summary>
+    public const float HintReadSeconds = 1f;
+
     private const float SteadyStep = 0.03f;
     private const int SteadyFramesNeeded = 5;
 
@@ -26,6 +30,7 @@ public class RaceAutoplay : Component
     private GameObject? accelerator;
     private bool holding;
     private float resultShownFor;
+    private float hintShownFor;
     private bool left;
     private float lastPitch;
     private int steadyFrames;
@@ -37,21 +42,50 @@ public class RaceAutoplay : Component
         var gm = GameManager.GM;
         var ui = GameManager.UC;
         if (gm == null || ui == null) return;
+        if (AnswerHint(ui)) return;
         if (!GameManager.Update_Meter && !GameManager.GameOver) Launch(ui);
         else if (!GameManager.GameOver) Shift(gm, ui);
         else Hold(ui, false);
-        if (ui.Level_Complete is { ActiveInHierarchy: true } || ui.Level_Fail is { ActiveInHierarchy: true })
+        bool tutorialDone = ui.Toturial_level is { ActiveInHierarchy: true };
+        if (tutorialDone || ui.Level_Complete is { ActiveInHierarchy: true } || ui.Level_Fail is { ActiveInHierarchy: true })
         {
             resultShownFor += Time.UnscaledDeltaTime;
             if (LeaveAfterResult && !left && resultShownFor >= ResultWait)
             {
                 left = true;
-                ui.LoadNextLevel();
+                if (tutorialDone) ui.GoToMainMenu();
+                else ui.LoadNextLevel();
             }
         }
     }
 
-    private void Launch(UIController ui)
+    /// <summary>While a hint holds the game frozen, presses what it lifted once it has read it: the pedal goes down, anything else is tapped.</summary>
+    private bool AnswerHint(RaceUi.UIController ui)
+    {
+        var focus = ui.FocusPanel;
+        if (focus is not { ActiveInHierarchy: true } || Time.TimeScale > 0)
+        {
+            hintShownFor = 0;
+            return false;
+        }
+        hintShownFor += Time.UnscaledDeltaTime;
+        if (hintShownFor < HintReadSeconds) return true;
+        foreach (var lifted in focus.Transform.Children.Select(c => c.GameObject).ToList())
+        {
+            if (lifted == accelerator)
+            {
+                holding = true;
+                ui.Btn_Accelerate_Down(lifted);
+            }
+            else
+            {
+                lifted.GetComponent<Button>()?.OnPointerClick(new PointerEventData());
+            }
+        }
+        return true;
+    }
+
+    private void Launch(RaceUi.UIController ui)
     {
         var gauge = ui.Acceleromter_Needle?.GetComponent<Needle_Rotate>();
         if (gauge == null) return;
@@ -65,7 +99,7 @@ public class RaceAutoplay : Component
         Hold(ui, reading == 0 || reading > middle);
     }
 
-    private void Shift(GameManager gm, UIController ui)
+    private void Shift(GameManager gm, RaceUi.UIController ui)
     {
         Hold(ui, false);
         var inputs = gm._Inputs;
@@ -84,7 +118,7 @@ public class RaceAutoplay : Component
         ui.Btn_GearUp();
     }
 
-    private void Hold(UIController ui, bool down)
+    private void Hold(RaceUi.UIController ui, bool down)
     {
         if (down == holding || accelerator == null) return;
         holding = down;

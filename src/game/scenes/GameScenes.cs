@@ -15,6 +15,7 @@ public static class GameScenes
         scenes.Add(SceneNumbering.Menu, MenuScene.Build);
         for (int level = 1; level <= Race.LevelCatalog.LevelCount; level++)
             scenes.Add(SceneNumbering.RaceSceneName(level), RaceScene.For(level));
+        scenes.Add(TutorialScene.Name, TutorialScene.Build);
         scenes.Add(DownloadScene.Name, DownloadScene.Build);
         scenes.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
     }

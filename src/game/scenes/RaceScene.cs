@@ -40,7 +40,13 @@ public static class RaceScene
     /// <summary>The start animation's length: released 0.5 s in, it gives the green light about 5 s into the scene.</summary>
     public const float CountdownSeconds = 4.5f;
 
-    public static SceneBuilder For(int level) => e => Build(e, LevelCatalog.Level(level), $"LEVEL {level}", ladderRivals: true);
+    /// <summary>What the tutorial race adds its hints to.</summary>
+    public sealed record Parts(GameManager Manager, UIController Hud, VehicleSpawner Spawner);
+
+    /// <summary>Who races the player: the ladder's rivals, a delivered track's own rival, or nobody (the tutorial).</summary>
+    public enum Rivals { Ladder, OwnRival, None }
+
+    public static SceneBuilder For(int level) => e => Build(e, level);
 
     /// <summary>
     /// A track from a content bundle: the same race on the delivered level, against that level's own rival. The
@@ -49,12 +55,14 @@ public static class RaceScene
     public static SceneBuilder Delivered(string scenePath, string json, ContentBundle bundle)
     {
         var level = LevelDefinition.Parse(json, $"{bundle.Name}/{scenePath}");
-        return e => Build(e, level, "NEW TRACK", ladderRivals: false);
+        return e => Build(e, level, "NEW TRACK", Rivals.OwnRival);
     }
 
-    public static void Build(Engine e, int levelNumber) => For(levelNumber)(e);
+    public static void Build(Engine e, int levelNumber) =>
+        Build(e, LevelCatalog.Level(levelNumber), $"LEVEL {levelNumber}", Rivals.Ladder);
 
-    private static void Build(Engine e, LevelDefinition level, string chapter, bool ladderRivals)
+    /// <summary>A race on <paramref name="level"/>; the tutorial race has no rival and runs the tutorial ending.</summary>
+    public static Parts Build(Engine e, LevelDefinition level, string chapter, Rivals rivalSet)
     {
         float finishZ = StartZ + level.LengthM;
         var track = RaceTrackPrefab.Build(e, level, finishZ);
@@ -72,10 +80,12 @@ public static class RaceScene
         var rivalChain = WaypointChain(e, "Rival_Waypoints", LaneX, finishZ);
         var rivals = e.CreateObject("Enemy_Cars");
         rivals.Tag = RaceCarPrefab.RivalTag;
-        var enemyCars = new GameObject[RivalCount];
+        bool tutorial = rivalSet == Rivals.None;
+        bool ladderRivals = rivalSet == Rivals.Ladder;
+        var enemyCars = new GameObject[tutorial ? 0 : RivalCount];
         // A delivered track has one rival of its own: every index the menu may have chosen races it.
         GameObject? own = null;
-        for (int i = 0; i < RivalCount; i++)
+        for (int i = 0; i < enemyCars.Length; i++)
         {
             if (!ladderRivals && own != null)
             {
@@ -121,14 +131,17 @@ public static class RaceScene
             m.Starting_Anim = startAnim;
             m.levelFinishShashka = hud.LevelFinishShashka;
             m.playerValues.player_Name = "You";
+            m.isToturial = tutorial;
         });
         VehicleWiring.Connect(spawner, gm);
         VehicleWiring.GateGroundContact(e);
         hud.Controller.GM = gm;
         track.Finish.GM = gm;
+        track.Finish.isToturial = tutorial;
         WireLaunchGauge(hud, gm);
         manager.AddComponent<RaceKeys>();
         if (e.Services.Get<RaceOptions>() is { Autoplay: true } options) manager.AddComponent<RaceAutoplay>(a => { a.Style = options.Bot; a.LeaveAfterResult = options.LeaveAfterResult; });
+        return new Parts(gm, hud.Controller, spawner);
     }
 
     private static void WireLaunchGauge(RaceHud hud, GameManager gm)

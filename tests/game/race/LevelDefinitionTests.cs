@@ -7,7 +7,7 @@ public class LevelDefinitionTests
 {
     private static readonly string SampleDir = Path.Combine(FindRepo(), "content", "sample");
 
-    private static string FindRepo()
+    internal static string FindRepo()
     {
         var d = new DirectoryInfo(AppContext.BaseDirectory);
         while (d != null && !File.Exists(Path.Combine(d.FullName, "Redline.slnx"))) d = d.Parent;
