@@ -38,6 +38,7 @@ internal static class ArtGenerator
         new("menu_later", "LATER", "لاحقًا", "#F2F5FA", 24),
         new("menu_quit", "QUIT", "خروج", "#F2F5FA", 24),
         new("menu_stay", "STAY", "ابقَ", "#F2F5FA", 24),
+        new("menu_quick", "QUICK RACE", "سباق سريع", "#F2F5FA", 20),
         new("menu_tracks", "DOWNLOAD NEW TRACKS", "تنزيل حلبات جديدة", "#F2F5FA", 20),
         new("menu_language", "LANGUAGE", "اللغة", "#F2F5FA", 20),
         new("head_garage", "GARAGE", "المرآب", "#F2F5FA", 36),

@@ -13,7 +13,7 @@ internal static class MenuRivals
 {
     private const float ThumbWidth = 112, ThumbHeight = 138, ThumbMargin = 8;
 
-    public static void Build(MenuLook look, MainMenuController menu, GameObject[] rivalCars, List<Text> coins)
+    public static void Build(MenuLook look, MainMenuController menu, MenuRoute route, GameObject[] rivalCars, List<Text> coins)
     {
         var engine = look.Engine;
         var names = RivalRoster.Names;
@@ -22,7 +22,7 @@ internal static class MenuRivals
         screen.SetActive(false);
         menu.RivalSelection = screen;
 
-        Ui.IconButton(screen, "TrackSelection_To_CarSelectPanel", "icon_arrow_left", Anchors.TopLeft, new Vector2(28, 22), 44, menu.TrackSelection_To_CarSelectPanel);
+        Ui.IconButton(screen, "TrackSelection_To_CarSelectPanel", "icon_arrow_left", Anchors.TopLeft, new Vector2(28, 22), 44, route.RivalsBack);
         look.Loc(screen, "Heading", "head_rivals", Anchors.TopLeft, new Vector2(84, 18));
         coins.Add(look.CoinPill(screen, "Coins", Anchors.TopRight, new Vector2(-28, 24)));
         Ui.Text(screen, "Opponent_Name", "", 32, Anchors.Top, new Vector2(0, 80), new Vector2(400, 40)).GameObject
@@ -76,7 +76,8 @@ internal static class MenuRivals
 
         var play = look.Button(screen, "PlaySelectedOpponent", "menu_race", Anchors.BottomRight, new Vector2(-28, -24), new Vector2(230, 70), () => { });
         var opponent = play.GameObject.AddComponent<selectOpponent>(o => o.MC = menu);
-        play.OnClick.AddListener(opponent.PlaySelectedOpponent);
+        play.OnClick.AddListener(route.PlayRival);
+        route.opponent = opponent;
         board.selectLeader = play;
 
         slider = Carousel(look, screen, names, board, opponent);
