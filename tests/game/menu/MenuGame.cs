@@ -86,8 +86,9 @@ internal sealed class MenuGame
             if (root.IsDestroyed) continue;
             if (root.Name == parts[0] && (parts.Length == 1 ? root : root.Find(parts[1])) is { } found) return found;
         }
+        string name = path.Split('/')[^1];
         foreach (var go in Engine.AllObjects())
-            if (go.Name == parts[^1] && (parts.Length == 1 || Path(go).EndsWith(path, StringComparison.Ordinal))) return go;
+            if (go.Name == name && (parts.Length == 1 || Path(go).EndsWith(path, StringComparison.Ordinal))) return go;
         throw new InvalidOperationException($"no object '{path}'");
     }
 
