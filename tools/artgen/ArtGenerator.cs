@@ -59,6 +59,7 @@ internal static class ArtGenerator
         new("stat_acceleration", "ACCELERATION", "التسارع", "#9AA4B5", 16),
         new("stat_handling", "HANDLING", "التحكم", "#9AA4B5", 16),
         new("mark_defeated", "DEFEATED", "مهزوم", "#2BD46A", 14),
+        new("text_tagline", "STREET DRAG RACING", "سباقات تسارع في الشوارع", "#9AA4B5", 14),
         new("text_disclaimer", "Race on the track, never on the street.", "سابق على الحلبة، لا في الشارع أبدًا.", "#9AA4B5", 16),
     ];
 

@@ -22,8 +22,7 @@ internal static class MenuMainPanel
 
         var title = Ui.Element(panel, "Title", Anchors.TopLeft, new Vector2(32, 24), new Vector2(440, 80)).GameObject;
         Ui.Text(title, "Name", "REDLINE RIVALS", 40, Anchors.TopLeft, Vector2.Zero, new Vector2(440, 48), alignment: TextAlign.MiddleLeft);
-        Ui.Text(title, "Tagline", "STREET DRAG RACING", 14, Anchors.TopLeft, new Vector2(2, 48), new Vector2(420, 20),
-            alignment: TextAlign.MiddleLeft, colour: Palette.TextSecondary);
+        look.Loc(title, "Tagline", "text_tagline", Anchors.TopLeft, new Vector2(2, 50));
         var stack = Ui.Element(panel, "Stack", Anchors.Left, new Vector2(32, 10), new Vector2(280, 230)).GameObject;
         var play = look.Button(stack, "MainMenu_To_CarSelection", "menu_play", Anchors.Top, Vector2.Zero, new Vector2(280, 68), menu.MainMenu_To_CarSelection);
         var tutorial = look.Button(stack, "Tutorial", "menu_tutorial", Anchors.Top, new Vector2(0, 84), new Vector2(280, 56), menu.Tutorial, Palette.Secondary);

@@ -138,7 +138,7 @@ internal static class MenuRivals
             card.RaycastTarget = false;
             Ui.Image(card.GameObject, "Portrait", "portrait_" + i.ToString(CultureInfo.InvariantCulture), Anchors.Top, new Vector2(0, 6), new Vector2(96, 96)).RaycastTarget = false;
             Ui.Text(card.GameObject, "Name", names[i], 13, Anchors.Bottom, new Vector2(0, -18), new Vector2(108, 16));
-            var intro = Ui.Text(card.GameObject, "Introduction", "", 15, Anchors.Top, new Vector2(0, -248), new Vector2(360, 44), Fonts.Regular,
+            var intro = Ui.Text(card.GameObject, "Introduction", "", 15, Anchors.Top, new Vector2(0, -216), new Vector2(360, 44), Fonts.Regular,
                 colour: Palette.TextSecondary);
             intro.GameObject.AddComponent<AutoType_Org>(a => a.story = RivalRoster.Introductions[i]);
             intro.GameObject.SetActive(false);
@@ -149,8 +149,9 @@ internal static class MenuRivals
         var bar = Ui.Block(view, "HorizontalScrollBar", Palette.PanelBorder, Anchors.Bottom, Vector2.Zero, new Vector2(300, 6));
         var handle = Ui.Block(bar.GameObject, "Handle", Palette.Primary, Anchors.Left, Vector2.Zero, Vector2.Zero);
         var scrollbar = bar.GameObject.AddComponent<Scrollbar>(s => { s.Handle = handle.Rect; s.Size = 0.1f; });
-        Ui.IconButton(view, "PreviousButton", "icon_arrow_left", Anchors.Left, new Vector2(-30, -8), 40);
-        Ui.IconButton(view, "NextButton", "icon_arrow_right", Anchors.Right, new Vector2(30, -8), 40);
+        // The arrows sit either side of the scrollbar, clear of the ladder and the table.
+        Ui.IconButton(view, "PreviousButton", "icon_arrow_left", Anchors.Bottom, new Vector2(-180, 0), 40);
+        Ui.IconButton(view, "NextButton", "icon_arrow_right", Anchors.Bottom, new Vector2(180, 0), 40);
         var slider = view.AddComponent<SliderMenu>(s =>
         {
             s.YourCanvas = look.Canvas.GetComponent<Canvas>();

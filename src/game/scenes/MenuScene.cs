@@ -65,6 +65,14 @@ public static class MenuScene
         MenuMainPanel.Build(look, menu, route, coins, itemsOpen);
         // The main panel reports the menu's start each time it is shown.
         menu.MMPanel!.AddComponent<PanelShown>().shown.AddListener(dependencies.Call2);
+        menu.MMPanel.AddComponent<CameraFraming>(f =>
+        {
+            f.Camera = camera;
+            f.ShownPosition = MenuStages.CameraPosition + MenuStages.MainPanelShift;
+            f.ShownTarget = MenuStages.CameraTarget + MenuStages.MainPanelShift;
+            f.HiddenPosition = MenuStages.CameraPosition;
+            f.HiddenTarget = MenuStages.CameraTarget;
+        });
         MenuShowroom.Build(look, menu, rate, route, row, cars, coins, openCar);
         MenuRivals.Build(look, menu, route, rivalCars, coins);
         // The rival set follows its screen, whichever controller shows it.

@@ -17,6 +17,9 @@ internal static class MenuShowroom
         ("handlingParent", "stat_handling", CarStats.MaxGripBars, Palette.Perfect),
     ];
 
+    private static readonly Vector2 SegmentSize = new(13, 20);
+    private static readonly Rgba UnlitSegment = Rgba.Hex(0x3A4356FF);
+
     public static void Build(MenuLook look, MainMenuController menu, ButtonControllers rate, MenuRoute route, GameObject row, GameObject[] cars, List<Text> coins, int openCar)
     {
         var defs = CarCatalog.Cars;
@@ -66,10 +69,11 @@ internal static class MenuShowroom
             var lit = Ui.Element(card, Bars[b].Name, Anchors.BottomLeft, new Vector2(16, -16), new Vector2(270, 22)).GameObject;
             for (int i = 0; i < Bars[b].Count; i++)
             {
-                var dim = Ui.Image(track, "Off_" + i, "stat_segment", Anchors.Left, new Vector2(i * 16.5f, 0));
-                dim.Color = Palette.PanelBorder;
-                var seg = Ui.Image(lit, "Segment_" + i, "stat_segment", Anchors.Left, new Vector2(i * 16.5f, 0));
-                seg.Color = Bars[b].Colour;
+                // Plain blocks on whole pixels: crisp edges at every size of the window.
+                var at = new Vector2(i * 17, 0);
+                Ui.Block(track, "Off_" + i, UnlitSegment, Anchors.Left, at, SegmentSize).RaycastTarget = false;
+                var seg = Ui.Block(lit, "Segment_" + i, Bars[b].Colour, Anchors.Left, at, SegmentSize);
+                seg.RaycastTarget = false;
                 seg.GameObject.SetActive(i < counts[b][openCar]);
             }
             parents[b] = lit;

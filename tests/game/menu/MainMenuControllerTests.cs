@@ -105,6 +105,13 @@ public sealed class MainMenuControllerTests
         Assert.False(game.Object("loading").ActiveSelf);
         Assert.True(game.Shown("CarsSelectionEnvironment"));
         Assert.False(game.Object("MenuCar").ActiveSelf);
+        // The main panel frames the car beside its buttons; the showroom has its own view.
+        var framing = game.Object("MMPanel").GetComponent<CameraFraming>()!;
+        Assert.Equal(framing.HiddenPosition, game.Object("mainCamera").Transform.LocalPosition);
+        Assert.NotEqual(framing.ShownPosition, framing.HiddenPosition);
+        game.Menu.CarSelectPanel_To_MainMenu();
+        game.Run(1.1);
+        Assert.Equal(framing.ShownPosition, game.Object("mainCamera").Transform.LocalPosition);
     }
 
     [Fact]
