@@ -126,7 +126,8 @@ internal static class MenuRivals
         var view = Ui.Element(screen, "Carousel", Anchors.Bottom, new Vector2(-40, -20), new Vector2(440, ThumbHeight + 30)).GameObject;
         var middle = Ui.Element(view, "Middle", Anchors.Center, Vector2.Zero, Vector2.Zero).GameObject;
         var strip = Ui.Element(middle, "ScrollContent", Anchors.Left, Vector2.Zero, new Vector2(100, ThumbHeight));
-        var hit = strip.GameObject.AddComponent<Image>(i => i.Color = Rgba.White.WithAlpha(0));
+        // The drag is caught on the carousel's own window: the strip is far wider and would cover the play button.
+        var hit = view.AddComponent<Image>(i => i.Color = Rgba.White.WithAlpha(0));
         hit.RaycastTarget = true;
         var thumbs = new List<GameObject?>();
         float slot = ThumbWidth + 2 * ThumbMargin;
@@ -174,7 +175,7 @@ internal static class MenuRivals
         });
         view.Find("PreviousButton")!.GetComponent<Button>()!.OnClick.AddListener(slider.PreviousButton);
         view.Find("NextButton")!.GetComponent<Button>()!.OnClick.AddListener(slider.NextButton);
-        strip.GameObject.AddComponent<CarouselStrip>(c => c.Slider = slider);
+        view.AddComponent<CarouselStrip>(c => c.Slider = slider);
         return slider;
     }
 }

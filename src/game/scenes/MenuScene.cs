@@ -2,6 +2,7 @@ using System.Numerics;
 using Redline.Effects;
 using Redline.Host;
 using Redline.Menu;
+using Redline.Platform.Audio;
 using Redline.Platform.Core;
 using Redline.Platform.Tween;
 using Redline.Platform.UI;
@@ -37,6 +38,7 @@ public static class MenuScene
             m.Store_Link = settings.DeveloperPageUrl;
             m.Rate_Link = settings.StoreUrl;
             m.openThisLEvel = SceneNumbering.MenuPosition;
+            m.Button_Sound = AudioClip.Tone("menu_click", 1400, 0.04f, 0.4f);
             m.mainCamera = camera;
             m.CarsSelectionEnvironment = showroomEnv;
             m.RivalsEnvironment = rivalsEnv;
