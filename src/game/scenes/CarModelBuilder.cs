@@ -72,6 +72,19 @@ public static class CarModelBuilder
             b.Center = new Vector3(0, p.Roof + 0.02f, (p.RoofFront + p.RoofRear) / 2);
             b.ColorRgba = paint;
         });
+        // A bright trim along each flank at the belt line keeps the shape readable whatever the paint.
+        float trimFront = half - 0.95f, trimRear = -half + 0.3f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var trim = engine.CreateObject(side < 0 ? "Trim_L" : "Trim_R", root);
+            trim.AddComponent<BoxRenderer>(b =>
+            {
+                b.Size = new Vector3(0.02f, 0.05f, trimFront - trimRear);
+                b.Center = new Vector3(side * (p.Width / 2 + 0.01f), p.Belt - 0.1f, (trimFront + trimRear) / 2);
+                b.ColorRgba = 0xC9D0DCFF;
+                b.Emission = 0.45f;
+            });
+        }
         Lamp(engine, root, "Headlights", new Vector3(p.Width * 0.82f, 0.1f, 0.05f), new Vector3(0, p.Nose - 0.08f, half + 0.01f), 0xFFFBEAFF);
         Lamp(engine, root, "Tail_Lights", new Vector3(p.Width * 0.86f, 0.1f, 0.05f), new Vector3(0, p.Tail - 0.2f, -half - 0.01f), 0xFF2A20FF);
         if (p.Wing)

@@ -12,16 +12,17 @@ internal static class MenuMainPanel
 {
     public const string DownloadScene = "Download";
 
-    public static void Build(MenuLook look, MainMenuController menu, ButtonControllers rate, List<Text> coins, bool itemsOpen)
+    public static void Build(MenuLook look, MainMenuController menu, MenuRoute route, List<Text> coins, bool itemsOpen)
     {
         var canvas = look.Canvas;
         var panel = Ui.Fill(canvas, "MMPanel").GameObject;
+        // Hidden under the opening overlay until the overlay hands over (or a first start shows it).
+        panel.SetActive(false);
         menu.MMPanel = panel;
 
         var title = Ui.Element(panel, "Title", Anchors.TopLeft, new Vector2(32, 24), new Vector2(440, 80)).GameObject;
         Ui.Text(title, "Name", "REDLINE RIVALS", 40, Anchors.TopLeft, Vector2.Zero, new Vector2(440, 48), alignment: TextAlign.MiddleLeft);
-        Ui.Text(title, "Tagline", "STREET DRAG RACING", 14, Anchors.TopLeft, new Vector2(2, 48), new Vector2(420, 20),
-            alignment: TextAlign.MiddleLeft, colour: Palette.TextSecondary);
+        look.Loc(title, "Tagline", "text_tagline", Anchors.TopLeft, new Vector2(2, 50));
         var stack = Ui.Element(panel, "Stack", Anchors.Left, new Vector2(32, 10), new Vector2(280, 230)).GameObject;
         var play = look.Button(stack, "MainMenu_To_CarSelection", "menu_play", Anchors.Top, Vector2.Zero, new Vector2(280, 68), menu.MainMenu_To_CarSelection);
         var tutorial = look.Button(stack, "Tutorial", "menu_tutorial", Anchors.Top, new Vector2(0, 84), new Vector2(280, 56), menu.Tutorial, Palette.Secondary);
@@ -48,27 +49,29 @@ internal static class MenuMainPanel
         unlock.GameObject.SetActive(false);
         menu.unlockPanel = unlock.GameObject;
 
-        Settings(look, menu, rate);
+        Settings(look, menu, route);
         Language(look);
     }
 
-    private static void Settings(MenuLook look, MainMenuController menu, ButtonControllers rate)
+    private static void Settings(MenuLook look, MainMenuController menu, MenuRoute route)
     {
-        var card = MenuLook.Animated(Ui.Panel(look.Canvas, "settingPanel", Anchors.Center, Vector2.Zero, new Vector2(440, 380)), false).GameObject;
+        var rate = route.buttons!;
+        var card = MenuLook.Animated(Ui.Panel(look.Canvas, "settingPanel", Anchors.Center, Vector2.Zero, new Vector2(440, 430)), false).GameObject;
         menu.settingPanel = card;
         look.Loc(card, "Heading", "head_settings", Anchors.Top, new Vector2(0, 18));
         Ui.IconButton(card, "settingPanel_Close", "icon_close", Anchors.TopRight, new Vector2(-14, 14), 40, () => MainMenuController.Toggle(card));
         look.Button(card, "Language_Btn", "menu_language", Anchors.Top, new Vector2(0, 84), new Vector2(340, 52),
             () => look.Canvas.Find("LanguagePanel")?.SetActive(true), Palette.Secondary);
-        var download = look.Button(card, "Download_Btn", "menu_tracks", Anchors.Top, new Vector2(0, 148), new Vector2(340, 52), () =>
+        look.Button(card, "Quick_Race", "menu_quick", Anchors.Top, new Vector2(0, 148), new Vector2(340, 52), route.QuickPlay, Palette.Secondary);
+        var download = look.Button(card, "Download_Btn", "menu_tracks", Anchors.Top, new Vector2(0, 212), new Vector2(340, 52), () =>
         {
             if (look.Engine.Scenes.Exists(DownloadScene)) look.Engine.Scenes.Load(DownloadScene);
             else look.Engine.Log.Warn($"settings: no scene named '{DownloadScene}' in this build");
         }, Palette.Secondary);
         download.Interactable = look.Engine.Scenes.Exists(DownloadScene);
-        look.Button(card, "Rateus", "menu_rate", Anchors.Top, new Vector2(-115, 220), new Vector2(110, 48), rate.Rateus, Palette.Secondary);
-        Ui.IconButton(card, "Moregames", "icon_more", Anchors.Top, new Vector2(0, 220), 48, rate.Moregames);
-        Ui.IconButton(card, "Policy_Btn", "icon_shield", Anchors.Top, new Vector2(70, 220), 48, rate.Policy_Btn);
+        look.Button(card, "Rateus", "menu_rate", Anchors.Top, new Vector2(-115, 290), new Vector2(110, 48), rate.Rateus, Palette.Secondary);
+        Ui.IconButton(card, "Moregames", "icon_more", Anchors.Top, new Vector2(0, 290), 48, rate.Moregames);
+        Ui.IconButton(card, "Policy_Btn", "icon_shield", Anchors.Top, new Vector2(70, 290), 48, rate.Policy_Btn);
         Ui.Text(card, "Version", "REDLINE RIVALS  ·  DRIVE SAFELY", 12, Anchors.Bottom, new Vector2(0, -22), new Vector2(400, 16),
             Fonts.Regular, colour: Palette.TextSecondary);
     }

@@ -13,7 +13,7 @@ internal static class MenuRivals
 {
     private const float ThumbWidth = 112, ThumbHeight = 138, ThumbMargin = 8;
 
-    public static void Build(MenuLook look, MainMenuController menu, GameObject[] rivalCars, List<Text> coins)
+    public static void Build(MenuLook look, MainMenuController menu, MenuRoute route, GameObject[] rivalCars, List<Text> coins)
     {
         var engine = look.Engine;
         var names = RivalRoster.Names;
@@ -22,7 +22,7 @@ internal static class MenuRivals
         screen.SetActive(false);
         menu.RivalSelection = screen;
 
-        Ui.IconButton(screen, "TrackSelection_To_CarSelectPanel", "icon_arrow_left", Anchors.TopLeft, new Vector2(28, 22), 44, menu.TrackSelection_To_CarSelectPanel);
+        Ui.IconButton(screen, "TrackSelection_To_CarSelectPanel", "icon_arrow_left", Anchors.TopLeft, new Vector2(28, 22), 44, route.RivalsBack);
         look.Loc(screen, "Heading", "head_rivals", Anchors.TopLeft, new Vector2(84, 18));
         coins.Add(look.CoinPill(screen, "Coins", Anchors.TopRight, new Vector2(-28, 24)));
         Ui.Text(screen, "Opponent_Name", "", 32, Anchors.Top, new Vector2(0, 80), new Vector2(400, 40)).GameObject
@@ -76,7 +76,8 @@ internal static class MenuRivals
 
         var play = look.Button(screen, "PlaySelectedOpponent", "menu_race", Anchors.BottomRight, new Vector2(-28, -24), new Vector2(230, 70), () => { });
         var opponent = play.GameObject.AddComponent<selectOpponent>(o => o.MC = menu);
-        play.OnClick.AddListener(opponent.PlaySelectedOpponent);
+        play.OnClick.AddListener(route.PlayRival);
+        route.opponent = opponent;
         board.selectLeader = play;
 
         slider = Carousel(look, screen, names, board, opponent);
@@ -125,7 +126,8 @@ internal static class MenuRivals
         var view = Ui.Element(screen, "Carousel", Anchors.Bottom, new Vector2(-40, -20), new Vector2(440, ThumbHeight + 30)).GameObject;
         var middle = Ui.Element(view, "Middle", Anchors.Center, Vector2.Zero, Vector2.Zero).GameObject;
         var strip = Ui.Element(middle, "ScrollContent", Anchors.Left, Vector2.Zero, new Vector2(100, ThumbHeight));
-        var hit = strip.GameObject.AddComponent<Image>(i => i.Color = Rgba.White.WithAlpha(0));
+        // The drag is caught on the carousel's own window: the strip is far wider and would cover the play button.
+        var hit = view.AddComponent<Image>(i => i.Color = Rgba.White.WithAlpha(0));
         hit.RaycastTarget = true;
         var thumbs = new List<GameObject?>();
         float slot = ThumbWidth + 2 * ThumbMargin;
@@ -137,7 +139,7 @@ internal static class MenuRivals
             card.RaycastTarget = false;
             Ui.Image(card.GameObject, "Portrait", "portrait_" + i.ToString(CultureInfo.InvariantCulture), Anchors.Top, new Vector2(0, 6), new Vector2(96, 96)).RaycastTarget = false;
             Ui.Text(card.GameObject, "Name", names[i], 13, Anchors.Bottom, new Vector2(0, -18), new Vector2(108, 16));
-            var intro = Ui.Text(card.GameObject, "Introduction", "", 15, Anchors.Top, new Vector2(0, -248), new Vector2(360, 44), Fonts.Regular,
+            var intro = Ui.Text(card.GameObject, "Introduction", "", 15, Anchors.Top, new Vector2(0, -216), new Vector2(360, 44), Fonts.Regular,
                 colour: Palette.TextSecondary);
             intro.GameObject.AddComponent<AutoType_Org>(a => a.story = RivalRoster.Introductions[i]);
             intro.GameObject.SetActive(false);
@@ -148,8 +150,9 @@ internal static class MenuRivals
         var bar = Ui.Block(view, "HorizontalScrollBar", Palette.PanelBorder, Anchors.Bottom, Vector2.Zero, new Vector2(300, 6));
         var handle = Ui.Block(bar.GameObject, "Handle", Palette.Primary, Anchors.Left, Vector2.Zero, Vector2.Zero);
         var scrollbar = bar.GameObject.AddComponent<Scrollbar>(s => { s.Handle = handle.Rect; s.Size = 0.1f; });
-        Ui.IconButton(view, "PreviousButton", "icon_arrow_left", Anchors.Left, new Vector2(-30, -8), 40);
-        Ui.IconButton(view, "NextButton", "icon_arrow_right", Anchors.Right, new Vector2(30, -8), 40);
+        // The arrows sit either side of the scrollbar, clear of the ladder and the table.
+        Ui.IconButton(view, "PreviousButton", "icon_arrow_left", Anchors.Bottom, new Vector2(-180, 0), 40);
+        Ui.IconButton(view, "NextButton", "icon_arrow_right", Anchors.Bottom, new Vector2(180, 0), 40);
         var slider = view.AddComponent<SliderMenu>(s =>
         {
             s.YourCanvas = look.Canvas.GetComponent<Canvas>();
@@ -172,7 +175,7 @@ internal static class MenuRivals
         });
         view.Find("PreviousButton")!.GetComponent<Button>()!.OnClick.AddListener(slider.PreviousButton);
         view.Find("NextButton")!.GetComponent<Button>()!.OnClick.AddListener(slider.NextButton);
-        strip.GameObject.AddComponent<CarouselStrip>(c => c.Slider = slider);
+        view.AddComponent<CarouselStrip>(c => c.Slider = slider);
         return slider;
     }
 }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Redline.Effects;
 using Redline.Host;
 using Redline.Menu;
+using Redline.Platform.Audio;
 using Redline.Platform.Core;
+using Redline.Platform.Tween;
 using Redline.Platform.UI;
 using Redline.Race;
 using Redline.Race.Cars;
@@ -36,6 +38,7 @@ public static class MenuScene
             m.Store_Link = settings.DeveloperPageUrl;
             m.Rate_Link = settings.StoreUrl;
             m.openThisLEvel = SceneNumbering.MenuPosition;
+            m.Button_Sound = AudioClip.Tone("menu_click", 1400, 0.04f, 0.4f);
             m.mainCamera = camera;
             m.CarsSelectionEnvironment = showroomEnv;
             m.RivalsEnvironment = rivalsEnv;
@@ -49,17 +52,46 @@ public static class MenuScene
             b.Cars = showroomEnv;
         });
 
+        var route = controllerObject.AddComponent<MenuRoute>(r =>
+        {
+            r.menu = menu;
+            r.buttons = rate;
+        });
+        var dependencies = controllerObject.AddComponent<checkdepedency>();
+
         var canvas = Ui.Canvas(engine).GameObject;
         var look = new MenuLook(engine, canvas);
         // The main panel's items start open only on the first visit of a run; later visits animate them in.
         bool itemsOpen = !MainMenuController.isSecondLoad && !MainMenuController.DirectLS;
         var coins = new List<Text>();
-        MenuMainPanel.Build(look, menu, rate, coins, itemsOpen);
-        MenuShowroom.Build(look, menu, rate, row, cars, coins, openCar);
-        MenuRivals.Build(look, menu, rivalCars, coins);
+        MenuMainPanel.Build(look, menu, route, coins, itemsOpen);
+        // The main panel reports the menu's start each time it is shown.
+        menu.MMPanel!.AddComponent<PanelShown>().shown.AddListener(dependencies.Call2);
+        menu.MMPanel.AddComponent<CameraFraming>(f =>
+        {
+            f.Camera = camera;
+            f.ShownPosition = MenuStages.CameraPosition + MenuStages.MainPanelShift;
+            f.ShownTarget = MenuStages.CameraTarget + MenuStages.MainPanelShift;
+            f.HiddenPosition = MenuStages.CameraPosition;
+            f.HiddenTarget = MenuStages.CameraTarget;
+        });
+        MenuShowroom.Build(look, menu, rate, route, row, cars, coins, openCar);
+        MenuRivals.Build(look, menu, route, rivalCars, coins);
+        // The rival set follows its screen, whichever controller shows it.
+        menu.RivalSelection!.AddComponent<Enable_Disable>(d =>
+        {
+            d.Activate_On_Enable = [rivalsEnv];
+            d.Deactivate_On_Disable = [rivalsEnv];
+        });
         MenuDialogs.Build(look, menu, rate, coins);
         menu.coinText = [.. coins];
         MenuOverlays.Build(look, menu, controllerObject);
+        rate.MainMenuPanel = menu.MMPanel;
+        rate.TrackSelectPanel = menu.RivalSelection;
+        rate.Loading_1 = menu.loading;
+        rate.Loading_2 = menu.loading;
+        rate.FadeObject = menu.FadePanel;
+        rate.MenuButtons = menu.bottom!.GetComponent<OpenClose>();
         look.Register(menu);
         canvas.AddComponent<LanguageManager>(l =>
         {

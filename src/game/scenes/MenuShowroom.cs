@@ -17,7 +17,10 @@ internal static class MenuShowroom
         ("handlingParent", "stat_handling", CarStats.MaxGripBars, Palette.Perfect),
     ];
 
-    public static void Build(MenuLook look, MainMenuController menu, ButtonControllers rate, GameObject row, GameObject[] cars, List<Text> coins, int openCar)
+    private static readonly Vector2 SegmentSize = new(13, 20);
+    private static readonly Rgba UnlitSegment = Rgba.Hex(0x3A4356FF);
+
+    public static void Build(MenuLook look, MainMenuController menu, ButtonControllers rate, MenuRoute route, GameObject row, GameObject[] cars, List<Text> coins, int openCar)
     {
         var defs = CarCatalog.Cars;
         var stats = CarStats.Measured;
@@ -29,7 +32,7 @@ internal static class MenuShowroom
         panel.AddComponent<Fade_Call>().fadeEvent.AddListener(rate.Rate_Pop_Checker);
 
         var top = MenuLook.Animated(Ui.Element(panel, "carselecttopbar", Anchors.Top, Vector2.Zero, new Vector2(1024, 80)), false).GameObject;
-        Ui.IconButton(top, "CarSelectPanel_To_MainMenu", "icon_arrow_left", Anchors.TopLeft, new Vector2(28, 22), 44, menu.CarSelectPanel_To_MainMenu);
+        Ui.IconButton(top, "CarSelectPanel_To_MainMenu", "icon_arrow_left", Anchors.TopLeft, new Vector2(28, 22), 44, route.ShowroomBack);
         look.Loc(top, "Heading", "head_garage", Anchors.TopLeft, new Vector2(84, 18));
         var balance = look.CoinPill(top, "Coins", Anchors.TopRight, new Vector2(-28, 24));
         coins.Add(balance);
@@ -66,10 +69,11 @@ internal static class MenuShowroom
             var lit = Ui.Element(card, Bars[b].Name, Anchors.BottomLeft, new Vector2(16, -16), new Vector2(270, 22)).GameObject;
             for (int i = 0; i < Bars[b].Count; i++)
             {
-                var dim = Ui.Image(track, "Off_" + i, "stat_segment", Anchors.Left, new Vector2(i * 16.5f, 0));
-                dim.Color = Palette.PanelBorder;
-                var seg = Ui.Image(lit, "Segment_" + i, "stat_segment", Anchors.Left, new Vector2(i * 16.5f, 0));
-                seg.Color = Bars[b].Colour;
+                // Plain blocks on whole pixels: crisp edges at every size of the window.
+                var at = new Vector2(i * 17, 0);
+                Ui.Block(track, "Off_" + i, UnlitSegment, Anchors.Left, at, SegmentSize).RaycastTarget = false;
+                var seg = Ui.Block(lit, "Segment_" + i, Bars[b].Colour, Anchors.Left, at, SegmentSize);
+                seg.RaycastTarget = false;
                 seg.GameObject.SetActive(i < counts[b][openCar]);
             }
             parents[b] = lit;
@@ -117,7 +121,8 @@ internal static class MenuShowroom
         });
         next.OnClick.AddListener(selection.Next_Car);
         previous.OnClick.AddListener(selection.Previous_Car);
-        select.OnClick.AddListener(selection.Select_Car);
+        select.OnClick.AddListener(route.SelectCar);
+        route.selection = selection;
         look.Button(buyCard, "yesBuyCarFromCoins", "menu_yes", Anchors.Bottom, new Vector2(-90, -24), new Vector2(150, 52), selection.yesBuyCarFromCoins);
         look.Button(buyCard, "noDontBuyFromCoin", "menu_no", Anchors.Bottom, new Vector2(90, -24), new Vector2(150, 52), selection.noDontBuyFromCoin, Palette.Secondary);
         name.GameObject.AddComponent<LiveText>().Source = () => defs[Math.Clamp(selection.CurretIndex, 0, defs.Count - 1)].Name.ToUpperInvariant();

@@ -11,20 +11,26 @@ namespace Redline.Scenes;
 internal static class MenuStages
 {
     /// <summary>Spacing of the showroom row; wide enough that the neighbours stay out of the camera's view.</summary>
-    public const float CarSpacing = 12f;
+    public const float CarSpacing = 20f;
 
     /// <summary>The rivals' stage stands well away from the showroom so neither set shows in the other's camera.</summary>
     private static readonly Vector3 RivalStage = new(400, 0, 0);
 
+    /// <summary>The showroom's view of the turntable.</summary>
+    public static readonly Vector3 CameraPosition = new(-4.6f, 2.1f, 7.4f), CameraTarget = new(-0.9f, 0.55f, 0);
+
+    /// <summary>The main panel's view: the same, slid to the side so the car stands right of the buttons.</summary>
+    public static readonly Vector3 MainPanelShift = new(1.3f, 0, 0.65f);
+
     public static GameObject MainCamera(Engine e)
     {
         var cam = e.CreateObject("mainCamera");
-        cam.Transform.LocalPosition = new Vector3(-4.6f, 2.1f, 7.4f);
-        cam.Transform.LookAt(new Vector3(-0.9f, 0.55f, 0));
+        cam.Transform.LocalPosition = CameraPosition;
+        cam.Transform.LookAt(CameraTarget);
         cam.AddComponent<Camera>(c => { c.FieldOfView = 42; c.SkyTopRgba = 0x05070DFF; c.SkyHorizonRgba = 0x1A2133FF; c.FogDensity = 0.01f; });
         var light = e.CreateObject("Stage_Light");
         light.Transform.LocalEulerAngles = new Vector3(50, 150, 0);
-        light.AddComponent<DirectionalLight>(l => { l.ColorRgba = 0xFFF0E0FF; l.Intensity = 1.05f; l.AmbientSkyRgba = 0x46506AFF; l.AmbientGroundRgba = 0x1A1D24FF; });
+        light.AddComponent<DirectionalLight>(l => { l.ColorRgba = 0xFFF0E0FF; l.Intensity = 1.2f; l.AmbientSkyRgba = 0x58647EFF; l.AmbientGroundRgba = 0x22262FFF; });
         return cam;
     }
 
@@ -40,9 +46,14 @@ internal static class MenuStages
         });
         Child(e, stage, "Turntable", new Vector3(0, 0.05f, 0)).AddComponent<CylinderRenderer>(c =>
         {
-            c.Radius = 3.1f; c.Height = 0.08f; c.Sides = 40; c.ColorRgba = 0x2A303CFF;
+            c.Radius = 3.1f; c.Height = 0.08f; c.Sides = 40; c.ColorRgba = 0x3A4252FF;
         });
-        Child(e, stage, "Back_Wall", new Vector3(0, 3, -9)).AddComponent<BoxRenderer>(b => { b.Size = new Vector3(40, 6, 0.2f); b.ColorRgba = 0x121722FF; });
+        Child(e, stage, "Back_Wall", new Vector3(0, 3, -9)).AddComponent<BoxRenderer>(b => { b.Size = new Vector3(40, 6, 0.2f); b.ColorRgba = 0x1C2231FF; });
+        // A soft light box along the wall behind the turntable: dark paint reads as a silhouette against it.
+        Child(e, stage, "Light_Box", new Vector3(0, 1.7f, -8.89f)).AddComponent<BoxRenderer>(b =>
+        {
+            b.Size = new Vector3(18, 1.8f, 0.05f); b.ColorRgba = 0x7E8AA6FF; b.Emission = 0.85f;
+        });
         for (int i = -3; i <= 3; i++)
         {
             Child(e, stage, "Wall_Stripe", new Vector3(i * 4.5f, 1.2f, -8.85f)).AddComponent<BoxRenderer>(b =>

@@ -1,0 +1,12 @@
+using Redline.Effects;
+using Redline.Platform.Core;
+
+namespace Redline.Menu;
+
+/// <summary>Raises the scene's event each time its panel is shown, so the main panel can report that the menu opened.</summary>
+public sealed class PanelShown : Component
+{
+    public CustomEvents shown = new();
+
+    protected override void OnEnable() => shown.Invoke();
+}

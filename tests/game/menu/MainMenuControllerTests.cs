@@ -1,0 +1,245 @@
+using Redline.Menu;
+using Redline.Platform.Tween;
+using Redline.Race;
+using Redline.State;
+
+namespace Redline.Tests.Game.Menu;
+
+/// <summary>The menu controller in the menu scene: its start, the timed screen changes, race and tutorial launches, dialogs, links and events.</summary>
+[Collection(GameCollection.Name)]
+public sealed class MainMenuControllerTests
+{
+    private const double Slack = 2.5 / 60;
+
+    private static MenuGame Settled(Action<Redline.Platform.Core.Engine>? seed = null)
+    {
+        var game = new MenuGame(seed).Open();
+        game.Run(2.5);
+        return game;
+    }
+
+    private static void AssertAbout(double expected, double? actual) =>
+        Assert.InRange(actual ?? double.NaN, expected - Slack, expected + Slack);
+
+    [Fact]
+    public void AFreshDeviceShowsTheMainPanelAndLaterStartsLeaveBothPanelsAlone()
+    {
+        var game = new MenuGame().Open();
+        game.Step();
+        Assert.True(game.Shown("MMPanel"));
+        Assert.False(game.Object("unlockPanel").ActiveSelf);
+        Assert.Equal(1, game.Engine.Prefs.GetInt(StoredKeys.oneTime));
+        Assert.Contains("oneTime false", game.Engine.Log.Lines);
+
+        // Same store, next start: the controller switches neither panel; the overlay shows the main panel later.
+        var prefs = game.Engine.Prefs;
+        var again = new MenuGame(e => e.Prefs = prefs).Open();
+        again.Object("unlockPanel").SetActive(true);
+        again.Step();
+        Assert.False(again.Object("MMPanel").ActiveSelf);
+        Assert.True(again.Object("unlockPanel").ActiveSelf);
+        Assert.Contains("oneTime", again.Engine.Log.Lines);
+    }
+
+    [Fact]
+    public void DidBothHidesTheUnlockPanelOnEveryStart()
+    {
+        var game = new MenuGame(e =>
+        {
+            e.Prefs.SetInt(StoredKeys.oneTime, 1);
+            e.Prefs.SetInt(StoredKeys.DidBoth, 1);
+        }).Open();
+        game.Object("unlockPanel").SetActive(true);
+        game.Step();
+        Assert.False(game.Object("unlockPanel").ActiveSelf);
+        Assert.True(game.Object("MMPanel").ActiveSelf);
+        Assert.Contains("didBoth", game.Engine.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(10)]
+    public void TheOpenLevelButtonsBecomeInteractableAndTheOthersKeepTheirState(int unlocked)
+    {
+        var game = new MenuGame(e => e.Prefs.SetInt(StoredKeys.LevelsUnlocked, unlocked)).Open();
+        game.Step();
+        var levels = game.Menu.allLevels;
+        Assert.Equal(10, levels.Length);
+        for (int i = 0; i < levels.Length; i++)
+            Assert.Equal(i < unlocked, levels[i]!.GetComponent<Redline.Platform.UI.Button>()!.Interactable);
+        Assert.Equal(unlocked, game.Menu.LevelsUnlocked);
+    }
+
+    [Fact]
+    public void EveryCoinTextShowsTheStoredBalance()
+    {
+        var game = Settled(e => e.Prefs.SetInt(StoredKeys.Coins, 250));
+        Assert.Equal(3, game.Menu.coinText.Length);
+        Assert.All(game.Menu.coinText, t => Assert.Equal("250", t!.Value));
+    }
+
+    [Fact]
+    public void TheDailyRewardOpensAfterOneAndAHalfSecondsOnEveryVisit()
+    {
+        var game = new MenuGame().Open();
+        AssertAbout(1.5, game.SecondsUntil(() => game.Shown("Dailyrew")));
+        game.Click("Dailyrew/DailyCard/DailyReward_Close");
+        MainMenuController.isSecondLoad = true;
+        game.Engine.Scenes.LoadImmediately(SceneNumbering.Menu);
+        AssertAbout(1.5, game.SecondsUntil(() => game.Shown("Dailyrew")));
+    }
+
+    [Fact]
+    public void PlayReachesTheShowroomAfterSevenSecondsThroughTheLoadingOverlay()
+    {
+        var game = Settled();
+        game.Click("MainMenu_To_CarSelection");
+        Assert.Contains(("MainMenuEvents", "ButtonClick", "Play"), game.Events);
+        // The bar closes and the seven showroom elements open at the press.
+        Assert.False(game.Menu.bottom!.GetComponent<OpenClose>()!.IsOpen);
+        Assert.All(game.Menu.CarSelectElements, e => Assert.True(e!.GetComponent<OpenClose>()!.IsOpen));
+        AssertAbout(2, game.SecondsUntil(() => game.Shown("loading")));
+        Assert.False(game.Object("MMPanel").ActiveSelf);
+        AssertAbout(5, game.SecondsUntil(() => game.Shown("CarSelectPanel")));
+        Assert.False(game.Object("loading").ActiveSelf);
+        Assert.True(game.Shown("CarsSelectionEnvironment"));
+        Assert.False(game.Object("MenuCar").ActiveSelf);
+        // The main panel frames the car beside its buttons; the showroom has its own view.
+        var framing = game.Object("MMPanel").GetComponent<CameraFraming>()!;
+        Assert.Equal(framing.HiddenPosition, game.Object("mainCamera").Transform.LocalPosition);
+        Assert.NotEqual(framing.ShownPosition, framing.HiddenPosition);
+        game.Menu.CarSelectPanel_To_MainMenu();
+        game.Run(1.1);
+        Assert.Equal(framing.ShownPosition, game.Object("mainCamera").Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void EachScreenChangeTakesItsTimeAndSendsItsEvent()
+    {
+        var game = Settled(e => e.Prefs.SetInt(StoredKeys.LevelsUnlocked, 2));
+        game.Click("MainMenu_To_CarSelection");
+        game.Run(7.5);
+
+        game.Click("carselecttopbar/CarSelectPanel_To_MainMenu");
+        Assert.Contains(("LevelDesignEvents", "ButtonClick", "Back_CarSelection"), game.Events);
+        AssertAbout(1, game.SecondsUntil(() => game.Shown("MMPanel")));
+        Assert.False(game.Object("CarSelectPanel").ActiveSelf);
+        Assert.True(game.Menu.bottom!.GetComponent<OpenClose>()!.IsOpen);
+
+        game.Run(2);
+        game.Click("MainMenu_To_CarSelection");
+        game.Run(7.5);
+        game.Click("carselectdetails/Select_Car");
+        Assert.Equal(0, GameManager.Car_Index);
+        Assert.Contains(("LevelDesignEvents", "ButtonClick", "RivalSelection"), game.Events);
+        AssertAbout(1, game.SecondsUntil(() => game.Shown("loading")));
+        Assert.False(game.Object("CarSelectPanel").ActiveSelf);
+        AssertAbout(5, game.SecondsUntil(() => game.Shown("RivalSelection")));
+        Assert.True(game.Shown("RivalsEnvironment"));
+        Assert.False(game.Object("mainCamera").ActiveSelf);
+
+        game.Click("RivalSelection/TrackSelection_To_CarSelectPanel");
+        Assert.Contains(("LevelDesignEvents", "ButtonClick", "Back_RivalSelection"), game.Events);
+        AssertAbout(1, game.SecondsUntil(() => game.Shown("CarSelectPanel")));
+        Assert.False(game.Object("RivalSelection").ActiveSelf);
+        Assert.False(game.Object("RivalsEnvironment").ActiveSelf);
+        Assert.True(game.Object("mainCamera").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void LeavingTheRivalScreenTogglesTheBottomBarOnlyWhenAnimIsFalse(bool anim, bool toggled)
+    {
+        var game = Settled();
+        MainMenuController.anim = anim;
+        var bar = game.Menu.bottom!.GetComponent<OpenClose>()!;
+        bool before = bar.IsOpen;
+        game.Menu.TrackSelection_To_CarSelectPanel();
+        game.Step();
+        Assert.Equal(toggled, bar.IsOpen != before);
+    }
+
+    [Fact]
+    public void ARaceLaunchStoresTheLevelAndLoadsItsSceneByNameAfterFiveSeconds()
+    {
+        var game = Settled(e => e.Prefs.SetInt(StoredKeys.LevelsUnlocked, 5));
+        GameManager.RatePopUpCounter = 2;
+        game.Menu.RivalSelection!.SetActive(true);
+        game.Step();
+        game.Menu.TrackSelection_To_GamePlay(4);
+        Assert.Equal(4, GameManager.Enemy_Index);
+        Assert.Equal(4, MainMenuController.currentLevel);
+        Assert.Equal(3, GameManager.RatePopUpCounter);
+        AssertAbout(1, game.SecondsUntil(() => game.Shown("loading")));
+        Assert.False(game.Object("RivalSelection").ActiveSelf);
+        AssertAbout(4, game.SecondsUntil(() => game.Engine.Log.Lines.Contains("4")));
+        Assert.Equal(SceneNumbering.Menu, game.Scene);
+        Assert.NotNull(game.SecondsUntil(() => game.Scene == "4", 1));
+    }
+
+    [Fact]
+    public void ThePlayButtonOfTheRivalScreenRacesTheCentredRival()
+    {
+        var game = Settled(e => e.Prefs.SetInt(StoredKeys.LevelsUnlocked, 3));
+        MainMenuController.currentLevel = 2;
+        game.Menu.RivalSelection!.SetActive(true);
+        game.Run(4);
+        Assert.Equal("NOVA", MainMenuController.opponentName);
+        game.Click("RivalSelection/PlaySelectedOpponent");
+        Assert.Equal(3, GameManager.Enemy_Index);
+        Assert.NotNull(game.SecondsUntil(() => game.Scene == "3", 6));
+    }
+
+    [Fact]
+    public void TheTutorialButtonOpensTheTutorialRaceNotLevelTen()
+    {
+        var game = Settled();
+        game.Click("Stack/Tutorial");
+        Assert.Equal(1, GameManager.RatePopUpCounter);
+        Assert.True(game.Shown("loading"));
+        Assert.NotNull(game.SecondsUntil(() => game.Scene == MainMenuController.TutorialScene, 1));
+    }
+
+    [Fact]
+    public void TheExitDialogClosesItsRootPointEightSecondsAfterStayAndQuitLeavesTheGame()
+    {
+        var game = Settled();
+        game.Click("bottom/exitpanel");
+        game.Run(0.5);
+        Assert.True(game.Shown("exitparent/exitanim"));
+        game.Click("exitparent/exitanim/exitpanelclose");
+        AssertAbout(0.8, game.SecondsUntil(() => !game.Object("exitparent").ActiveSelf));
+
+        game.Click("bottom/exitpanel");
+        game.Run(0.5);
+        game.Click("exitparent/exitanim/exit");
+        Assert.True(game.Engine.QuitRequested);
+        Assert.Contains(("MainMenuEvents", "ButtonClick", "Quit"), game.Events);
+    }
+
+    [Fact]
+    public void TheLinksOpenTheirPagesAndSendTheirEvents()
+    {
+        var game = Settled();
+        var settings = new Redline.Host.GameSettings();
+        game.Click("bottom/Rate");
+        game.Click("bottom/More");
+        game.Click("bottom/PrivacyPolicy");
+        Assert.Equal([settings.StoreUrl, settings.DeveloperPageUrl, settings.PrivacyPolicyUrl], game.Browser.Opened);
+        Assert.Contains(("MainMenuEvents", "ButtonClick", "RateUs"), game.Events);
+        Assert.Contains(("MainMenuEvents", "ButtonClick", "MoreApps"), game.Events);
+    }
+
+    [Fact]
+    public void TheMenuStartReachesAnalyticsWhenTheMainPanelOpens()
+    {
+        var game = new MenuGame().Open();
+        game.Step();
+        Assert.DoesNotContain(("LevelProgression", "Started", "Level1"), game.Events);
+        game.Run(1.2);
+        Assert.Contains(("MainMenu", "MainMenuPanel", "Start"), game.Events);
+        Assert.Contains(("LevelProgression", "Started", "Level1"), game.Events);
+    }
+}
