@@ -16,7 +16,7 @@ internal static class MenuRivals
     public static void Build(MenuLook look, MainMenuController menu, MenuRoute route, GameObject[] rivalCars, List<Text> coins)
     {
         var engine = look.Engine;
-        var names = RivalRoster.Names;
+        var names = RivalLines.Names;
         var screen = Ui.Fill(look.Canvas, "RivalSelection").GameObject;
         // Switched off before its components go on, so the ladder and the table first act when the screen is shown.
         screen.SetActive(false);
@@ -141,7 +141,7 @@ internal static class MenuRivals
             Ui.Text(card.GameObject, "Name", names[i], 13, Anchors.Bottom, new Vector2(0, -18), new Vector2(108, 16));
             var intro = Ui.Text(card.GameObject, "Introduction", "", 15, Anchors.Top, new Vector2(0, -216), new Vector2(360, 44), Fonts.Regular,
                 colour: Palette.TextSecondary);
-            intro.GameObject.AddComponent<AutoType_Org>(a => a.story = RivalRoster.Introductions[i]);
+            intro.GameObject.AddComponent<AutoType_Org>(a => a.story = RivalLines.Introductions[i]);
             intro.GameObject.SetActive(false);
             Ui.Text(card.GameObject, "Level", "LEVEL " + (i + 1).ToString(CultureInfo.InvariantCulture), 10, Anchors.Bottom, new Vector2(0, -4),
                 new Vector2(108, 12), colour: Palette.Amber);

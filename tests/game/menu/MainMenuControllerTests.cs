@@ -186,7 +186,7 @@ public sealed class MainMenuControllerTests
         MainMenuController.currentLevel = 2;
         game.Menu.RivalSelection!.SetActive(true);
         game.Run(4);
-        Assert.Equal("NOVA", MainMenuController.opponentName);
+        Assert.Equal(RivalLines.Names[2], MainMenuController.opponentName);
         game.Click("RivalSelection/PlaySelectedOpponent");
         Assert.Equal(3, GameManager.Enemy_Index);
         Assert.NotNull(game.SecondsUntil(() => game.Scene == "3", 6));

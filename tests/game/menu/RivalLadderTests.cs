@@ -90,11 +90,11 @@ public sealed class RivalLadderTests
         var game = RivalScreen();
         var ladder = Ladder(game);
         ladder.setCurrentReferences(3);
-        Assert.Equal("JACKAL", MainMenuController.opponentName);
-        Assert.Equal("JACKAL", ladder.currentPlayerName);
+        Assert.Equal(RivalLines.Names[3], MainMenuController.opponentName);
+        Assert.Equal(RivalLines.Names[3], ladder.currentPlayerName);
         Assert.Equal([.. Enumerable.Range(0, 10).Select(i => i == 4)], Active(ladder.cars));
         ladder.setCurrentReferences(9);
-        Assert.Equal("KING CROWN", MainMenuController.opponentName);
+        Assert.Equal(RivalLines.Names[9], MainMenuController.opponentName);
         Assert.All(ladder.cars, c => Assert.False(c!.ActiveSelf));
     }
 
@@ -103,7 +103,7 @@ public sealed class RivalLadderTests
     {
         var game = RivalScreen(e => e.Prefs.SetInt(StoredKeys.LevelsUnlocked, 3), settle: 1);
         game.Click("Ladder/Challenge_2");
-        Assert.Equal("DUSTY", MainMenuController.opponentName);
+        Assert.Equal(RivalLines.Names[1], MainMenuController.opponentName);
         game.Run(4);
         Assert.Equal(1, Carousel(game).ThumbnailAt(Carousel(game).HorizontalScrollBar!.Value));
         Assert.Equal(2, game.Engine.FindObjectOfType<selectOpponent>()!.current);
@@ -173,7 +173,7 @@ public sealed class RivalLadderTests
         var slider = Carousel(game);
         Assert.Equal(thumbnail, slider.ThumbnailAt(slider.HorizontalScrollBar!.Value));
         Assert.Equal(thumbnail / 9f, slider.HorizontalScrollBar.Value, 2);
-        Assert.Equal(RivalRoster.Names[thumbnail], MainMenuController.opponentName);
+        Assert.Equal(RivalLines.Names[thumbnail], MainMenuController.opponentName);
         Assert.Equal(thumbnail + 1, game.Engine.FindObjectOfType<selectOpponent>()!.current);
         Assert.True(Ladder(game).selectLeader!.Interactable);
         // Only the centred card shows its introduction.
@@ -188,12 +188,12 @@ public sealed class RivalLadderTests
         for (int i = 0; i < 3; i++) slider.NextButton();
         game.Run(5);
         Assert.Equal(3, slider.ThumbnailAt(slider.HorizontalScrollBar!.Value));
-        Assert.Equal("JACKAL", MainMenuController.opponentName);
+        Assert.Equal(RivalLines.Names[3], MainMenuController.opponentName);
         Assert.False(Ladder(game).selectLeader!.Interactable);
         slider.PreviousButton();
         slider.PreviousButton();
         game.Run(5);
-        Assert.Equal("DUSTY", MainMenuController.opponentName);
+        Assert.Equal(RivalLines.Names[1], MainMenuController.opponentName);
         Assert.True(Ladder(game).selectLeader!.Interactable);
     }
 
@@ -225,7 +225,7 @@ public sealed class RivalLadderTests
         slider.transitionDone(0);
         Assert.Equal("someone else", MainMenuController.opponentName);
         slider.transitionDone(5);
-        Assert.Equal("TORQUE", MainMenuController.opponentName);
+        Assert.Equal(RivalLines.Names[5], MainMenuController.opponentName);
         Assert.Equal(6, game.Engine.FindObjectOfType<selectOpponent>()!.current);
         Assert.False(slider.LevelThumbnails[0]!.Transform.GetChild(2).GameObject.ActiveSelf);
         Assert.True(slider.LevelThumbnails[5]!.GetComponentInChildren<AutoType_Org>()!.IsActiveAndEnabled);

@@ -70,7 +70,7 @@ public sealed class WholeRaceTests
         Assert.Same(gm.Enemy_Cars[2], gm.Enemy_Car);
         Assert.Null(gm.Enemy_Car!.Parent);
         Assert.Equal(12, gm.Enemy_Cars.Length);
-        Assert.Equal(LevelCatalog.Level(3).RivalName, Menu.MainMenuController.opponentName);
+        Assert.Equal(LevelCatalog.Level(3).RivalName, Redline.Menu.MainMenuController.opponentName);
         float green = -1, handOver = -1;
         var countdown = engine.Find("Camera_321")!;
         for (float t = 0; t < 7; t += BotRace.Frame)

@@ -1,10 +1,10 @@
 namespace Redline.Menu;
 
-/// <summary>The ten rivals of the ladder, one per level, weakest first: names and the lines they greet the player with.</summary>
-public static class RivalRoster
+/// <summary>The ten rivals of the ladder, one per level, weakest first: their names (from the levels) and the lines they greet the player with.</summary>
+public static class RivalLines
 {
     public static readonly string[] Names =
-        ["VIPER", "DUSTY", "NOVA", "JACKAL", "BLAZE", "TORQUE", "RAVEN", "GHOST", "TITAN", "KING CROWN"];
+        Enumerable.Range(1, Race.LevelCatalog.LevelCount).Select(level => Race.LevelCatalog.Level(level).RivalName).ToArray();
 
     public static readonly string[][] Introductions =
     [
