@@ -27,10 +27,10 @@ public sealed class GameSettings
 
     private static readonly Dictionary<string, Action<GameSettings, JsonElement>> Fields = new(StringComparer.Ordinal)
     {
-        ["contentServerUrl"] = (s, v) => s.ContentServerUrl = Text(v),
-        ["storeUrl"] = (s, v) => s.StoreUrl = Text(v),
-        ["developerPageUrl"] = (s, v) => s.DeveloperPageUrl = Text(v),
-        ["privacyPolicyUrl"] = (s, v) => s.PrivacyPolicyUrl = Text(v),
+        ["contentServerUrl"] = (s, v) => s.ContentServerUrl = WebAddress(v),
+        ["storeUrl"] = (s, v) => s.StoreUrl = WebAddress(v),
+        ["developerPageUrl"] = (s, v) => s.DeveloperPageUrl = WebAddress(v),
+        ["privacyPolicyUrl"] = (s, v) => s.PrivacyPolicyUrl = WebAddress(v),
         ["adMobAppId"] = (s, v) => s.AdMobAppId = Text(v),
         ["adMobInterstitialId"] = (s, v) => s.AdMobInterstitialId = Text(v),
         ["adMobBannerId"] = (s, v) => s.AdMobBannerId = Text(v),
@@ -88,6 +88,14 @@ public sealed class GameSettings
 
     private static string Text(JsonElement v) =>
         v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new FormatException("must be a string");
+
+    private static string WebAddress(JsonElement v)
+    {
+        string text = Text(v);
+        return Uri.TryCreate(text, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+            ? text
+            : throw new FormatException($"'{text}' is not an http or https address");
+    }
 
     private static bool Flag(JsonElement v) => v.ValueKind switch
     {

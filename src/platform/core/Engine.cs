@@ -65,6 +65,9 @@ public sealed partial class Engine
 
     public int RunningRoutineCount => Routines.RunningCount;
 
+    /// <summary>The routines running now, for checks that nothing outlives the scene it was started in.</summary>
+    public IReadOnlyList<Routine> RunningRoutines() => Routines.Running();
+
     /// <summary>Raised once when the game is asked to quit, for components that tidy stored state on the way out.</summary>
     public event Action? Quitting;
 

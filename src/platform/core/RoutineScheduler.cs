@@ -18,6 +18,8 @@ internal sealed class RoutineScheduler(GameTime time)
         }
     }
 
+    public List<Routine> Running() => routines.FindAll(static r => r.IsRunning);
+
     public Routine Start(Component owner, string name, IEnumerator body)
     {
         var routine = new Routine(owner, name, body);

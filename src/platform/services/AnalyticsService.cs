@@ -12,6 +12,9 @@ public sealed class AnalyticsService : IDisposable
 {
     private readonly Log log;
     private readonly Func<DateTimeOffset> clock;
+    /// <summary>Events kept in memory; older ones are only in the file, so a long run does not grow.</summary>
+    public const int KeptInMemory = 1000;
+
     private readonly List<AnalyticsEvent> sent = new();
     private FileStream? file;
     private bool reportedFailure;
@@ -40,7 +43,7 @@ public sealed class AnalyticsService : IDisposable
     /// <summary>Whether events reach their file (what the start-up dependency check reports).</summary>
     public bool SinkUsable => Path == null || file != null;
 
-    /// <summary>The events logged in this run, oldest first.</summary>
+    /// <summary>The latest events of this run (up to <see cref="KeptInMemory"/>), oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> Sent => sent;
 
     public void LogEvent(string name) => Write(new AnalyticsEvent(clock(), name, null, null));
@@ -49,6 +52,7 @@ public sealed class AnalyticsService : IDisposable
 
     private void Write(AnalyticsEvent e)
     {
+        if (sent.Count == KeptInMemory) sent.RemoveAt(0);
         sent.Add(e);
         if (file == null) return;
         try

@@ -45,6 +45,11 @@ public sealed class GameOptionsTests : IDisposable
     [InlineData("--car -1", "--car: '-1' is not a whole number from 0 to 9")]
     [InlineData("--rival 12", "--rival: '12' is not a whole number from 0 to 11")]
     [InlineData("--autoplay=1", "--autoplay takes no value")]
+    [InlineData("--content-url ftp://x/", "--content-url: 'ftp://x/' is not an http or https address")]
+    [InlineData("--content-url", "--content-url needs a value")]
+    [InlineData("--scene=", "--scene needs a value")]
+    [InlineData("--car 1.5", "--car: '1.5' is not a whole number from 0 to 9")]
+    [InlineData("headless", "unknown flag 'headless'")]
     public void Bad_flags_give_a_clear_message(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => GameOptions.Parse(line.Split(' ')));
@@ -71,6 +76,39 @@ public sealed class GameOptionsTests : IDisposable
         Assert.False(s.FullScreen);
         Assert.True(log.Contains("'fullScreen' must be true or false"));
         Assert.True(log.Contains("unknown setting 'volume'"));
+    }
+
+    [Theory]
+    [InlineData("\"contentServerUrl\": \"ftp://files/\"", "'contentServerUrl' 'ftp://files/' is not an http or https address")]
+    [InlineData("\"storeUrl\": \"store\"", "'storeUrl' 'store' is not an http or https address")]
+    [InlineData("\"privacyPolicyUrl\": 7", "'privacyPolicyUrl' must be a string")]
+    [InlineData("\"developerPageUrl\": null", "'developerPageUrl' must be a string")]
+    [InlineData("\"adMobAppId\": false", "'adMobAppId' must be a string")]
+    [InlineData("\"noAds\": 1", "'noAds' must be true or false")]
+    [InlineData("\"offline\": \"true\"", "'offline' must be true or false")]
+    [InlineData("\"fullscreen\": true", "unknown setting 'fullscreen' ignored (known: contentServerUrl")]
+    public void Each_bad_setting_is_named_in_the_log_and_left_at_its_default(string entry, string message)
+    {
+        string file = Path.Combine(dir, "settings.json");
+        File.WriteAllText(file, "{ " + entry + " }");
+        var log = new Log();
+        var s = GameSettings.Load(file, log);
+        Assert.True(log.Contains(message), string.Join("\n", log.Lines));
+        var defaults = new GameSettings();
+        Assert.Equal((defaults.ContentServerUrl, defaults.StoreUrl, defaults.PrivacyPolicyUrl, defaults.NoAds, defaults.Offline, defaults.FullScreen),
+            (s.ContentServerUrl, s.StoreUrl, s.PrivacyPolicyUrl, s.NoAds, s.Offline, s.FullScreen));
+    }
+
+    [Theory]
+    [InlineData("[1, 2]", "is not a JSON object")]
+    [InlineData("", "cannot be read")]
+    public void A_settings_file_that_is_not_an_object_gives_the_defaults(string text, string message)
+    {
+        string file = Path.Combine(dir, "settings.json");
+        File.WriteAllText(file, text);
+        var log = new Log();
+        Assert.Equal(new GameSettings().StoreUrl, GameSettings.Load(file, log).StoreUrl);
+        Assert.True(log.Contains(message));
     }
 
     [Fact]
