@@ -37,7 +37,7 @@ int failures = 0;
 foreach (var (level, car, bot) in races)
 {
     CrossSceneState.ResetAll();
-    var r = BotRace.Run(level, car, level - 1, bot);
+    var r = BotRace.Run(level, car, level, bot);
     bool expected = bot == BotStyle.Perfect ? car == level - 1 : level == 1 ? r.Won : false;
     if (r.Won != expected) failures++;
     string name = bot.ToString().ToLowerInvariant();

@@ -9,7 +9,7 @@ public static class RaceSelection
     public static void ForDirectStart(int level, int? car, int? rival)
     {
         GameManager.Car_Index = car ?? 0;
-        GameManager.Enemy_Index = rival ?? level - 1;
+        GameManager.Enemy_Index = rival ?? level;
         MainMenuController.opponentName = RivalRoster.Level(GameManager.Enemy_Index).RivalName;
     }
 }

@@ -45,7 +45,7 @@ public sealed class WholeRaceTests
         CrossSceneState.ResetAll();
         var engine = BotRace.NewEngine();
         engine.Prefs.SetInt(StoredKeys.LevelsUnlocked, 2);
-        var result = BotRace.Run(2, 1, 1, BotStyle.Sloppy, engine);
+        var result = BotRace.Run(2, 1, 2, BotStyle.Sloppy, engine);
         RunOn(engine, 6);
 
         Assert.False(result.Won);
@@ -67,7 +67,7 @@ public sealed class WholeRaceTests
         RaceSelection.ForDirectStart(3, null, null);
         engine.Scenes.LoadImmediately("3");
         var gm = GameManager.GM!;
-        Assert.Same(gm.Enemy_Cars[2], gm.Enemy_Car);
+        Assert.Same(gm.Enemy_Cars[3], gm.Enemy_Car); // level N races rival N, as the menu launches it
         Assert.Null(gm.Enemy_Car!.Parent);
         Assert.Equal(12, gm.Enemy_Cars.Length);
         Assert.Equal(LevelCatalog.Level(3).RivalName, Redline.Menu.MainMenuController.opponentName);
