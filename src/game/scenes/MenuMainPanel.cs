@@ -3,6 +3,7 @@ using Redline.Effects;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
+using Redline.Startup;
 using Redline.State;
 
 namespace Redline.Scenes;
@@ -56,7 +57,7 @@ internal static class MenuMainPanel
     private static void Settings(MenuLook look, MainMenuController menu, MenuRoute route)
     {
         var rate = route.buttons!;
-        var card = MenuLook.Animated(Ui.Panel(look.Canvas, "settingPanel", Anchors.Center, Vector2.Zero, new Vector2(440, 430)), false).GameObject;
+        var card = MenuLook.Animated(Ui.Panel(look.Canvas, "settingPanel", Anchors.Center, Vector2.Zero, new Vector2(440, 500)), false).GameObject;
         menu.settingPanel = card;
         look.Loc(card, "Heading", "head_settings", Anchors.Top, new Vector2(0, 18));
         Ui.IconButton(card, "settingPanel_Close", "icon_close", Anchors.TopRight, new Vector2(-14, 14), 40, () => MainMenuController.Toggle(card));
@@ -69,11 +70,25 @@ internal static class MenuMainPanel
             else look.Engine.Log.Warn($"settings: no scene named '{DownloadScene}' in this build");
         }, Palette.Secondary);
         download.Interactable = look.Engine.Scenes.Exists(DownloadScene);
-        look.Button(card, "Rateus", "menu_rate", Anchors.Top, new Vector2(-115, 290), new Vector2(110, 48), rate.Rateus, Palette.Secondary);
-        Ui.IconButton(card, "Moregames", "icon_more", Anchors.Top, new Vector2(0, 290), 48, rate.Moregames);
-        Ui.IconButton(card, "Policy_Btn", "icon_shield", Anchors.Top, new Vector2(70, 290), 48, rate.Policy_Btn);
+        DeliveredTracks(look, card);
+        look.Button(card, "Rateus", "menu_rate", Anchors.Top, new Vector2(-115, 360), new Vector2(110, 48), rate.Rateus, Palette.Secondary);
+        Ui.IconButton(card, "Moregames", "icon_more", Anchors.Top, new Vector2(0, 360), 48, rate.Moregames);
+        Ui.IconButton(card, "Policy_Btn", "icon_shield", Anchors.Top, new Vector2(70, 360), 48, rate.Policy_Btn);
         Ui.Text(card, "Version", "REDLINE RIVALS  ·  DRIVE SAFELY", 12, Anchors.Bottom, new Vector2(0, -22), new Vector2(400, 16),
             Fonts.Regular, colour: Palette.TextSecondary);
+    }
+
+    /// <summary>The tracks delivered in this run, each a button that opens its race (the first four fit the card).</summary>
+    private static void DeliveredTracks(MenuLook look, GameObject card)
+    {
+        var tracks = AssetsLoadingScript.DeliveredTracks.Order(StringComparer.Ordinal).Take(4).ToList();
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            string track = tracks[i];
+            var at = new Vector2(i % 2 == 0 ? -86 : 86, 276 + i / 2 * 40);
+            Ui.Button(card, "Track_" + track, track.Replace('_', ' ').ToUpperInvariant(), Anchors.Top, at, new Vector2(166, 34),
+                () => look.Engine.Scenes.Load(track), colour: Palette.Primary, fontSize: 14);
+        }
     }
 
     private static void Language(MenuLook look)

@@ -82,6 +82,8 @@ public static class RaceScene
         rivals.Tag = RaceCarPrefab.RivalTag;
         bool tutorial = rivalSet == Rivals.None;
         bool ladderRivals = rivalSet == Rivals.Ladder;
+        // A delivered track is opened by name from the menu, without a ladder choice: its own rival is named here.
+        if (rivalSet == Rivals.OwnRival) MainMenuController.opponentName = level.RivalName;
         var enemyCars = new GameObject[tutorial ? 0 : RivalCount];
         // A delivered track has one rival of its own: every index the menu may have chosen races it.
         GameObject? own = null;

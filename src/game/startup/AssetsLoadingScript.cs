@@ -31,6 +31,9 @@ public class AssetsLoadingScript : Component
 
     private static BundleSceneSource? deliveredScenes;
 
+    /// <summary>The tracks of the bundle delivered in this run, by scene name; empty before a delivery.</summary>
+    public static IReadOnlyCollection<string> DeliveredTracks => deliveredScenes?.SceneNames ?? (IReadOnlyCollection<string>)[];
+
     private ContentClient Client => Engine.Services.Require<ContentClient>();
 
     private bool HasNetwork => Client.Reachability.HasNetwork;
