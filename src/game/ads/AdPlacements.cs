@@ -19,7 +19,7 @@ public static class AdPlacements
             [], RewardedAdNetwork.None, BannerAdNetwork.None, BigBannerAdNetwork.Admob),
         Record(AdScene.Pause, [InterstitialAdNetwork.Admob], InterstitialAdNetwork.EngineAds,
             [], RewardedAdNetwork.None, BannerAdNetwork.None, BigBannerAdNetwork.Admob),
-        Record(AdScene.Complete, [InterstitialAdNetwork.Admob, InterstitialAdNetwork.EngineAds, InterstitialAdNetwork.Chartboost], InterstitialAdNetwork.Admob,
+        Record(AdScene.Complete, [InterstitialAdNetwork.Admob, InterstitialAdNetwork.EngineAds, InterstitialAdNetwork.Chartboost], InterstitialAdNetwork.EngineAds,
             [RewardedAdNetwork.Admob, RewardedAdNetwork.EngineAds], RewardedAdNetwork.EngineAds, BannerAdNetwork.Admob, BigBannerAdNetwork.None),
         Record(AdScene.Fail, [InterstitialAdNetwork.EngineAds, InterstitialAdNetwork.Admob], InterstitialAdNetwork.Chartboost,
             [RewardedAdNetwork.EngineAds, RewardedAdNetwork.Admob], RewardedAdNetwork.Admob, BannerAdNetwork.Admob, BigBannerAdNetwork.None),

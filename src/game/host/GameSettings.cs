@@ -25,6 +25,9 @@ public sealed class GameSettings
     public bool Offline { get; set; }
     public bool NoAds { get; set; }
 
+    /// <summary>Share of ad requests the simulated networks fill, 0..1 (1 makes every placement show, for checking them).</summary>
+    public double AdFillRate { get; set; } = 0.9;
+
     private static readonly Dictionary<string, Action<GameSettings, JsonElement>> Fields = new(StringComparer.Ordinal)
     {
         ["contentServerUrl"] = (s, v) => s.ContentServerUrl = WebAddress(v),
@@ -42,6 +45,7 @@ public sealed class GameSettings
         ["fullScreen"] = (s, v) => s.FullScreen = Flag(v),
         ["offline"] = (s, v) => s.Offline = Flag(v),
         ["noAds"] = (s, v) => s.NoAds = Flag(v),
+        ["adFillRate"] = (s, v) => s.AdFillRate = Fraction(v),
     };
 
     /// <summary>Reads the settings file when there is one; anything wrong in it is logged and left at its default.</summary>
@@ -96,6 +100,11 @@ public sealed class GameSettings
             ? text
             : throw new FormatException($"'{text}' is not an http or https address");
     }
+
+    private static double Fraction(JsonElement v) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && d >= 0 && d <= 1
+            ? d
+            : throw new FormatException("must be a number from 0 to 1");
 
     private static bool Flag(JsonElement v) => v.ValueKind switch
     {

@@ -27,7 +27,7 @@ public static class GameSetup
         engine.Services.Set(new AnalyticsService(locations?.AnalyticsFile, log));
         engine.Services.Set(new BrowserOpener(log));
         engine.Services.Set(new DailyRewardService(locations == null ? null : Path.Combine(locations.DataDir, "dailyreward.json"), log));
-        var ads = new AdSimulator(engine, new AdSimulatorOptions { NoFill = settings.NoAds });
+        var ads = new AdSimulator(engine, new AdSimulatorOptions { NoFill = settings.NoAds, FillRate = settings.AdFillRate });
         engine.Services.Set(ads);
         engine.Services.Set(new AdMobService(ads));
         engine.Services.Set(new EngineAdsService(ads));

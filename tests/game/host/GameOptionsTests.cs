@@ -66,6 +66,7 @@ public sealed class GameOptionsTests : IDisposable
               "contentServerUrl": "http://127.0.0.1:8080/",
               "fullScreen": "yes",
               "offline": true,
+              "adFillRate": 1.5,
               "volume": 3,
             }
             """);
@@ -76,6 +77,8 @@ public sealed class GameOptionsTests : IDisposable
         Assert.False(s.FullScreen);
         Assert.True(log.Contains("'fullScreen' must be true or false"));
         Assert.True(log.Contains("unknown setting 'volume'"));
+        Assert.True(log.Contains("'adFillRate' must be a number from 0 to 1"));
+        Assert.Equal(0.9, s.AdFillRate);
     }
 
     [Theory]
