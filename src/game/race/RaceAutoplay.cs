@@ -5,7 +5,7 @@ namespace Redline.Race;
 /// <summary>
 /// Plays the player's car through the HUD's own controls: hovers the launch gauge's needle in (or past) the green
 /// zone until the green light, shifts up at the bot's point of every gear, and on the result panel presses the
-/// next-race control after 3 seconds, as a demo would.
+/// next-race control once the results rows and the time slip have been on screen a while, as a demo would.
 /// </summary>
 public class RaceAutoplay : Component
 {
@@ -14,7 +14,8 @@ public class RaceAutoplay : Component
     public const float LateShiftAt = 0.96f;
     public const float EarlyShiftAt = 0.62f;
 
-    public const float ResultWait = 3f;
+    /// <summary>Seconds on the result card before leaving: the finish banner takes about 3.5 s before the rows show.</summary>
+    public const float ResultWait = 8f;
 
     private const float SteadyStep = 0.03f;
     private const int SteadyFramesNeeded = 5;

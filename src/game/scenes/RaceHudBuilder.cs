@@ -123,6 +123,7 @@ public static class RaceHudBuilder
             Controller = controller,
             CoinsWinText = ends.Coins,
             LevelFinishShashka = banner.Anim.GameObject,
+            TimeSlip = banner.TimeSlip,
         };
     }
 
