@@ -41,6 +41,7 @@ internal static class HudPanels
         var pill = Ui.Image(won, "Reward", "pill", Anchors.TopRight, new Vector2(-20, 24), new Vector2(104, 34));
         pill.Color = Palette.Secondary;
         Ui.Image(pill.GameObject, "Coin", "badge_coin", Anchors.Left, new Vector2(5, 0), new Vector2(26, 26));
+        CarPicture(won);
         var coins = Ui.Text(pill.GameObject, "coinsWinText", "0", 20, Anchors.Right, new Vector2(-12, 0), new Vector2(64, 28), Fonts.MonoBold,
             TextAlign.MiddleRight, Palette.Amber);
         Buttons(won, pictures, ("GoToMainMenu_2", "MENU", nameof(UIController.GoToMainMenu), Palette.Secondary),
@@ -49,6 +50,7 @@ internal static class HudPanels
 
         var lost = Card(canvas, "Level_Fail", out var fail, EndCardSize);
         pictures.Label(lost, "Lose_Label", "label_you_lose", Anchors.Top, new Vector2(0, 18), 0.62f);
+        CarPicture(lost);
         Buttons(lost, pictures, ("GoToMainMenu_3", "MENU", nameof(UIController.GoToMainMenu), Palette.Secondary),
             ("LoadNextLevel_2", "GARAGE", nameof(UIController.LoadNextLevel), Palette.Secondary),
             ("Btn_Restart_3", "RETRY", nameof(UIController.Btn_Restart), Palette.Primary));
@@ -135,6 +137,14 @@ internal static class HudPanels
         veil = shade.GameObject;
         veil.SetActive(false);
         return Ui.Panel(veil, "Card", Anchors.Center, Vector2.Zero, size ?? CardSize).GameObject;
+    }
+
+    /// <summary>The player's car in the card's corner, set to the chosen car each time the card shows.</summary>
+    private static void CarPicture(GameObject card)
+    {
+        var picture = Ui.Image(card, "Player_Car", "car_thumb_0", Anchors.TopLeft, new Vector2(16, 22), new Vector2(120, 54));
+        picture.RaycastTarget = false;
+        picture.GameObject.AddComponent<Activate_Car>(a => a.Car_Sprites = [.. Enumerable.Range(0, Race.Cars.CarCatalog.CarCount).Select(i => $"car_thumb_{i}")]);
     }
 
     private static void Buttons(GameObject card, HudPictures pictures, params (string Name, string Label, string Operation, Rgba Colour)[] buttons)
