@@ -33,11 +33,11 @@ public class TimeSlipPanel : Component
     public static string MarginText(TimeSlipRecorder slip, string player, string rival)
     {
         if (float.IsNaN(slip.MarginMetres)) return "";
-        string winner = slip.PlayerAhead ? player : rival;
+        string winner = slip.PlayerAhead ? player + " WIN" : rival + " WINS";
         string metres = slip.MarginMetres.ToString("0.0", CultureInfo.InvariantCulture) + " m";
         float seconds = slip.MarginSeconds;
         return float.IsNaN(seconds)
-            ? $"{winner} AHEAD BY {metres}"
+            ? $"{winner} BY {metres}"
             : $"{winner} BY {seconds.ToString("0.000", CultureInfo.InvariantCulture)} s  ·  {metres}";
     }
 

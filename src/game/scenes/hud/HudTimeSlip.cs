@@ -15,8 +15,8 @@ internal static class HudTimeSlip
         float rows = TimeSlipPanel.RowLabels.Length;
         var slip = Ui.Block(results, "Time_Slip", Palette.Panel.WithAlpha(0.6f), Anchors.Top, new Vector2(0, 158), new Vector2(Width, 26 + rows * RowHeight + 26)).GameObject;
         Ui.Text(slip, "Slip_Heading", "TIME SLIP", 13, Anchors.TopLeft, new Vector2(12, 4), new Vector2(150, 18), Fonts.Bold, TextAlign.MiddleLeft, Palette.Amber);
-        Ui.Text(slip, "Slip_Player", playerName, 13, Anchors.TopLeft, new Vector2(196, 4), new Vector2(130, 18), Fonts.Bold, colour: Palette.Primary);
-        Ui.Text(slip, "Slip_Rival", rivalName, 13, Anchors.TopLeft, new Vector2(330, 4), new Vector2(138, 18), Fonts.Bold, colour: Palette.Early);
+        Ui.Text(slip, "Slip_Player", playerName, 13, Anchors.TopLeft, new Vector2(196, 4), new Vector2(130, 18), Fonts.Bold, colour: Palette.Text);
+        Ui.Text(slip, "Slip_Rival", rivalName, 13, Anchors.TopLeft, new Vector2(330, 4), new Vector2(138, 18), Fonts.Bold, colour: Palette.Text);
         var player = new Text[TimeSlipPanel.RowLabels.Length];
         var rival = new Text[TimeSlipPanel.RowLabels.Length];
         for (int i = 0; i < TimeSlipPanel.RowLabels.Length; i++)
