@@ -111,7 +111,7 @@ public static class RaceCarPrefab
             var flame = e.CreateObject("Boost_Flame", model);
             flame.Transform.LocalPosition = new Vector3(x, 0.32f, tail.Center.Z - 0.1f);
             var effect = flame.AddComponent<ParticleEffect>(p => { p.Settings = ParticlePresets.Flame(); p.PlayOnAwake = false; });
-            flames.Add(new FlameBurst(effect));
+            flames.Add(flame.AddComponent<FlameBurst>(f => f.Effect = effect));
         }
         car.GetComponent<GasMotor>()!.boostParticles = [.. flames];
     }

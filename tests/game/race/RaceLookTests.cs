@@ -65,4 +65,34 @@ public sealed class RaceLookTests
         Assert.Contains(" BY ", TimeSlipPanel.MarginText(slip, "YOU", "RIVAL"), StringComparison.Ordinal);
         Assert.StartsWith("YOU", TimeSlipPanel.MarginText(slip, "YOU", "RIVAL"), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Rival_gear_changes_fire_the_exhaust_flames_and_both_cars_brake_with_glowing_lights_past_the_line()
+    {
+        CrossSceneState.ResetAll();
+        var engine = BotRace.NewEngine();
+        engine.Services.Set(new RaceOptions { Autoplay = true, Bot = BotStyle.Perfect, LeaveAfterResult = false });
+        RaceSelection.ForDirectStart(1, 0, 0);
+        engine.Scenes.LoadImmediately(SceneNumbering.RaceSceneName(1));
+        bool flames = false, playerBraked = false, rivalBraked = false, glowOnRoad = true;
+        for (float t = 0; t < 40; t += BotRace.Frame)
+        {
+            engine.Frame(BotRace.Frame);
+            var gm = GameManager.GM!;
+            if (gm.Enemy_Car is { } rival)
+            {
+                flames |= rival.GetComponentsInChildren<Redline.Platform.Fx.ParticleEffect>().Any(p => p.Name == "Boost_Flame" && p.IsEmitting);
+                rivalBraked |= rival.GetComponent<BrakeGlow>()!.Braking && rival.Find("Car_Model_0/Brake_Light")!.ActiveInHierarchy;
+            }
+            if (gm.Current_Car is { } car)
+            {
+                playerBraked |= car.GetComponent<BrakeGlow>()!.Braking;
+                // Set in the physics step before the car moves in it: a step's bounce on the springs behind at most.
+                if (TriggerSystem.Timer) glowOnRoad &= MathF.Abs(car.Find("Car_Glow")!.Transform.Position.Y - 0.023f) < 0.05f;
+            }
+        }
+        Assert.True(flames, "no boost flame on a rival gear change");
+        Assert.True(playerBraked && rivalBraked, "a car did not light its brake lights past the line");
+        Assert.True(glowOnRoad, "the glow left the road surface");
+    }
 }
