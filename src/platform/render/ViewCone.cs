@@ -4,15 +4,20 @@ namespace Redline.Platform.Render;
 
 /// <summary>
 /// The drawing camera's view volume for skipping shapes that cannot show: a sphere round each shape is tested
-/// against the near, far and four side planes. Under a software renderer every draw call costs, seen or not.
+/// against the near, far and four side planes, and a shape far enough away to cover less than a pixel is left out
+/// too. Under a software renderer every draw call costs, seen or not.
 /// </summary>
 internal readonly struct ViewCone
 {
     private readonly Vector3 eye, forward, right, up;
-    private readonly float tanHalfX, tanHalfY, secX, secY, far;
+    /// <summary>Shapes whose bounding sphere spans less than this many pixels across are not drawn.</summary>
+    public const float MinPixels = 1f;
 
-    public ViewCone(Camera camera, float aspect)
+    private readonly float tanHalfX, tanHalfY, secX, secY, far, pixelsPerUnitAtOne;
+
+    public ViewCone(Camera camera, int width, int height)
     {
+        float aspect = width / (float)Math.Max(1, height);
         var rotation = camera.Transform.Rotation;
         eye = camera.Transform.Position;
         forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -25,6 +30,7 @@ internal readonly struct ViewCone
         secY = MathF.Sqrt(1 + tanHalfY * tanHalfY);
         secX = MathF.Sqrt(1 + tanHalfX * tanHalfX);
         far = camera.FarClip;
+        pixelsPerUnitAtOne = height / (2 * MathF.Tan(Math.Clamp(camera.FieldOfView, 1, 170) * MathF.PI / 360));
     }
 
     public bool Sees(Vector3 centre, float radius)
@@ -32,6 +38,7 @@ internal readonly struct ViewCone
         var d = centre - eye;
         float z = Vector3.Dot(d, forward);
         if (z < -radius || z - radius > far) return false;
+        if (z > radius && 2 * radius * pixelsPerUnitAtOne < MinPixels * z) return false;
         if (MathF.Abs(Vector3.Dot(d, right)) > z * tanHalfX + radius * secX) return false;
         return MathF.Abs(Vector3.Dot(d, up)) <= z * tanHalfY + radius * secY;
     }

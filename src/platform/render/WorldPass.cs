@@ -57,7 +57,7 @@ internal sealed unsafe class WorldPass : IDisposable
         SetLighting(contents.Light, camera, view.Position);
         // Meshes are closed or single-sided planes seen from above; drawing both sides spares keeping a winding rule.
         Rlgl.DisableBackfaceCulling();
-        var cone = new ViewCone(camera, width / (float)Math.Max(1, height));
+        var cone = new ViewCone(camera, width, height);
         foreach (var shape in contents.Shapes)
         {
             var data = shape.GetMesh(shapes);
