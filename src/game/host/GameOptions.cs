@@ -6,7 +6,7 @@ namespace Redline.Host;
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Redline [--headless] [--data-dir DIR] [--scene NAME] [--frames N] [--seconds S] [--script FILE] [--fullscreen] [--offline] [--no-ads] [--content-url URL] [--frame-stats] [--autoplay] [--car N] [--rival N]";
+        "usage: Redline [--headless] [--data-dir DIR] [--scene NAME] [--frames N] [--seconds S] [--script FILE] [--fullscreen] [--offline] [--no-ads] [--content-url URL] [--frame-stats] [--autoplay] [--car N] [--rival N] [--language en|ar]";
 
     public bool Headless { get; private set; }
 
@@ -40,6 +40,9 @@ public sealed class GameOptions
     /// <summary>Rival for a race opened with --scene, 0 to 11.</summary>
     public int? Rival { get; private set; }
 
+    /// <summary>Language of the pictures from the start, 0 English, 1 Arabic (as the menu's language panel sets it).</summary>
+    public int? Language { get; private set; }
+
     private static readonly Dictionary<string, (bool TakesValue, Action<GameOptions, string> Apply)> Flags = new()
     {
         ["--headless"] = (false, (o, _) => o.Headless = true),
@@ -55,6 +58,12 @@ public sealed class GameOptions
         ["--autoplay"] = (false, (o, _) => o.Autoplay = true),
         ["--car"] = (true, (o, v) => o.Car = InRange("--car", v, 0, 9)),
         ["--rival"] = (true, (o, v) => o.Rival = InRange("--rival", v, 0, 11)),
+        ["--language"] = (true, (o, v) => o.Language = v switch
+        {
+            "en" => 0,
+            "ar" => 1,
+            _ => throw new UsageException($"--language: '{v}' is not en or ar"),
+        }),
         ["--content-url"] = (true, (o, v) => o.ContentUrl = WebAddress("--content-url", v)),
     };
 

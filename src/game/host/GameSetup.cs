@@ -38,7 +38,12 @@ public static class GameSetup
     }
 
     /// <summary>Every command a game script may use.</summary>
-    public static ScriptCommands ScriptCommands() => Platform.Script.ScriptCommands.WithBuiltIns();
+    public static ScriptCommands ScriptCommands()
+    {
+        var commands = Platform.Script.ScriptCommands.WithBuiltIns();
+        commands.Add("hide", () => new HideCommand());
+        return commands;
+    }
 
     public static string? PrefDefault(string kind, string key) => StoredKeys.DefaultFor(kind, key);
 }

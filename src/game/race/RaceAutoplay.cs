@@ -6,8 +6,9 @@ namespace Redline.Race;
 /// <summary>
 /// Plays the player's car through the HUD's own controls: hovers the launch gauge's needle in (or past) the green
 /// zone until the green light, shifts up at the bot's point of every gear, and on the result panel presses the
-/// next-race control (on the tutorial's end panel, its way back to the menu) after 3 seconds, as a demo would. A tutorial hint that freezes the game is answered with the
-/// control it lifts above the focus overlay.
+/// next-race control (on the tutorial's end panel, its way back to the menu) once the results rows and the time slip
+/// have been on screen a while, as a demo would. A tutorial hint that freezes the game is answered with the control it
+/// lifts above the focus overlay.
 /// </summary>
 public class RaceAutoplay : Component
 {
@@ -16,7 +17,8 @@ public class RaceAutoplay : Component
     public const float LateShiftAt = 0.96f;
     public const float EarlyShiftAt = 0.62f;
 
-    public const float ResultWait = 3f;
+    /// <summary>Seconds on the result card before leaving: 3 s of reading once the finish banner (about 3.5 s) has brought in the rows.</summary>
+    public const float ResultWait = 6.5f;
 
     /// <summary>Real seconds the autopilot "reads" a tutorial hint before pressing what it lifts.</summary>
     public const float HintReadSeconds = 1f;

@@ -3,6 +3,7 @@ using Redline.Effects;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.Render;
+using Redline.Race;
 using Redline.Race.Cars;
 
 namespace Redline.Scenes;
@@ -91,6 +92,7 @@ internal static class MenuStages
             var model = CarModelBuilder.Build(e, slot, i);
             model.Transform.LocalEulerAngles = new Vector3(0, 35, 0);
             model.AddComponent<Turntable>();
+            slot.AddComponent<InputController>(c => c.cameraOrbit = slot);
             cars[i] = slot;
         }
         env.AddComponent<Enable_Disable>(d =>

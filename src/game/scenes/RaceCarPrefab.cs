@@ -64,45 +64,55 @@ public static class RaceCarPrefab
             p.Settings = ParticlePresets.Smoke();
             p.PlayOnAwake = false;
         });
-        Body(e, car, Paint(def.Colour), hull.Size);
-        foreach (var name in CarFactory.WheelNames)
-        {
-            var wheel = car.Find(name)!;
-            var tyre = e.CreateObject("Tyre", wheel);
-            tyre.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-            float r = def.WheelRadius;
-            tyre.AddComponent<CylinderRenderer>(c => { c.Radius = r; c.Height = 0.28f; c.Sides = 14; c.ColorRgba = 0x15171BFF; });
-        }
+        Look(e, car, def, rival);
         return car;
     }
 
-    private static void Body(Engine e, GameObject car, uint paint, Vector3 size)
+    /// <summary>
+    /// What the player sees of a car: its body model with rolling wheels, the glow under it in its side's colour,
+    /// the brake lights of the stop after the finish and, on a rival, the exhaust flames of its gear changes.
+    /// </summary>
+    private static void Look(Engine e, GameObject car, CarDefinition def, bool rival)
     {
-        float half = size.Z / 2, w = size.X;
-        var body = e.CreateObject("Body", car);
-        body.AddComponent<MeshRenderer>(m =>
+        var model = CarModelBuilder.Build(e, car, def.Index);
+        model.AddComponent<ModelWheels>(w =>
         {
-            m.Mesh = MeshShapes.Prism([new(-half, 0.3f), new(half, 0.3f), new(half + 0.1f, 0.62f), new(half * 0.5f, 0.92f), new(-half, 0.98f)], w);
-            m.ColorRgba = paint;
+            w.Wheels = [.. CarFactory.WheelNames.Select(n => car.Find(n)!.GetComponent<Wheel>()!)];
+            w.Models = [.. CarModelBuilder.WheelNames.Select(n => model.Find(n)!)];
         });
-        var cabin = e.CreateObject("Cabin", car);
-        cabin.AddComponent<MeshRenderer>(m =>
+
+        var glow = e.CreateObject("Car_Glow", car);
+        uint side = rival ? 0x2E8BFF00u : 0xE8242B00u;
+        glow.AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(2.9f, 6.0f); p.ColorRgba = side | 0x30; p.Emission = 1; });
+        var core = e.CreateObject("Glow_Core", glow);
+        core.Transform.LocalPosition = new Vector3(0, 0.002f, 0);
+        core.AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(2.3f, 5.0f); p.ColorRgba = side | 0x40; p.Emission = 1; });
+        glow.AddComponent<CarGlow>(g => { g.RaycatOrigin = car; g.offset = new Vector3(0, 1, 0); g.tempOffset = new Vector3(0, 0.02f, 0); });
+
+        var tail = model.Find("Tail_Lights")!.GetComponent<BoxRenderer>()!;
+        var brake = e.CreateObject("Brake_Light", model);
+        brake.AddComponent<BoxRenderer>(b =>
         {
-            m.Mesh = MeshShapes.Prism([new(-half * 0.72f, 0.9f), new(half * 0.43f, 0.9f), new(half * 0.07f, 1.38f), new(-half * 0.6f, 1.4f)], w * 0.85f);
-            m.ColorRgba = 0x0E1116FF;
+            b.Size = new Vector3(tail.Size.X * 1.12f, tail.Size.Y * 2.6f, 0.02f);
+            b.Center = tail.Center - new Vector3(0, 0, 0.04f);
+            b.ColorRgba = 0xFF3B30B0;
+            b.Emission = 1;
         });
-        Lamp(e, car, "Headlights", new Vector3(0, 0.6f, half + 0.08f), 0xFFFBEAFF);
-        Lamp(e, car, "Tail_Lights", new Vector3(0, 0.82f, -half), 0xFF2A20FF);
-    }
+        car.AddComponent<BrakeGlow>(g =>
+        {
+            g.BrakeLight = brake;
+            g.Smoke = car.Find(VehicleSpawner.TireSmokeName)!.GetComponent<ParticleEffect>();
+        });
 
-    private static void Lamp(Engine e, GameObject car, string name, Vector3 at, uint colour)
-    {
-        var go = e.CreateObject(name, car);
-        go.Transform.LocalPosition = at;
-        go.AddComponent<BoxRenderer>(b => { b.Size = new Vector3(1.6f, 0.12f, 0.05f); b.ColorRgba = colour; b.Emission = 1; });
+        if (!rival) return;
+        var flames = new List<IParticleBurst>();
+        foreach (float x in new[] { -0.45f, 0.45f })
+        {
+            var flame = e.CreateObject("Boost_Flame", model);
+            flame.Transform.LocalPosition = new Vector3(x, 0.32f, tail.Center.Z - 0.1f);
+            var effect = flame.AddComponent<ParticleEffect>(p => { p.Settings = ParticlePresets.Flame(); p.PlayOnAwake = false; });
+            flames.Add(flame.AddComponent<FlameBurst>(f => f.Effect = effect));
+        }
+        car.GetComponent<GasMotor>()!.boostParticles = [.. flames];
     }
-
-    /// <summary>"#RRGGBB" to 0xRRGGBBAA.</summary>
-    private static uint Paint(string hex) =>
-        uint.Parse(hex.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture) << 8 | 0xFF;
 }

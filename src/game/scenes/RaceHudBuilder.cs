@@ -1,4 +1,5 @@
 using System.Numerics;
+using Redline.Effects;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
@@ -50,6 +51,10 @@ public static class RaceHudBuilder
         var (levelStart, chapter, description) = HudPanels.LevelStart(canvas, pictures);
         var ends = HudPanels.Ends(canvas, pictures);
         var banner = HudPanels.FinishBanner(canvas, playerName);
+        // The race's prompts would show through the veil of the result cards.
+        var promptsRoot = prompts.GetReady.Transform.Parent!.GameObject;
+        foreach (var end in new[] { ends.Complete, ends.Fail })
+            end.AddComponent<Enable_Disable>(d => d.Deactivate_On_Enable = [promptsRoot]);
         var paused = HudPanels.Pause(canvas, pictures);
         var tutorialEnd = HudPanels.TutorialEnd(canvas, pictures);
         var loading = HudPanels.Loading(canvas);
@@ -123,6 +128,7 @@ public static class RaceHudBuilder
             Controller = controller,
             CoinsWinText = ends.Coins,
             LevelFinishShashka = banner.Anim.GameObject,
+            TimeSlip = banner.TimeSlip,
         };
     }
 

@@ -103,8 +103,16 @@ public static class RaceScene
         }
 
         var rig = CameraRig(e, spawnerObject.Transform.Position);
-        var startAnim = StartSequence(e, spawner, rig.MainCamera);
+        var startAnim = StartSequence(e, spawner, rig);
+        foreach (var camera in new[] { rig.MainCamera, startAnim.Find("Camera_321")! })
+        {
+            var view = camera.GetComponent<Camera>()!;
+            view.SkyTopRgba = track.Look.SkyTop;
+            view.SkyHorizonRgba = track.Look.SkyHorizon;
+            view.FogDensity = track.Look.Fog;
+        }
         var (engineIdle, tireScreech) = Sounds(e);
+        track.Finish.ObjectsToActivate = [tireScreech];
 
         spawner.Spawned += (car, _) => rig.Follow.Target = car;
         var hud = RaceHudBuilder.Build(e);
@@ -141,6 +149,8 @@ public static class RaceScene
         track.Finish.GM = gm;
         track.Finish.isToturial = tutorial;
         WireLaunchGauge(hud, gm);
+        var slip = manager.AddComponent<TimeSlipRecorder>(r => r.StripLength = level.LengthM);
+        if (hud.TimeSlip != null) hud.TimeSlip.Recorder = slip;
         manager.AddComponent<RaceKeys>();
         if (e.Services.Get<RaceOptions>() is { Autoplay: true } options) manager.AddComponent<RaceAutoplay>(a => { a.Style = options.Bot; a.LeaveAfterResult = options.LeaveAfterResult; });
         return new Parts(gm, hud.Controller, spawner);
@@ -184,7 +194,7 @@ public static class RaceScene
         return first!;
     }
 
-    private sealed record CameraParts(GameObject MainCamera, RaceCameraRig Follow);
+    private sealed record CameraParts(GameObject MainCamera, RaceCameraRig Follow, Vector3 Spawn);
 
     /// <summary>
     /// The race camera: the package's follow controller on the rig, the wander on the pivot below it, and the
@@ -204,41 +214,33 @@ public static class RaceScene
         camera.AddComponent<CameraShake>(s => s.ShakeAmount = 0.02f);
         camera.AddComponent<BoostCamera>();
         camera.SetActive(false);
-        return new CameraParts(camera, rig);
+        return new CameraParts(camera, rig, spawn);
     }
 
     /// <summary>
-    /// The start cut-scene at the spawn point: a countdown camera facing the two cars and the starting tree, whose
-    /// lamps come on one by one; the animation's end event is the green light.
+    /// The start cut-scene at the spawn point: a camera flight round the two cars that ends behind the player's car
+    /// where the race camera takes over, and the drag tree counting down to green; the animation's end event is
+    /// the green light.
     /// </summary>
-    private static GameObject StartSequence(Engine e, VehicleSpawner spawner, GameObject mainCamera)
+    private static GameObject StartSequence(Engine e, VehicleSpawner spawner, CameraParts rig)
     {
         var cut = e.CreateObject("Starting_Anim");
         var countdown = e.CreateObject("Camera_321", cut);
-        countdown.Transform.LocalPosition = new Vector3(LaneX + 4.2f, 1.5f, 12f);
-        countdown.Transform.LocalEulerAngles = new Vector3(5, 207, 0);
         countdown.AddComponent<Camera>(c => { c.FieldOfView = 55; c.Depth = 1; });
-        countdown.AddComponent<Camera_321>(c => c.mainCamera = mainCamera);
+        countdown.AddComponent<Camera_321>(c => c.mainCamera = rig.MainCamera);
         countdown.AddComponent<RandomLerp>();
-
-        var tree = e.CreateObject("Start_Tree", cut);
-        tree.Transform.LocalPosition = new Vector3(LaneX, 0, 4.5f);
-        var post = e.CreateObject("Tree_Post", tree);
-        post.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
-        post.AddComponent<BoxRenderer>(b => { b.Size = new Vector3(0.16f, 2.8f, 0.16f); b.ColorRgba = 0x2A2D33FF; });
-        var clip = new AnimationClip("Countdown");
-        string[] lamps = ["Lamp_3", "Lamp_2", "Lamp_1", "Lamp_Go"];
-        uint[] colours = [0xFFB020FF, 0xFFB020FF, 0xFFB020FF, 0x2BD46AFF];
-        for (int i = 0; i < lamps.Length; i++)
+        var camera = rig.Follow.Offset;
+        var spawn = rig.Spawn;
+        countdown.AddComponent<StartFlyby>(f =>
         {
-            var lamp = e.CreateObject(lamps[i], tree);
-            lamp.Transform.LocalPosition = new Vector3(0, 2.7f - i * 0.55f, 0.25f);
-            lamp.Transform.LocalScale = Vector3.Zero;
-            uint colour = colours[i];
-            lamp.AddComponent<SphereRenderer>(s => { s.Radius = 0.24f; s.ColorRgba = colour; s.Emission = 1; });
-            float on = 1.5f + i;
-            clip.LinearTrack("Start_Tree/" + lamps[i], AnimatedProperty.Scale, new Keyframe(0, 0), new Keyframe(on - 0.01f, 0), new Keyframe(on, 1), new Keyframe(CountdownSeconds, 1));
-        }
+            f.Pivot = new Vector3(0, 0.9f, spawn.Z + 1);
+            f.EndPosition = spawn + camera;
+            f.EndLookAt = spawn + camera + new Vector3(0, -1.4f, 10);
+            f.Duration = 0.5f + 4f;
+        });
+
+        var clip = new AnimationClip("Countdown");
+        DragTreePrefab.Build(e, cut, new Vector3(LaneX, 0, 4.5f), clip, CountdownSeconds);
         clip.Event(CountdownSeconds, "AnimEnd");
         var animator = cut.AddComponent<Animator>();
         animator.AddClip(clip);
@@ -253,7 +255,8 @@ public static class RaceScene
         var idle = e.CreateObject("Engine");
         idle.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Tone("rev", 90, 1.0f); a.Loop = true; a.Volume = 0.5f; });
         var screech = e.CreateObject("TireScreech");
-        screech.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Tone("screech", 1400, 0.6f); a.Volume = 0.4f; });
+        screech.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Tone("screech", 1400, 2f); a.Volume = 0.4f; });
+        screech.AddComponent<Audio_SoundLerp>();
         screech.SetActive(false);
         return (idle, screech);
     }

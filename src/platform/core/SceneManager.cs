@@ -104,13 +104,15 @@ public sealed class SceneManager(Engine engine)
         ActiveName = next.Name;
         ActiveIndex = IndexOf(next.Name);
         LoadCount++;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         engine.Deferred(() => next.Build(engine));
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         if (background != null && background.SceneName == next.Name)
         {
             background.Complete();
             background = null;
         }
-        engine.Log.Info($"scene '{next.Name}' loaded");
+        engine.Log.Info(FormattableString.Invariant($"scene '{next.Name}' loaded in {ms:F0} ms"));
         SceneLoaded?.Invoke(next.Name);
     }
 }

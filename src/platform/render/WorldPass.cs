@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Raylib_cs;
 using Redline.Platform.Fx;
@@ -11,6 +12,7 @@ internal sealed unsafe class WorldPass : IDisposable
 
     private readonly MeshLibrary shapes = new();
     private readonly GpuMeshes meshes = new();
+    private readonly ConditionalWeakTable<MeshData, StrongBox<MeshBounds>> bounds = new();
     private readonly Shader lit;
     private Material material;
     private readonly Texture2D dot;
@@ -55,17 +57,29 @@ internal sealed unsafe class WorldPass : IDisposable
         SetLighting(contents.Light, camera, view.Position);
         // Meshes are closed or single-sided planes seen from above; drawing both sides spares keeping a winding rule.
         Rlgl.DisableBackfaceCulling();
+        var cone = new ViewCone(camera, width, height);
         foreach (var shape in contents.Shapes)
         {
-            var mesh = meshes.Get(shape.GetMesh(shapes));
+            var data = shape.GetMesh(shapes);
+            var toWorld = shape.MeshToWorld;
+            var (centre, radius) = ViewCone.Bounds(BoundsOf(data), toWorld);
+            if (!cone.Sees(centre, radius)) continue;
+            var mesh = meshes.Get(data);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(shape.ColorRgba);
             Raylib.SetShaderValue(lit, emissionLoc, shape.Emission, ShaderUniformDataType.Float);
-            Raylib.DrawMesh(mesh, material, RaylibSpace.Model(shape.MeshToWorld));
+            Raylib.DrawMesh(mesh, material, RaylibSpace.Model(toWorld));
         }
         Rlgl.EnableBackfaceCulling();
         DrawParticles(contents.Effects, view);
         Raylib.EndMode3D();
         meshes.EndFrame();
+    }
+
+    private MeshBounds BoundsOf(MeshData data)
+    {
+        var box = bounds.GetValue(data, static d => new StrongBox<MeshBounds>(MeshBounds.Of(d)));
+        if (box.Value.Version != data.Version) box.Value = MeshBounds.Of(data);
+        return box.Value;
     }
 
     public void Dispose()

@@ -48,45 +48,37 @@ public static class CanvasDrawing
 
         private void DrawImage(Image image, in RectFrame frame, in Matrix3x2 m, Color tint)
         {
-            uint textureId;
-            float texW = 1, texH = 1;
-            if (image.Sprite == null) textureId = Rlgl.GetTextureIdDefault();
-            else
-            {
-                var t = gpu.Texture(image.Sprite);
-                textureId = t.Id;
-                texW = t.Width;
-                texH = t.Height;
-            }
+            var region = image.Sprite == null ? gpu.Blank : gpu.Region(image.Sprite);
+            float texW = region.Rect.Width, texH = region.Rect.Height;
             var min = frame.Min;
             var size = frame.Size;
             // Quads, as raylib's own textured drawing uses: switching the batch to another mode would drop the texture.
-            Rlgl.SetTexture(textureId);
+            Rlgl.SetTexture(region.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
             switch (image.Type)
             {
                 case ImageType.Sliced when image.Sprite != null:
-                    Sliced(min, size, image.SliceBorder, texW, texH, m);
+                    Sliced(min, size, image.SliceBorder, texW, texH, m, region);
                     break;
                 case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
-                    Radial(image, min, size, m);
+                    Radial(image, min, size, m, region);
                     break;
                 case ImageType.Filled:
                 {
                     var (a, b) = FillGeometry.Band(image.FillMethod, image.FillOrigin, image.FillAmount);
-                    if (b.X > a.X && b.Y > a.Y) Quad(min + a * size, min + b * size, a, b, m);
+                    if (b.X > a.X && b.Y > a.Y) Quad(min + a * size, min + b * size, a, b, m, region);
                     break;
                 }
                 default:
-                    Quad(min, min + size, Vector2.Zero, Vector2.One, m);
+                    Quad(min, min + size, Vector2.Zero, Vector2.One, m, region);
                     break;
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
 
-        private static void Sliced(Vector2 min, Vector2 size, float border, float texW, float texH, in Matrix3x2 m)
+        private static void Sliced(Vector2 min, Vector2 size, float border, float texW, float texH, in Matrix3x2 m, in UiRegion region)
         {
             float bx = MathF.Min(border, size.X / 2), by = MathF.Min(border, size.Y / 2);
             Span<float> xs = [min.X, min.X + bx, min.X + size.X - bx, min.X + size.X];
@@ -97,32 +89,33 @@ public static class CanvasDrawing
             for (int row = 0; row < 3; row++)
                 for (int col = 0; col < 3; col++)
                     Quad(new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1]),
-                        new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]), m);
+                        new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]), m, region);
         }
 
-        private static void Radial(Image image, Vector2 min, Vector2 size, in Matrix3x2 m)
+        private static void Radial(Image image, Vector2 min, Vector2 size, in Matrix3x2 m, in UiRegion region)
         {
             Span<Vector2> fan = stackalloc Vector2[7];
             int n = FillGeometry.RadialFan(image.FillOrigin, image.FillClockwise, image.FillAmount, fan);
             for (int i = 1; i + 1 < n; i++)
-                Triangle(min + fan[0] * size, min + fan[i] * size, min + fan[i + 1] * size, fan[0], fan[i], fan[i + 1], m);
+                Triangle(min + fan[0] * size, min + fan[i] * size, min + fan[i + 1] * size, fan[0], fan[i], fan[i + 1], m, region);
         }
 
-        private static void Quad(Vector2 a, Vector2 b, Vector2 uvA, Vector2 uvB, in Matrix3x2 m)
+        private static void Quad(Vector2 a, Vector2 b, Vector2 uvA, Vector2 uvB, in Matrix3x2 m, in UiRegion region)
         {
             if (b.X <= a.X || b.Y <= a.Y) return;
-            Emit(a, new Vector2(a.X, b.Y), b, new Vector2(b.X, a.Y), uvA, new Vector2(uvA.X, uvB.Y), uvB, new Vector2(uvB.X, uvA.Y), m);
+            Emit(a, new Vector2(a.X, b.Y), b, new Vector2(b.X, a.Y), uvA, new Vector2(uvA.X, uvB.Y), uvB, new Vector2(uvB.X, uvA.Y), m, region);
         }
 
         /// <summary>A triangle as a quad with its last corner doubled.</summary>
-        private static void Triangle(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 t0, Vector2 t1, Vector2 t2, in Matrix3x2 m) =>
-            Emit(p0, p1, p2, p2, t0, t1, t2, t2, m);
+        private static void Triangle(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 t0, Vector2 t1, Vector2 t2, in Matrix3x2 m, in UiRegion region) =>
+            Emit(p0, p1, p2, p2, t0, t1, t2, t2, m, region);
 
         /// <summary>
         /// Four corners in local units, wound the way raylib keeps them (clockwise in Y-down pixels, as its own
         /// quads are) whatever the transform mirrors.
         /// </summary>
-        private static void Emit(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, in Matrix3x2 m)
+        private static void Emit(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, in Matrix3x2 m,
+            in UiRegion region)
         {
             var s0 = Vector2.Transform(p0, m);
             var s1 = Vector2.Transform(p1, m);
@@ -134,10 +127,10 @@ public static class CanvasDrawing
                 (s1, s3) = (s3, s1);
                 (t1, t3) = (t3, t1);
             }
-            Vertex(s0, t0);
-            Vertex(s1, t1);
-            Vertex(s2, t2);
-            Vertex(s3, t3);
+            Vertex(s0, region.Map(t0));
+            Vertex(s1, region.Map(t1));
+            Vertex(s2, region.Map(t2));
+            Vertex(s3, region.Map(t3));
         }
 
         private static void Vertex(Vector2 at, Vector2 uv)

@@ -11,10 +11,38 @@ internal sealed class UiGpuCache
 {
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, UiRegion> regions = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Font, int Size), Font> fonts = new();
     private readonly UiAssets assets;
     private readonly Log log;
     private Texture2D? placeholder;
+    private UiAtlas? atlas;
+
+    private UiAtlas Atlas => atlas ??= new UiAtlas();
+
+    /// <summary>Where a plain colour block samples: the atlas's white patch.</summary>
+    public UiRegion Blank => new(Atlas.Texture, Atlas.White);
+
+    /// <summary>The picture's place in the atlas (or its own texture when the atlas is full or the file unreadable).</summary>
+    public UiRegion Region(string sprite)
+    {
+        if (regions.TryGetValue(sprite, out var r)) return r;
+        Rectangle? place = null;
+        if (assets.Sprites.Exists(sprite))
+        {
+            var image = Raylib.LoadImage(assets.Sprites.PathOf(sprite));
+            if (Raylib.IsImageValid(image)) place = Atlas.TryAdd(image);
+            Raylib.UnloadImage(image);
+        }
+        if (place is { } p) r = new UiRegion(Atlas.Texture, p);
+        else
+        {
+            var own = Texture(sprite);
+            r = new UiRegion(own, new Rectangle(0, 0, own.Width, own.Height));
+        }
+        regions[sprite] = r;
+        return r;
+    }
 
     private UiGpuCache(UiAssets assets, Log log)
     {
@@ -56,8 +84,29 @@ internal sealed class UiGpuCache
             log.Error($"font '{font}': could not be loaded; drawn with the built-in font");
             f = Raylib.GetFontDefault();
         }
-        else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        else
+        {
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            f = IntoAtlas(f);
+        }
         fonts[(font, pixelSize)] = f;
+        return f;
+    }
+
+    /// <summary>Moves a font's glyph sheet into the atlas, so text and pictures share one texture.</summary>
+    private unsafe Font IntoAtlas(Font f)
+    {
+        var sheet = Raylib.LoadImageFromTexture(f.Texture);
+        var place = Atlas.TryAdd(sheet);
+        Raylib.UnloadImage(sheet);
+        if (place is not { } p) return f;
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            f.Recs[i].X += p.X;
+            f.Recs[i].Y += p.Y;
+        }
+        Raylib.UnloadTexture(f.Texture);
+        f.Texture = Atlas.Texture;
         return f;
     }
 

@@ -43,7 +43,7 @@ public sealed class GearboxTransmission : Component
     /// <summary>Engine speed, as a fraction of <see cref="MaxRpm"/>, at which an automatic gearbox shifts up.</summary>
     public float ShiftPoint = 0.9f;
 
-    /// <summary>Raised at each gear change of a car whose parent object is tagged "AI"; the rival's engine clears it.</summary>
+    /// <summary>Raised at each gear change of a car whose parent object is (or was, when it was made) tagged "AI"; the rival's engine clears it.</summary>
     public bool GearShift;
 
     /// <summary>Driven wheels' drive links.</summary>
@@ -68,7 +68,13 @@ public sealed class GearboxTransmission : Component
     {
         InputDrive = GetComponent<DriveForce>();
         RecomputeMaxRpm();
+        bornUnderAi = UnderAi();
     }
+
+    // A rival is made under its "AI" holder and then taken out of it to race; it stays a rival.
+    private bool bornUnderAi;
+
+    private bool UnderAi() => GetComponentInParent<VehicleBody>()?.GameObject.Parent is { } holder && holder.CompareTag("AI");
 
     /// <summary>Reads the highest engine speed from the input's torque curve (the last key, in thousands of rpm).</summary>
     public void RecomputeMaxRpm()
@@ -84,8 +90,7 @@ public sealed class GearboxTransmission : Component
         if (gear == CurrentGear) return false;
         CurrentGear = gear;
         ShiftTimer = ShiftDelay;
-        var car = GetComponentInParent<VehicleBody>();
-        if (car?.GameObject.Parent is { } holder && holder.CompareTag("AI")) GearShift = true;
+        if (bornUnderAi || UnderAi()) GearShift = true;
         return true;
     }
 

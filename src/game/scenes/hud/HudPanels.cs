@@ -15,11 +15,14 @@ namespace Redline.Scenes;
 internal static class HudPanels
 {
     public static readonly Vector2 CardSize = new(520, 360);
+
+    /// <summary>The win and lose cards: as wide as the others, tall enough for the results rows and the time slip.</summary>
+    public static readonly Vector2 EndCardSize = new(520, 540);
     private static readonly Vector2 Wide = new(150, 52);
 
     public sealed record EndPanels(GameObject Complete, GameObject Fail, Text Coins);
 
-    public sealed record Banner(GameEndingAnim Anim, GameObject Results);
+    public sealed record Banner(GameEndingAnim Anim, GameObject Results, TimeSlipPanel TimeSlip);
 
     public static (GameObject Panel, Text Chapter, Text Description) LevelStart(GameObject canvas, HudPictures pictures)
     {
@@ -33,19 +36,21 @@ internal static class HudPanels
 
     public static EndPanels Ends(GameObject canvas, HudPictures pictures)
     {
-        var won = Card(canvas, "Level_Complete", out var complete);
+        var won = Card(canvas, "Level_Complete", out var complete, EndCardSize);
         pictures.Label(won, "Win_Label", "label_you_win", Anchors.Top, new Vector2(0, 18), 0.62f);
         var pill = Ui.Image(won, "Reward", "pill", Anchors.TopRight, new Vector2(-20, 24), new Vector2(104, 34));
         pill.Color = Palette.Secondary;
         Ui.Image(pill.GameObject, "Coin", "badge_coin", Anchors.Left, new Vector2(5, 0), new Vector2(26, 26));
+        CarPicture(won);
         var coins = Ui.Text(pill.GameObject, "coinsWinText", "0", 20, Anchors.Right, new Vector2(-12, 0), new Vector2(64, 28), Fonts.MonoBold,
             TextAlign.MiddleRight, Palette.Amber);
         Buttons(won, pictures, ("GoToMainMenu_2", "MENU", nameof(UIController.GoToMainMenu), Palette.Secondary),
             ("Btn_Restart_2", "RETRY", nameof(UIController.Btn_Restart), Palette.Secondary),
             ("LoadNextLevel", "NEXT RACE", nameof(UIController.LoadNextLevel), Palette.Primary));
 
-        var lost = Card(canvas, "Level_Fail", out var fail);
+        var lost = Card(canvas, "Level_Fail", out var fail, EndCardSize);
         pictures.Label(lost, "Lose_Label", "label_you_lose", Anchors.Top, new Vector2(0, 18), 0.62f);
+        CarPicture(lost);
         Buttons(lost, pictures, ("GoToMainMenu_3", "MENU", nameof(UIController.GoToMainMenu), Palette.Secondary),
             ("LoadNextLevel_2", "GARAGE", nameof(UIController.LoadNextLevel), Palette.Secondary),
             ("Btn_Restart_3", "RETRY", nameof(UIController.Btn_Restart), Palette.Primary));
@@ -64,6 +69,7 @@ internal static class HudPanels
         var car = BannerCar(go, "car", Anchors.Left, new Vector2(6, 0), Palette.Primary);
         var car2 = BannerCar(go, "car2", Anchors.Right, new Vector2(-6, 0), Palette.Early);
         var results = Results(go, playerName);
+        var slip = HudTimeSlip.Build(results, playerName, MainMenuController.opponentName ?? "RIVAL");
         var anim = go.AddComponent<GameEndingAnim>(a =>
         {
             a.textImage = band;
@@ -74,7 +80,7 @@ internal static class HudPanels
             a.levelComplete = results;
         });
         go.SetActive(false);
-        return new Banner(anim, results);
+        return new Banner(anim, results, slip);
     }
 
     public static GameObject Pause(GameObject canvas, HudPictures pictures)
@@ -124,13 +130,21 @@ internal static class HudPanels
     }
 
     /// <summary>A darkening veil over the whole screen with a centred card; returns the card, the veil is the panel.</summary>
-    private static GameObject Card(GameObject canvas, string name, out GameObject veil)
+    private static GameObject Card(GameObject canvas, string name, out GameObject veil, Vector2? size = null)
     {
         var shade = Ui.Block(canvas, name, Palette.Veil, Anchors.Center, Vector2.Zero, Vector2.Zero);
         shade.Rect.Stretch();
         veil = shade.GameObject;
         veil.SetActive(false);
-        return Ui.Panel(veil, "Card", Anchors.Center, Vector2.Zero, CardSize).GameObject;
+        return Ui.Panel(veil, "Card", Anchors.Center, Vector2.Zero, size ?? CardSize).GameObject;
+    }
+
+    /// <summary>The player's car in the card's corner, set to the chosen car each time the card shows.</summary>
+    private static void CarPicture(GameObject card)
+    {
+        var picture = Ui.Image(card, "Player_Car", "car_thumb_0", Anchors.TopLeft, new Vector2(16, 22), new Vector2(120, 54));
+        picture.RaycastTarget = false;
+        picture.GameObject.AddComponent<Activate_Car>(a => a.Car_Sprites = [.. Enumerable.Range(0, Race.Cars.CarCatalog.CarCount).Select(i => $"car_thumb_{i}")]);
     }
 
     private static void Buttons(GameObject card, HudPictures pictures, params (string Name, string Label, string Operation, Rgba Colour)[] buttons)
@@ -156,7 +170,7 @@ internal static class HudPanels
     /// <summary>The results rows: racer, time and top speed for the player and the rival, and the best time on this level.</summary>
     private static GameObject Results(GameObject banner, string playerName)
     {
-        var table = Ui.Element(banner, "levelComplete", Anchors.Center, new Vector2(0, -6), new Vector2(468, 150)).GameObject;
+        var table = Ui.Element(banner, "levelComplete", Anchors.Center, new Vector2(0, -111), new Vector2(468, 150)).GameObject;
         Ui.Text(table, "Time_Heading", "TIME", 13, Anchors.TopLeft, new Vector2(196, 0), new Vector2(130, 18), colour: Palette.TextSecondary);
         Ui.Text(table, "Speed_Heading", "TOP SPEED", 13, Anchors.TopLeft, new Vector2(330, 0), new Vector2(138, 18), colour: Palette.TextSecondary);
         var player = Row(table, "playerInfo", 24, playerName, Palette.Primary);

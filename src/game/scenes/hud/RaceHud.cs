@@ -29,4 +29,7 @@ public sealed class RaceHud
 
     /// <summary>The finish banner carrying its <see cref="GameEndingAnim"/> (the race manager's <c>levelFinishShashka</c>), inactive until the race ends.</summary>
     public required GameObject LevelFinishShashka { get; init; }
+
+    /// <summary>The time slip under the results rows; the race scene hands it the recorder.</summary>
+    public TimeSlipPanel? TimeSlip { get; init; }
 }

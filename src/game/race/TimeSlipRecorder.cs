@@ -1,0 +1,52 @@
+using Redline.Platform.Core;
+
+namespace Redline.Race;
+
+/// <summary>
+/// Times both cars down the strip from the green light, every physics step, from their positions: the marks of
+/// a drag strip's time slip and the winning margin in seconds and in metres.
+/// </summary>
+public class TimeSlipRecorder : Component
+{
+    /// <summary>Length of the strip, metres from the start line to the finish line.</summary>
+    public float StripLength = RunMarks.QuarterMile;
+
+    private float clock;
+    private bool running;
+
+    public RunMarks Player { get; private set; } = new(RunMarks.QuarterMile);
+
+    public RunMarks Rival { get; private set; } = new(RunMarks.QuarterMile);
+
+    /// <summary>How far the loser was behind when the winner crossed the line, metres; NaN until someone has.</summary>
+    public float MarginMetres { get; private set; } = float.NaN;
+
+    /// <summary>Seconds between the two cars' arrivals at the line, counted from the same green light; NaN until both have.</summary>
+    public float MarginSeconds => MathF.Abs(Player.FinishFromGreen - Rival.FinishFromGreen);
+
+    /// <summary>The player was first to the line (a tie counts as the player's).</summary>
+    public bool PlayerAhead => !Rival.Finished || (Player.Finished && Player.FinishFromGreen <= Rival.FinishFromGreen);
+
+    /// <summary>The clock stops when the slip is complete or, with a car that never gets there, after this long.</summary>
+    public const float MaxSeconds = 60;
+
+    protected override void FixedUpdate()
+    {
+        var gm = GameManager.GM;
+        if (gm == null) return;
+        // The race clock stops when the player crosses the line; the slip runs on until both cars have.
+        if (!running)
+        {
+            if (!TriggerSystem.Timer) return;
+            running = true;
+            Player = new RunMarks(StripLength);
+            Rival = new RunMarks(StripLength);
+        }
+        if (clock > MaxSeconds || (Player.Finished && (Rival.Finished || gm.isToturial))) return;
+        bool before = Player.Finished || Rival.Finished;
+        if (gm.Current_Car is { } car) Player.Sample(clock, car.Transform.Position.Z);
+        if (gm.Enemy_Car is { } rival && !gm.isToturial) Rival.Sample(clock, rival.Transform.Position.Z);
+        if (!before && (Player.Finished || Rival.Finished)) MarginMetres = MathF.Abs(Player.Distance - Rival.Distance);
+        clock += Time.FixedDeltaTime;
+    }
+}
