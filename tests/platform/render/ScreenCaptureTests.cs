@@ -6,6 +6,9 @@ using Redline.Platform.Script;
 
 namespace Redline.Tests.Platform.Render;
 
+// Every test that opens a window under xvfb-run runs in the one serial collection: two `xvfb-run -a` started
+// at the same moment can pick the same display number.
+[Collection(GameCollection.Name)]
 public sealed class ScreenCaptureTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("redline-shot").FullName;

@@ -3,6 +3,9 @@ using System.Diagnostics;
 namespace Redline.Tests.Platform.Script;
 
 /// <summary>The real program in a real window (under Xvfb): a script presses interface controls through the window's pointer.</summary>
+// Every test that opens a window under xvfb-run runs in the one serial collection: two `xvfb-run -a` started
+// at the same moment can pick the same display number.
+[Collection(GameCollection.Name)]
 public sealed class WindowScriptTests
 {
     [Fact]
