@@ -9,13 +9,14 @@ public sealed class RunMarks
 {
     public const float Rollout = 0.3f;
     public const float SpeedTrap = 20.1168f;
+    public const float SixtyFeet = 18.288f;
     public const float EighthMile = 201.168f;
     public const float QuarterMile = 402.336f;
 
     /// <summary>The marks of the slip, in metres from the start.</summary>
     public static readonly (string Label, float Metres)[] Marks =
     [
-        ("60 FT", 18.288f), ("330 FT", 100.584f), ("1/8 MILE", EighthMile), ("1,000 FT", 304.8f), ("1/4 MILE", QuarterMile),
+        ("60 FT", SixtyFeet), ("330 FT", 100.584f), ("1/8 MILE", EighthMile), ("1,000 FT", 304.8f), ("1/4 MILE", QuarterMile),
     ];
 
     private readonly float finish;

@@ -13,11 +13,12 @@ namespace Redline.Race.Cars;
 public static class DragRun
 {
     public const float Step = 0.02f;
-    public const float QuarterMile = 402.336f;
-    public const float EighthMile = 201.168f;
-    public const float SixtyFeet = 18.288f;
-    public const float TrapLength = 20.1168f;
-    public const float Rollout = 0.3f;
+    // The strip's distances are the race's own timing beams.
+    private const float QuarterMile = RunMarks.QuarterMile;
+    private const float EighthMile = RunMarks.EighthMile;
+    private const float SixtyFeet = RunMarks.SixtyFeet;
+    private const float TrapLength = RunMarks.SpeedTrap;
+    private const float Rollout = RunMarks.Rollout;
     private const float Kmh100 = 100f / 3.6f;
 
     /// <summary>Runs the pass, then on to top speed unless <paramref name="quarterOnly"/>.</summary>
