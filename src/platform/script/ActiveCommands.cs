@@ -1,14 +1,19 @@
 namespace Redline.Platform.Script;
 
-/// <summary>wait-active TARGET [TIMEOUT]: waits (real seconds, 10 by default) until the object is active.</summary>
-internal sealed class WaitActiveCommand : ScriptCommand
+/// <summary>
+/// wait-active TARGET [TIMEOUT] and wait-inactive TARGET [TIMEOUT]: waits (real seconds, 10 by default) until the
+/// object is active, or until no active object answers to the target any more.
+/// </summary>
+internal sealed class WaitActiveCommand(bool active) : ScriptCommand
 {
     private string target = "";
     private float timeout = 10;
 
+    private string Verb => active ? "wait-active" : "wait-inactive";
+
     public override void Prepare()
     {
-        var (name, t) = Args.NameAndTimeout(Line, "wait-active TARGET [TIMEOUT]");
+        var (name, t) = Args.NameAndTimeout(Line, Verb + " TARGET [TIMEOUT]");
         target = name;
         timeout = t ?? 10;
     }
@@ -16,11 +21,14 @@ internal sealed class WaitActiveCommand : ScriptCommand
     public override bool Tick(ScriptContext c)
     {
         var go = UiTargets.Resolve(c.Engine, target, activeOnly: true, out string error);
-        if (go != null) return true;
-        if (error.Contains("ambiguous", StringComparison.Ordinal)) return c.Fail(error);
+        if (error.Contains("ambiguous", StringComparison.Ordinal) && active) return c.Fail(error);
+        if ((go != null) == active) return true;
         double now = c.Engine.Time.RealtimeExact;
         if (double.IsNaN(c.Mark)) c.Mark = now + timeout;
-        return now >= c.Mark && c.Fail($"'{target}' did not become active within {timeout} s ({error})");
+        if (now < c.Mark) return false;
+        return c.Fail(active
+            ? $"'{target}' did not become active within {timeout} s ({error})"
+            : $"'{target}' was still active after {timeout} s");
     }
 }
 

@@ -68,21 +68,43 @@ internal sealed class WaitSceneCommand : ScriptCommand
     }
 }
 
-/// <summary>key NAME: presses and releases a key within the next frame.</summary>
-internal sealed class KeyCommand : ScriptCommand
+/// <summary>
+/// key NAME taps a key within the next frame; key-down NAME holds it from the next frame on and key-up NAME lets
+/// it go, for controls held over time (the accelerator on Space).
+/// </summary>
+internal sealed class KeyCommand(KeyCommand.Kind kind) : ScriptCommand
 {
+    public enum Kind
+    {
+        Tap,
+        Down,
+        Up,
+    }
+
     private Key key;
+
+    private string Usage => kind switch
+    {
+        Kind.Down => "key-down NAME",
+        Kind.Up => "key-up NAME",
+        _ => "key NAME",
+    };
 
     public override void Prepare()
     {
-        Args.Count(Line, 1, 1, "key NAME");
+        Args.Count(Line, 1, 1, Usage);
         key = KeyNames.Parse(Line.Args[0]);
     }
 
     public override bool Tick(ScriptContext c)
     {
         if (!double.IsNaN(c.Mark)) return true;
-        c.Input.Tap(key);
+        switch (kind)
+        {
+            case Kind.Down: c.Input.Hold(key); break;
+            case Kind.Up: c.Input.Release(key); break;
+            default: c.Input.Tap(key); break;
+        }
         c.Mark = 1;
         return false;
     }

@@ -16,10 +16,8 @@ internal sealed class ExpectTextCommand : ScriptCommand
 
     public override bool Tick(ScriptContext c)
     {
-        var go = UiTargets.Resolve(c.Engine, target, activeOnly: true, out string error);
-        if (go == null) return c.Fail(error);
-        var text = go.GetComponent<Text>() ?? go.GetComponentInChildren<Text>();
-        if (text == null) return c.Fail($"'{go.Path}' has no text");
-        return text.Value == expected || c.Fail($"'{go.Path}' reads \"{text.Value}\", expected \"{expected}\"");
+        var text = UiTargets.ActiveComponent<Text>(c.Engine, target, "text", out string error);
+        if (text == null) return c.Fail(error);
+        return text.Value == expected || c.Fail($"'{text.GameObject.Path}' reads \"{text.Value}\", expected \"{expected}\"");
     }
 }

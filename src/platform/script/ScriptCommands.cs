@@ -11,7 +11,9 @@ public sealed class ScriptCommands
         r.Add("wait", () => new WaitCommand(realTime: false));
         r.Add("wait-real", () => new WaitCommand(realTime: true));
         r.Add("wait-scene", () => new WaitSceneCommand());
-        r.Add("key", () => new KeyCommand());
+        r.Add("key", () => new KeyCommand(KeyCommand.Kind.Tap));
+        r.Add("key-down", () => new KeyCommand(KeyCommand.Kind.Down));
+        r.Add("key-up", () => new KeyCommand(KeyCommand.Kind.Up));
         r.Add("expect-scene", () => new ExpectSceneCommand());
         r.Add("expect-pref", () => new ExpectPrefCommand());
         r.Add("log", () => new LogCommand());

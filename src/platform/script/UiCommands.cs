@@ -8,9 +8,11 @@ internal static class UiCommands
         r.Add("click", () => new PointerCommand(PointerCommand.Kind.Click));
         r.Add("down", () => new PointerCommand(PointerCommand.Kind.Down));
         r.Add("up", () => new PointerCommand(PointerCommand.Kind.Up));
-        r.Add("wait-active", () => new WaitActiveCommand());
+        r.Add("wait-active", () => new WaitActiveCommand(active: true));
+        r.Add("wait-inactive", () => new WaitActiveCommand(active: false));
         r.Add("expect-active", () => new ExpectActiveCommand(active: true));
         r.Add("expect-inactive", () => new ExpectActiveCommand(active: false));
         r.Add("expect-text", () => new ExpectTextCommand());
+        r.Add("expect-picture", () => new ExpectPictureCommand());
     }
 }

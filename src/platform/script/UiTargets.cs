@@ -26,6 +26,16 @@ internal static class UiTargets
         return null;
     }
 
+    /// <summary>The component <typeparamref name="T"/> on the active target or the first below it, or null with the reason.</summary>
+    public static T? ActiveComponent<T>(Engine engine, string target, string what, out string error) where T : Component
+    {
+        var go = Resolve(engine, target, activeOnly: true, out error);
+        if (go == null) return null;
+        var found = go.GetComponent<T>() ?? go.GetComponentInChildren<T>();
+        if (found == null) error = $"'{go.Path}' has no {what}";
+        return found;
+    }
+
     private static GameObject? ByPath(Engine engine, string path, bool activeOnly, out string error)
     {
         var parts = path.Trim('/').Split('/', 2);

@@ -48,6 +48,23 @@ public class HudFlowTests
     }
 
     [Fact]
+    public void The_P_key_waits_while_the_pause_ad_covers_the_race()
+    {
+        var race = new HudRace(1);
+        race.Hud.Pause_Btn();
+        race.Engine.Input.PointerBlocked = true;
+        race.Engine.Input.InjectTap(Key.P);
+        race.Step(2);
+        Assert.True(race.Hud.Level_Pause!.ActiveSelf);
+        Assert.Equal(0, race.Engine.Time.TimeScale);
+
+        race.Engine.Input.PointerBlocked = false;
+        race.Engine.Input.InjectTap(Key.P);
+        race.Step(2);
+        Assert.False(race.Hud.Level_Pause.ActiveSelf);
+    }
+
+    [Fact]
     public void Restart_from_the_pause_panel_reloads_the_same_race_after_three_seconds()
     {
         var race = new HudRace(3);

@@ -9,11 +9,17 @@ public class ScriptDriverTests
     private sealed class KeyWatcher : Component
     {
         public readonly List<(Key Key, float Time)> Seen = new();
+        public readonly List<(Key Key, float Time)> Released = new();
+        public int HeldFrames;
 
         protected override void Update()
         {
             foreach (var k in Enum.GetValues<Key>())
+            {
                 if (Input.GetKeyDown(k)) Seen.Add((k, Time.Time));
+                if (Input.GetKeyUp(k)) Released.Add((k, Time.Time));
+            }
+            if (Input.GetKey(Key.Space)) HeldFrames++;
         }
     }
 
@@ -85,6 +91,19 @@ public class ScriptDriverTests
             e => watcher = e.CreateObject("w").AddComponent<KeyWatcher>());
         Assert.Equal(0, code);
         Assert.Equal([Key.Return, Key.Escape], watcher!.Seen.Select(s => s.Key));
+    }
+
+    [Fact]
+    public void Key_down_holds_a_key_across_frames_until_key_up()
+    {
+        KeyWatcher? watcher = null;
+        var (_, code) = Play("key-down Space\nwait 0.5\nkey-up Space\nwait 0.1",
+            e => watcher = e.CreateObject("w").AddComponent<KeyWatcher>());
+        Assert.Equal(0, code);
+        Assert.Equal([Key.Space], watcher!.Seen.Select(s => s.Key));
+        Assert.Equal([Key.Space], watcher.Released.Select(s => s.Key));
+        Assert.InRange(watcher.HeldFrames, 29, 32);
+        Assert.InRange(watcher.Released[0].Time - watcher.Seen[0].Time, 0.49f, 0.54f);
     }
 
     [Theory]

@@ -24,6 +24,7 @@ public sealed class UiScriptCommandTests
             Ui.Button(panel, "Select_Car", "SELECT", Anchors.Center, new Vector2(0, 40), new Vector2(240, 56)).Interactable = false;
             Ui.Button(panel, "Twin", "A", Anchors.BottomLeft, new Vector2(10, -10), new Vector2(60, 40));
             Ui.Button(canvas, "Twin", "B", Anchors.TopLeft, new Vector2(10, 10), new Vector2(60, 40));
+            Ui.Image(panel, "Flag", "lang_english", Anchors.TopLeft, new Vector2(10, 10), new Vector2(40, 40));
             var exit = Ui.Panel(canvas, "ExitPanel", Anchors.Center, Vector2.Zero, new Vector2(300, 200));
             exit.GameObject.SetActive(false);
             Ui.Button(canvas, "Exit_Btn", "X", Anchors.TopRight, new Vector2(-10, 10), new Vector2(48, 48), () => exit.GameObject.SetActive(true));
@@ -60,6 +61,8 @@ public sealed class UiScriptCommandTests
             click MainMenu_To_CarSelection
             expect-text Canvas/MainPanel/Coins 250
             expect-inactive ExitPanel
+            expect-picture Flag lang_english
+            wait-inactive ExitPanel 1
             click Canvas/Exit_Btn
             wait-active ExitPanel 1
             expect-active Canvas/ExitPanel
@@ -80,6 +83,9 @@ public sealed class UiScriptCommandTests
     [InlineData("expect-active ExitPanel", "expected active")]
     [InlineData("expect-inactive MainPanel", "expected inactive")]
     [InlineData("wait-active ExitPanel 0.5", "did not become active within 0.5 s")]
+    [InlineData("wait-inactive MainPanel 0.5", "'MainPanel' was still active after 0.5 s")]
+    [InlineData("expect-picture Flag lang_arabic", "shows 'lang_english', expected 'lang_arabic'")]
+    [InlineData("expect-picture Coins icon_close", "has no image")]
     public void A_bad_target_fails_the_line_with_the_reason(string line, string reason)
     {
         var (engine, _) = Scene();
@@ -123,6 +129,8 @@ public sealed class UiScriptCommandTests
     [InlineData("click")]
     [InlineData("expect-text Coins")]
     [InlineData("wait-active")]
+    [InlineData("expect-picture Flag")]
+    [InlineData("key-down")]
     public void Lines_without_their_arguments_are_refused_when_the_script_is_read(string line)
     {
         var engine = new Engine();
