@@ -76,8 +76,8 @@ public static class GameProgram
         engine.Services.Set(stats);
         var limits = new RunLimits(options.Frames, options.Seconds);
         int code = options.Headless
-            ? new HeadlessHost(engine).Run(limits, script)
-            : new WindowHost(engine) { FullScreen = settings.FullScreen }.Run(limits, script);
+            ? new HeadlessHost(engine, 1f / settings.FrameRate).Run(limits, script)
+            : new WindowHost(engine) { FullScreen = settings.FullScreen, TargetFps = settings.FrameRate }.Run(limits, script);
         log.Info($"Redline Rivals stopped with exit code {code} after {engine.Time.FrameCount} frames");
         if (options.FrameStats) Console.WriteLine(stats.SummaryLine());
         return code;

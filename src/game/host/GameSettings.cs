@@ -28,6 +28,12 @@ public sealed class GameSettings
     /// <summary>Share of ad requests the simulated networks fill, 0..1 (1 makes every placement show, for checking them).</summary>
     public double AdFillRate { get; set; } = 0.9;
 
+    /// <summary>
+    /// The window's frame cap, and the headless host's fixed frame rate. The launch gauge swings a step a frame,
+    /// so a steady cap keeps it steady too, and a script plays the same in both hosts.
+    /// </summary>
+    public int FrameRate { get; set; } = 60;
+
     private static readonly Dictionary<string, Action<GameSettings, JsonElement>> Fields = new(StringComparer.Ordinal)
     {
         ["contentServerUrl"] = (s, v) => s.ContentServerUrl = WebAddress(v),
@@ -46,6 +52,7 @@ public sealed class GameSettings
         ["offline"] = (s, v) => s.Offline = Flag(v),
         ["noAds"] = (s, v) => s.NoAds = Flag(v),
         ["adFillRate"] = (s, v) => s.AdFillRate = Fraction(v),
+        ["frameRate"] = (s, v) => s.FrameRate = WholeNumber(v, 20, 240),
     };
 
     /// <summary>Reads the settings file when there is one; anything wrong in it is logged and left at its default.</summary>
@@ -105,6 +112,11 @@ public sealed class GameSettings
         v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && d >= 0 && d <= 1
             ? d
             : throw new FormatException("must be a number from 0 to 1");
+
+    private static int WholeNumber(JsonElement v, int min, int max) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n >= min && n <= max
+            ? n
+            : throw new FormatException($"must be a whole number from {min} to {max}");
 
     private static bool Flag(JsonElement v) => v.ValueKind switch
     {

@@ -8,6 +8,9 @@ namespace Redline.Platform.Core;
 /// </summary>
 public sealed class FrameStats
 {
+    /// <summary>A frame longer than this is logged with the moment and scene it happened in.</summary>
+    public const double SlowFrameMs = 50;
+
     private readonly List<float> times = new(1 << 16);
     private readonly List<float> bytes = new(1 << 16);
     private float smoothed;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 using Redline.Platform.Audio;
 using Redline.Platform.Core;
@@ -67,10 +68,15 @@ public sealed class WindowHost(Engine engine)
                 float dt = first ? 1f / 60f : Raylib.GetFrameTime();
                 first = false;
                 layered.Over = driven;
+                double frameStart = watch.Elapsed.TotalMilliseconds;
                 engine.Frame(dt, layered);
                 if (stats != null)
                 {
-                    stats.Record(watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
+                    double interval = watch.Elapsed.TotalMilliseconds;
+                    if (interval > FrameStats.SlowFrameMs)
+                        engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                            $"frame-stats: slow frame {interval:F0} ms ({interval - frameStart:F0} ms in the frame) at {engine.Time.Time:F2} s, scene '{engine.Scenes.ActiveName}'"));
+                    stats.Record(interval, GC.GetAllocatedBytesForCurrentThread() - allocated);
                     watch.Restart();
                     if (engine.Input.GetKeyDown(Input.Key.F3)) stats.OverlayVisible = !stats.OverlayVisible;
                 }

@@ -13,6 +13,7 @@ internal static class UiCommands
         r.Add("expect-active", () => new ExpectActiveCommand(active: true));
         r.Add("expect-inactive", () => new ExpectActiveCommand(active: false));
         r.Add("expect-text", () => new ExpectTextCommand());
-        r.Add("expect-picture", () => new ExpectPictureCommand());
+        r.Add("expect-picture", () => new ExpectPictureCommand(wait: false));
+        r.Add("wait-picture", () => new ExpectPictureCommand(wait: true));
     }
 }

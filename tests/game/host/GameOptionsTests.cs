@@ -66,6 +66,7 @@ public sealed class GameOptionsTests : IDisposable
               "contentServerUrl": "http://127.0.0.1:8080/",
               "fullScreen": "yes",
               "offline": true,
+              "frameRate": 30,
               "adFillRate": 1.5,
               "volume": 3,
             }
@@ -74,6 +75,7 @@ public sealed class GameOptionsTests : IDisposable
         var s = GameSettings.Load(file, log);
         Assert.Equal("http://127.0.0.1:8080/", s.ContentServerUrl);
         Assert.True(s.Offline);
+        Assert.Equal(30, s.FrameRate);
         Assert.False(s.FullScreen);
         Assert.True(log.Contains("'fullScreen' must be true or false"));
         Assert.True(log.Contains("unknown setting 'volume'"));
@@ -88,6 +90,8 @@ public sealed class GameOptionsTests : IDisposable
     [InlineData("\"developerPageUrl\": null", "'developerPageUrl' must be a string")]
     [InlineData("\"adMobAppId\": false", "'adMobAppId' must be a string")]
     [InlineData("\"noAds\": 1", "'noAds' must be true or false")]
+    [InlineData("\"frameRate\": 5", "'frameRate' must be a whole number from 20 to 240")]
+    [InlineData("\"frameRate\": 59.5", "'frameRate' must be a whole number from 20 to 240")]
     [InlineData("\"offline\": \"true\"", "'offline' must be true or false")]
     [InlineData("\"fullscreen\": true", "unknown setting 'fullscreen' ignored (known: contentServerUrl")]
     public void Each_bad_setting_is_named_in_the_log_and_left_at_its_default(string entry, string message)
