@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Redline.Tests.Platform.Script;
 
 /// <summary>The real program in a real window (under Xvfb): a script presses interface controls through the window's pointer.</summary>
@@ -25,7 +23,7 @@ public sealed class WindowScriptTests
                 expect-inactive Level_Complete
                 click Btn_Tournament
                 """);
-            var (code, output) = RunUnderXvfb(dir.FullName, "--scene", "UiShowcase", "--data-dir", dir.FullName, "--script", script, "--seconds", "30");
+            var (code, output) = WindowedGame.Run(dir.FullName, TimeSpan.FromMinutes(2), "--scene", "UiShowcase", "--data-dir", dir.FullName, "--script", script, "--seconds", "30");
 
             Assert.True(code == 1, output);
             Assert.Contains("ui.script:8: click failed: 'Canvas/MainMenu/Btn_Tournament' is not interactable", output);
@@ -35,27 +33,5 @@ public sealed class WindowScriptTests
         {
             dir.Delete(recursive: true);
         }
-    }
-
-    private static (int Code, string Output) RunUnderXvfb(string workDir, params string[] gameArgs)
-    {
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = workDir,
-        };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Redline.dll") })
-            start.ArgumentList.Add(a);
-        foreach (var a in gameArgs) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the windowed game did not finish within 120 s");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }

@@ -1,0 +1,30 @@
+using System.Diagnostics;
+
+namespace Redline.Tests;
+
+/// <summary>The real program in a real window under Xvfb, for the tests that play it end to end.</summary>
+internal static class WindowedGame
+{
+    /// <summary>Runs the built game under xvfb-run in <paramref name="workDir"/> (where its screenshots land) and returns its exit code and output.</summary>
+    public static (int Code, string Output) Run(string workDir, TimeSpan timeout, params string[] gameArgs)
+    {
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workDir,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Redline.dll") })
+            start.ArgumentList.Add(a);
+        foreach (var a in gameArgs) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the windowed game did not finish within {timeout.TotalSeconds:0} s");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
