@@ -21,13 +21,26 @@ public sealed class MenuRoute : Component
     /// <summary>The screens now shown were reached the quick way.</summary>
     public bool Quick;
 
+    /// <summary>The career way from the play button; the settings card, which leaves the play button uncovered, closes first so it never stays over the showroom.</summary>
+    public void Play()
+    {
+        if (menu == null) return;
+        CloseSettings();
+        menu.MainMenu_To_CarSelection();
+    }
+
     public void QuickPlay()
     {
         if (menu == null || buttons == null) return;
         Quick = true;
-        if (menu.settingPanel is { ActiveSelf: true } settings) MainMenuController.Toggle(settings);
+        CloseSettings();
         ToggleShowroom();
         buttons.MainMenu_To_CarSelection();
+    }
+
+    private void CloseSettings()
+    {
+        if (menu?.settingPanel is { ActiveSelf: true } settings) MainMenuController.Toggle(settings);
     }
 
     public void ShowroomBack()

@@ -25,7 +25,7 @@ internal static class MenuMainPanel
         Ui.Text(title, "Name", "REDLINE RIVALS", 40, Anchors.TopLeft, Vector2.Zero, new Vector2(440, 48), alignment: TextAlign.MiddleLeft);
         look.Loc(title, "Tagline", "text_tagline", Anchors.TopLeft, new Vector2(2, 50));
         var stack = Ui.Element(panel, "Stack", Anchors.Left, new Vector2(32, 10), new Vector2(280, 230)).GameObject;
-        var play = look.Button(stack, "MainMenu_To_CarSelection", "menu_play", Anchors.Top, Vector2.Zero, new Vector2(280, 68), menu.MainMenu_To_CarSelection);
+        var play = look.Button(stack, "MainMenu_To_CarSelection", "menu_play", Anchors.Top, Vector2.Zero, new Vector2(280, 68), route.Play);
         var tutorial = look.Button(stack, "Tutorial", "menu_tutorial", Anchors.Top, new Vector2(0, 84), new Vector2(280, 56), menu.Tutorial, Palette.Secondary);
         var daily = look.Button(stack, "Dailyrew_Open", "menu_daily", Anchors.Top, new Vector2(0, 152), new Vector2(280, 56),
             () => menu.Dailyrew?.SetActive(true), Palette.Secondary);

@@ -46,6 +46,20 @@ public sealed class LanguageTests
         Assert.True(game.Object("settingPanel").ActiveSelf);
     }
 
+    [Fact]
+    public void PlayWithTheSettingsStillOpenAfterALanguageChoiceClosesThemBeforeTheShowroom()
+    {
+        var game = Settled();
+        game.Click("bottom/Settings_Btn");
+        game.Click("settingPanel/Language_Btn");
+        game.Click("LanguageCard/LanguageSelect_Arabic");
+        game.Run(0.5);
+        game.Click("MainMenu_To_CarSelection");
+        game.Run(7.5);
+        Assert.False(game.Object("settingPanel").ActiveSelf);
+        Assert.True(game.Shown("CarSelectPanel"));
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(-1)]
