@@ -12,8 +12,11 @@ public sealed class AnalyticsService : IDisposable
 {
     private readonly Log log;
     private readonly Func<DateTimeOffset> clock;
-    /// <summary>Events kept in memory; older ones are only in the file, so a long run does not grow.</summary>
-    public const int KeptInMemory = 1000;
+    /// <summary>
+    /// Events kept in memory; older ones are only in the file, so a long run does not grow. A race sends three or
+    /// four, so a hundred covers the last few screens and the buffer is full after a couple of dozen races.
+    /// </summary>
+    public const int KeptInMemory = 100;
 
     private readonly List<AnalyticsEvent> sent = new();
     private FileStream? file;
