@@ -85,7 +85,7 @@ internal static class ArtGenerator
             art.Needles();
             art.Gauges();
             new RaceArt(output, bold).Draw();
-            foreach (var label in Labels) art.Label(label);
+            foreach (var label in Labels.Concat(HudWords.All)) art.Label(label);
             var menu = new MenuArt(output, bold);
             menu.Portraits();
             menu.CarThumbnails();
@@ -243,8 +243,9 @@ internal static class ArtGenerator
         public void Label(LocalisedLabel label)
         {
             string en = Out(label.Name + "_en"), ar = Out(label.Name + "_ar");
-            Tools.Pango($"DejaVu Sans Bold {label.Size}", label.English, label.Colour, en);
-            Tools.Pango($"Noto Sans Arabic Bold {label.Size}", label.Arabic, label.Colour, ar);
+            string weight = label.Bold ? " Bold" : "";
+            Tools.Pango($"DejaVu Sans{weight} {label.Size}", label.English, label.Colour, en);
+            Tools.Pango($"Noto Sans Arabic{weight} {label.Size}", label.Arabic, label.Colour, ar);
             foreach (var file in new[] { en, ar })
                 Tools.Convert(file, "-trim", "+repage", "(", "+clone", "-background", "black", "-shadow", $"70x{Math.Max(1, label.Size / 18)}+0+{Math.Max(1, label.Size / 18)}", ")",
                     "+swap", "-background", "none", "-layers", "merge", "+repage", file);

@@ -62,7 +62,10 @@ internal sealed class RaceArt(string output, string boldFont)
         Tools.Convert([.. args]);
     }
 
-    /// <summary>The launch dial: the needle's readings 300-318 are the green zone, 318-328 the early band, below 300 over-rev.</summary>
+    /// <summary>
+    /// The launch dial: the needle's readings 300-318 are the green zone, 318-328 the early band, below 300 over-rev.
+    /// Its word (hud_launch) is a separate picture, so the face serves both languages.
+    /// </summary>
     private void LaunchDial()
     {
         var args = Face();
@@ -76,8 +79,7 @@ internal sealed class RaceArt(string output, string boldFont)
             var (x1, y1) = Polar(128, 128, 99, a);
             args.AddRange(["-stroke", "#F2F5FA", "-strokewidth", i % 3 == 0 ? "3" : "1.5", "-draw", $"line {F(x0)},{F(y0)} {F(x1)},{F(y1)}"]);
         }
-        args.AddRange(["-stroke", "none", "-fill", "#9AA4B5", "-font", boldFont, "-pointsize", "15", "-gravity", "center",
-            "-annotate", "-28+46", "LAUNCH", Out("gauge_rev")]);
+        args.Add(Out("gauge_rev"));
         Tools.Convert([.. args]);
     }
 

@@ -7,10 +7,10 @@ internal static class Tools
 {
     public static void Convert(params string[] args) => Run("convert", args);
 
-    /// <summary>Shaped text (Arabic joined and right to left) on a transparent background.</summary>
+    /// <summary>Shaped text (Arabic joined and right to left) on a transparent background; lines of a paragraph are centred.</summary>
     public static void Pango(string font, string text, string colour, string output) =>
         Run("pango-view", "--no-display", $"--font={font}", $"--text={text}", "--background=transparent",
-            $"--foreground={colour}", "--margin=8", "--pixels", "-o", output);
+            $"--foreground={colour}", "--margin=8", "--align=center", "--pixels", "-o", output);
 
     public static (int Width, int Height) Size(string png)
     {

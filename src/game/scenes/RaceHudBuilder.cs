@@ -28,8 +28,8 @@ public static class RaceHudBuilder
         var pictures = new HudPictures(engine);
 
         var meter = Ui.Fill(canvas, "Meter").GameObject;
-        var launch = HudGauges.BuildLaunch(meter, pictures.InLanguage("label_perfect_launch"));
-        var tacho = HudGauges.BuildTachometer(meter);
+        var launch = HudGauges.BuildLaunch(meter, pictures);
+        var tacho = HudGauges.BuildTachometer(meter, pictures);
         tacho.Meter.SetActive(false);
 
         var inGame = Ui.Fill(canvas, "InGame").GameObject;
@@ -39,7 +39,7 @@ public static class RaceHudBuilder
         var (position, suffix) = Position(inGame);
         var (playerBar, rivalBar) = Progress(inGame, playerName);
 
-        var startBar = StartBar(canvas);
+        var startBar = StartBar(canvas, pictures);
         var prompts = HudPrompts.Build(canvas, pictures);
         var pause = pictures.Bind(Ui.IconButton(canvas, "Pause_Btn", "icon_pause", Anchors.TopRight, new Vector2(-24, 18), 48),
             nameof(UIController.Pause_Btn));
@@ -142,26 +142,27 @@ public static class RaceHudBuilder
 
     private static void GearButtons(GameObject inGame, HudPictures pictures)
     {
-        var up = RoundButton(inGame, "Btn_GearUp", new Vector2(-24 - 50, -276 - 50), 100, Palette.Perfect, -90, "UP");
-        var down = RoundButton(inGame, "Btn_GearDown", new Vector2(-140 - 32, -276 - 32), 64, Palette.Secondary, 90, "");
+        var up = RoundButton(inGame, pictures, "Btn_GearUp", new Vector2(-24 - 50, -276 - 50), 100, Palette.Perfect, -90, "hud_up");
+        var down = RoundButton(inGame, pictures, "Btn_GearDown", new Vector2(-140 - 32, -276 - 32), 64, Palette.Secondary, 90, null);
         pictures.Bind(up, nameof(UIController.Btn_GearUp));
         pictures.Bind(down, nameof(UIController.Btn_GearDown));
     }
 
-    private static Button RoundButton(GameObject parent, string name, Vector2 centre, float diameter, Rgba colour, float arrow, string label)
+    /// <summary>A round button with an arrow, lifted to make room when a word picture goes under it.</summary>
+    private static Button RoundButton(GameObject parent, HudPictures pictures, string name, Vector2 centre, float diameter, Rgba colour,
+        float arrow, string? word)
     {
         var button = Ui.Button(parent, name, "", Anchors.BottomRight, centre, new Vector2(diameter), colour: colour);
         var image = button.TargetGraphic!;
         image.Sprite = Ui.RoundButtonSprite;
         image.Type = ImageType.Simple;
         image.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        var icon = Ui.Image(button.GameObject, "Icon", "icon_arrow_right", Anchors.Center, new Vector2(0, label.Length > 0 ? -8 : 0),
+        var icon = Ui.Image(button.GameObject, "Icon", "icon_arrow_right", Anchors.Center, new Vector2(0, word != null ? -8 : 0),
             new Vector2(diameter * 0.42f));
         icon.Transform.LocalEulerAngles = new Vector3(0, 0, arrow);
         icon.RaycastTarget = false;
         icon.Color = Palette.Text;
-        if (label.Length > 0)
-            Ui.Text(button.GameObject, "Label", label, 14, Anchors.Center, new Vector2(0, 26), new Vector2(60, 18), colour: Palette.Text);
+        if (word != null) pictures.Word(button.GameObject, "Label", word, Anchors.Center, new Vector2(0, 26), new Vector2(60, 18));
         return button;
     }
 
@@ -211,13 +212,12 @@ public static class RaceHudBuilder
         return fill;
     }
 
-    private static GameObject StartBar(GameObject canvas)
+    private static GameObject StartBar(GameObject canvas, HudPictures pictures)
     {
         var bar = Ui.Image(canvas, "Start_Bar", "pill", Anchors.Bottom, new Vector2(0, -30), new Vector2(460, 44));
         bar.Color = Palette.Panel;
         bar.RaycastTarget = false;
-        Ui.Text(bar.GameObject, "Hint", "HOLD THE PEDAL  ·  LAUNCH IN THE GREEN", 16, Anchors.Center, Vector2.Zero, new Vector2(440, 30),
-            colour: Palette.Amber);
+        pictures.Word(bar.GameObject, "Hint", "hud_hint_launch", Anchors.Center, Vector2.Zero, new Vector2(440, 30));
         return bar.GameObject;
     }
 }

@@ -170,6 +170,15 @@ public class HudFlowTests
         Assert.NotEmpty(race.Hud.myUI_images);
         Assert.All(race.Hud.myUI_images, image => Assert.EndsWith(suffix, image.Sprite));
         Assert.Equal(race.Hud.English_images.Length, race.Hud.Arabic_images.Length);
+        (string Parent, string Name)[] words =
+            [("Rpm_Meter", "Gear_Unit"), ("Rpm_Meter", "Speed_Unit"), ("Acceleromter_Meter", "Launch_Word"), ("Start_Bar", "Hint"), ("Btn_GearUp", "Label")];
+        foreach (var (parent, name) in words)
+        {
+            var image = race.Engine.FindAllWithName(name, includeInactive: true)
+                .Single(go => go.Transform.Parent!.GameObject.Name == parent).GetComponent<Image>()!;
+            Assert.EndsWith(suffix, image.Sprite);
+            Assert.Contains(image, race.Hud.myUI_images);
+        }
     }
 
     [Fact]

@@ -22,7 +22,7 @@ internal static class HudGauges
 
     public sealed record Launch(GameObject Meter, Image Needle, Image Indicator);
 
-    public static Tachometer BuildTachometer(GameObject parent)
+    public static Tachometer BuildTachometer(GameObject parent, HudPictures pictures)
     {
         var face = Ui.Image(parent, "Rpm_Meter", "gauge_rpm", Anchors.BottomRight, Corner, new Vector2(Diameter));
         var patch = Ui.Image(face.GameObject, "PerfectPatch", "gauge_patch", Anchors.Center, Vector2.Zero, new Vector2(Diameter));
@@ -30,20 +30,21 @@ internal static class HudGauges
         patch.RaycastTarget = false;
         var needle = Needle(face.GameObject, "Rpm_Needle");
         var gear = Ui.Text(face.GameObject, "Txt_Gear", "1", 56, Anchors.Center, new Vector2(-30, -14), new Vector2(90, 60), Fonts.MonoBold);
-        Ui.Text(face.GameObject, "Gear_Unit", "GEAR", 11, Anchors.Center, new Vector2(-30, -50), new Vector2(90, 14), colour: Palette.TextSecondary);
+        pictures.Word(face.GameObject, "Gear_Unit", "hud_gear", Anchors.Center, new Vector2(-30, -50), new Vector2(90, 14));
         var speed = Ui.Text(face.GameObject, "Txt_Speed", "0", 24, Anchors.Center, new Vector2(-30, 34), new Vector2(90, 28), Fonts.MonoBold,
             colour: Palette.Amber);
-        Ui.Text(face.GameObject, "Speed_Unit", "KM/H", 11, Anchors.Center, new Vector2(-30, 54), new Vector2(90, 14), colour: Palette.TextSecondary);
+        pictures.Word(face.GameObject, "Speed_Unit", "hud_kmh", Anchors.Center, new Vector2(-30, 54), new Vector2(90, 14));
         Hub(face.GameObject);
         return new Tachometer(face.GameObject, needle, patch.GameObject, gear, speed);
     }
 
-    public static Launch BuildLaunch(GameObject parent, string indicatorSprite)
+    public static Launch BuildLaunch(GameObject parent, HudPictures pictures)
     {
         var face = Ui.Image(parent, "Acceleromter_Meter", "gauge_rev", Anchors.BottomRight, Corner, new Vector2(Diameter));
+        pictures.Word(face.GameObject, "Launch_Word", "hud_launch", Anchors.Center, new Vector2(-26, 43), new Vector2(80, 18));
         var needle = Needle(face.GameObject, "Acceleromter_Needle");
         Hub(face.GameObject);
-        var indicator = Ui.Image(face.GameObject, "indicator", indicatorSprite, Anchors.Right, new Vector2(-Diameter - 16, -70));
+        var indicator = Ui.Image(face.GameObject, "indicator", pictures.InLanguage("label_perfect_launch"), Anchors.Right, new Vector2(-Diameter - 16, -70));
         indicator.Rect.SizeDelta *= 0.5f;
         indicator.RaycastTarget = false;
         indicator.GameObject.SetActive(false);

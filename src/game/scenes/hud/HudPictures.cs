@@ -28,9 +28,22 @@ internal sealed class HudPictures(Engine engine)
         var image = Ui.Image(parent, name, InLanguage(baseName), anchor, position);
         image.Rect.SizeDelta *= scale;
         image.RaycastTarget = false;
+        List(image, baseName);
+        return image;
+    }
+
+    private void List(Image image, string baseName)
+    {
         images.Add(image);
         english.Add(baseName + "_en");
         arabic.Add(UiAssets.Of(engine).Sprites.Localised(baseName, "ar"));
+    }
+
+    /// <summary>A localised HUD word in place of a line of text in <paramref name="box"/>, listed for the language swap.</summary>
+    public Image Word(GameObject parent, string name, string baseName, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        var image = HudWord.Place(parent, name, InLanguage(baseName), anchor, position, box);
+        List(image, baseName);
         return image;
     }
 
