@@ -46,13 +46,8 @@ internal sealed class MenuLook(Engine engine, GameObject canvas)
     }
 
     /// <summary>A full-screen veil with a centred card on it; returns (veil, card).</summary>
-    public (GameObject Veil, GameObject Card) Dialog(GameObject parent, string veilName, string cardName, Vector2 size)
-    {
-        var veil = Ui.Block(parent, veilName, Palette.Veil.WithAlpha(0.7f), Anchors.Center, Vector2.Zero, Vector2.Zero);
-        veil.Rect.Stretch();
-        var card = Ui.Panel(veil.GameObject, cardName, Anchors.Center, Vector2.Zero, size);
-        return (veil.GameObject, card.GameObject);
-    }
+    public (GameObject Veil, GameObject Card) Dialog(GameObject parent, string veilName, string cardName, Vector2 size) =>
+        Ui.Dialog(parent, veilName, cardName, size, Palette.Veil.WithAlpha(0.7f));
 
     /// <summary>The coin balance in its pill; the text is returned for the controllers' coin lists.</summary>
     public Text CoinPill(GameObject parent, string name, Vector2 anchor, Vector2 position)

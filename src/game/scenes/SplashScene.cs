@@ -80,9 +80,7 @@ public static class SplashScene
     private static GameObject ConnectionPopup(Engine engine)
     {
         var root = Ui.Canvas(engine, "InternetConnectionPopup", PopupSortOrder).GameObject;
-        var veil = Ui.Fill(root, "Veil").GameObject;
-        veil.AddComponent<Image>().Color = Palette.Veil;
-        var card = Ui.Panel(veil, "PopupCard", Anchors.Center, Vector2.Zero, new Vector2(520, 250)).GameObject;
+        var (_, card) = Ui.Dialog(root, "Veil", "PopupCard", new Vector2(520, 250));
         Ui.Image(card, "Icon", "icon_shield", Anchors.Top, new Vector2(0, 44), new Vector2(44, 44)).Color = Palette.Amber;
         Ui.Text(card, "Heading", "NO INTERNET CONNECTION", 26, Anchors.Top, new Vector2(0, 94), new Vector2(480, 36), colour: Palette.Text);
         Ui.Text(card, "Body", "CONNECT TO A NETWORK AND TRY AGAIN.", 15, Anchors.Top, new Vector2(0, 128), new Vector2(480, 22), Fonts.Regular,
@@ -109,9 +107,7 @@ public static class SplashScene
     private static GameObject Consent(Engine engine, GameSettings settings)
     {
         var root = Ui.Canvas(engine, "Consent", ConsentSortOrder).GameObject;
-        var dialog = Ui.Fill(root, "ConsentDialog").GameObject;
-        dialog.AddComponent<Image>().Color = Palette.Veil;
-        var card = Ui.Panel(dialog, "ConsentCard", Anchors.Center, Vector2.Zero, new Vector2(640, 340)).GameObject;
+        var (dialog, card) = Ui.Dialog(root, "ConsentDialog", "ConsentCard", new Vector2(640, 340));
         Ui.Text(card, "Heading", "YOUR PRIVACY", 30, Anchors.Top, new Vector2(0, 44), new Vector2(600, 40), colour: Palette.Text);
         Ui.Text(card, "Body", "REDLINE RIVALS SHOWS ADS TO STAY FREE.\nMAY WE USE YOUR DATA TO SHOW ADS THAT SUIT YOU?\nYOU CAN READ HOW WE USE IT IN OUR PRIVACY POLICY.",
             16, Anchors.Top, new Vector2(0, 116), new Vector2(600, 84), Fonts.Regular, colour: Palette.TextSecondary);

@@ -15,9 +15,7 @@ public static class ExitPrefab
     public static exit Create(Engine engine)
     {
         var root = Ui.Canvas(engine, ObjectName, SortOrder).GameObject;
-        var panel = Ui.Fill(root, "ExitPanel").GameObject;
-        panel.AddComponent<Image>().Color = Palette.Veil;
-        var card = Ui.Panel(panel, "ExitCard", Anchors.Center, Vector2.Zero, new Vector2(480, 240)).GameObject;
+        var (panel, card) = Ui.Dialog(root, "ExitPanel", "ExitCard", new Vector2(480, 240));
         Ui.Text(card, "Heading", "LEAVING ALREADY?", 30, Anchors.Top, new Vector2(0, 50), new Vector2(440, 40), colour: Palette.Text);
         Ui.Text(card, "Body", "YOUR PROGRESS IS SAVED.", 16, Anchors.Top, new Vector2(0, 96), new Vector2(440, 24), Fonts.Regular,
             colour: Palette.TextSecondary);

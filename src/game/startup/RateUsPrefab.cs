@@ -14,9 +14,7 @@ public static class RateUsPrefab
     public static SC_Manager Create(Engine engine)
     {
         var root = Ui.Canvas(engine, ObjectName, SortOrder).GameObject;
-        var rpuRoot = Ui.Fill(root, "RPU_Root").GameObject;
-        rpuRoot.AddComponent<Image>().Color = Palette.Veil;
-        var panel = Ui.Panel(rpuRoot, "RPU_Panel", Anchors.Center, Vector2.Zero, new Vector2(500, 260)).GameObject;
+        var (rpuRoot, panel) = Ui.Dialog(root, "RPU_Root", "RPU_Panel", new Vector2(500, 260));
         Ui.Image(panel, "Star", "icon_star", Anchors.Top, new Vector2(0, 46), new Vector2(48, 48)).Color = Palette.Amber;
         Ui.Text(panel, "Heading", "ENJOYING REDLINE RIVALS?", 26, Anchors.Top, new Vector2(0, 100), new Vector2(460, 36), colour: Palette.Text);
         Ui.Text(panel, "Body", "A RATING HELPS OTHER RACERS FIND THE GAME.", 15, Anchors.Top, new Vector2(0, 136), new Vector2(460, 22),

@@ -23,9 +23,7 @@ internal sealed class WaitActiveCommand(bool active) : ScriptCommand
         var go = UiTargets.Resolve(c.Engine, target, activeOnly: true, out string error);
         if (error.Contains("ambiguous", StringComparison.Ordinal) && active) return c.Fail(error);
         if ((go != null) == active) return true;
-        double now = c.Engine.Time.RealtimeExact;
-        if (double.IsNaN(c.Mark)) c.Mark = now + timeout;
-        if (now < c.Mark) return false;
+        if (!c.TimedOut(timeout)) return false;
         return c.Fail(active
             ? $"'{target}' did not become active within {timeout} s ({error})"
             : $"'{target}' was still active after {timeout} s");

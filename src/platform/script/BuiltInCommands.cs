@@ -62,9 +62,7 @@ internal sealed class WaitSceneCommand : ScriptCommand
     public override bool Tick(ScriptContext c)
     {
         if (c.Engine.Scenes.ActiveName == scene) return true;
-        double now = c.Engine.Time.RealtimeExact;
-        if (double.IsNaN(c.Mark)) c.Mark = now + timeout;
-        return now >= c.Mark && c.Fail($"scene '{scene}' did not open within {timeout} s (active: '{c.Engine.Scenes.ActiveName}')");
+        return c.TimedOut(timeout) && c.Fail($"scene '{scene}' did not open within {timeout} s (active: '{c.Engine.Scenes.ActiveName}')");
     }
 }
 

@@ -29,8 +29,6 @@ internal sealed class ExpectPictureCommand(bool wait) : ScriptCommand
         if (image != null && image.Sprite == expected) return true;
         if (image != null) error = $"'{image.GameObject.Path}' shows '{image.Sprite ?? "no picture"}', expected '{expected}'";
         if (!wait) return c.Fail(error);
-        double now = c.Engine.Time.RealtimeExact;
-        if (double.IsNaN(c.Mark)) c.Mark = now + timeout;
-        return now >= c.Mark && c.Fail($"{error} after {timeout.ToString(CultureInfo.InvariantCulture)} s");
+        return c.TimedOut(timeout) && c.Fail($"{error} after {timeout.ToString(CultureInfo.InvariantCulture)} s");
     }
 }

@@ -18,6 +18,17 @@ public sealed class ScriptContext(Engine engine, ScriptInput input, Func<string,
 
     internal string? Failure { get; private set; }
 
+    /// <summary>
+    /// For a command that waits for something: true once <paramref name="seconds"/> of real time have passed since
+    /// its first tick (the deadline is kept in <see cref="Mark"/>).
+    /// </summary>
+    public bool TimedOut(double seconds)
+    {
+        double now = Engine.Time.RealtimeExact;
+        if (double.IsNaN(Mark)) Mark = now + seconds;
+        return now >= Mark;
+    }
+
     /// <summary>Ends the script: the line fails with this message.</summary>
     public bool Fail(string message)
     {

@@ -51,6 +51,19 @@ public static class Ui
         return image;
     }
 
+    /// <summary>
+    /// A modal dialog: a veil over the whole of <paramref name="parent"/> (it takes the pointer, so nothing behind can be
+    /// pressed) with a card centred on it; returns (veil, card). The veil is <see cref="Palette.Veil"/> unless given.
+    /// </summary>
+    public static (GameObject Veil, GameObject Card) Dialog(GameObject parent, string veilName, string cardName, Vector2 cardSize,
+        Rgba? veilColour = null)
+    {
+        var veil = Fill(parent, veilName).GameObject;
+        veil.AddComponent<Image>().Color = veilColour ?? Palette.Veil;
+        var card = Panel(veil, cardName, Anchors.Center, Vector2.Zero, cardSize).GameObject;
+        return (veil, card);
+    }
+
     /// <summary>A card: the dark panel with its border and rounded corners at any size. It shields what lies behind from the pointer.</summary>
     public static Image Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

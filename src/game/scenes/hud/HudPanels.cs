@@ -132,11 +132,9 @@ internal static class HudPanels
     /// <summary>A darkening veil over the whole screen with a centred card; returns the card, the veil is the panel.</summary>
     private static GameObject Card(GameObject canvas, string name, out GameObject veil, Vector2? size = null)
     {
-        var shade = Ui.Block(canvas, name, Palette.Veil, Anchors.Center, Vector2.Zero, Vector2.Zero);
-        shade.Rect.Stretch();
-        veil = shade.GameObject;
+        (veil, var card) = Ui.Dialog(canvas, name, "Card", size ?? CardSize);
         veil.SetActive(false);
-        return Ui.Panel(veil, "Card", Anchors.Center, Vector2.Zero, size ?? CardSize).GameObject;
+        return card;
     }
 
     /// <summary>The player's car in the card's corner, set to the chosen car each time the card shows.</summary>
