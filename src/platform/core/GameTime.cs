@@ -41,6 +41,12 @@ public sealed class GameTime
 
     public long FrameCount { get; private set; }
 
+    /// <summary>
+    /// The game is held as a phone holds an app under a full-screen ad: game time stands still whatever the time
+    /// scale says, so no physics step runs and game-time waits wait; real time goes on.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     public bool InFixedStep { get; private set; }
 
     private float frameDelta;
@@ -52,7 +58,7 @@ public sealed class GameTime
         FrameCount++;
         UnscaledDeltaTime = capped;
         unscaledTime += capped;
-        frameDelta = capped * timeScale;
+        frameDelta = Suspended ? 0 : capped * timeScale;
         time += frameDelta;
         accumulator += frameDelta;
         DeltaTime = frameDelta;

@@ -22,6 +22,10 @@ public abstract class Collider : Component
 
     internal Shape World;
 
+    /// <summary>Where the shape was at the end of the last step, for the path a trigger checks; unset until then.</summary>
+    internal Vector3 LastCenter;
+    internal bool HasLast;
+
     /// <summary>The body this collider moves with, or none for a static collider.</summary>
     public Rigidbody? AttachedRigidbody
     {
@@ -53,7 +57,11 @@ public abstract class Collider : Component
     /// <summary>Inertia of a solid of this shape with the given mass, about its centre, in the local frame.</summary>
     internal abstract Vector3 SolidInertia(float mass);
 
-    protected internal sealed override void OnEnable() => Engine.Physics.Register(this);
+    protected internal sealed override void OnEnable()
+    {
+        HasLast = false;
+        Engine.Physics.Register(this);
+    }
 
     protected internal sealed override void OnDisable() => Engine.Physics.Unregister(this);
 

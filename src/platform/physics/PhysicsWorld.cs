@@ -105,6 +105,11 @@ public sealed class PhysicsWorld
             }
         }
         contacts.EndStep();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            colliders[i].LastCenter = colliders[i].World.Center;
+            colliders[i].HasLast = true;
+        }
         Dispatch();
     }
 
@@ -143,14 +148,13 @@ public sealed class PhysicsWorld
         bool trigger = a.IsTrigger || b.IsTrigger;
         // Contacts need a moving body; a trigger needs a body (kinematic counts) on either side.
         if (trigger ? ba == null && bb == null : !aMoves && !bMoves) return;
-        if (!a.World.BoundsOverlap(b.World)) return;
-        if (!ShapeQueries.Overlap(a.World, b.World, out var normal, out var depth, out var point)) return;
-
         if (trigger)
         {
-            if (contacts.Touch(a.Id, b.Id)) events.Add(new ContactEvent(a, b, point, normal, Vector3.Zero, true));
+            if (TouchesOnItsWay(a, b, out var at) && contacts.Touch(a.Id, b.Id)) events.Add(new ContactEvent(a, b, at, Vector3.UnitY, Vector3.Zero, true));
             return;
         }
+        if (!a.World.BoundsOverlap(b.World)) return;
+        if (!ShapeQueries.Overlap(a.World, b.World, out var normal, out var depth, out var point)) return;
 
         var relative = PointVelocity(ba, point) - PointVelocity(bb, point);
         float share = aMoves && bMoves ? 0.5f : 1f;
@@ -159,6 +163,31 @@ public sealed class PhysicsWorld
         ResolveVelocity(aMoves ? ba! : bb!, aMoves && bMoves ? bb : null, aMoves ? normal : -normal, point);
         if (contacts.Touch(a.Id, b.Id)) events.Add(new ContactEvent(a, b, point, normal, relative, false));
     }
+
+    /// <summary>
+    /// Whether <paramref name="a"/> touches the trigger pair's other shape now or anywhere on its straight way from
+    /// where it was at the last step: a body that moved further than its own size in one step (a fast car, a car put
+    /// somewhere else) still passes through the volumes on its way.
+    /// </summary>
+    private static bool TouchesOnItsWay(Collider a, Collider b, out Vector3 point)
+    {
+        if (a.World.BoundsOverlap(b.World) && ShapeQueries.Overlap(a.World, b.World, out _, out _, out point)) return true;
+        point = default;
+        if (!a.HasLast || !b.HasLast) return false;
+        var travel = a.World.Center - a.LastCenter - (b.World.Center - b.LastCenter);
+        float length = travel.Length();
+        float stride = MathF.Max(0.05f, 0.5f * MathF.Min(a.World.SmallestHalf, b.World.SmallestHalf));
+        if (length <= stride) return false;
+        int samples = Math.Min(MaxSweepSamples, (int)MathF.Ceiling(length / stride));
+        for (int k = 0; k < samples; k++)
+        {
+            var shape = a.World.Moved(-travel * (1 - k / (float)samples));
+            if (shape.BoundsOverlap(b.World) && ShapeQueries.Overlap(shape, b.World, out _, out _, out point)) return true;
+        }
+        return false;
+    }
+
+    private const int MaxSweepSamples = 512;
 
     private static Vector3 PointVelocity(Rigidbody? body, Vector3 point) =>
         body == null ? Vector3.Zero : body.GetPointVelocity(point);

@@ -42,6 +42,19 @@ internal struct Shape
         };
     }
 
+    /// <summary>The same shape moved by <paramref name="offset"/>.</summary>
+    public readonly Shape Moved(Vector3 offset)
+    {
+        var s = this;
+        s.Center += offset;
+        s.Min += offset;
+        s.Max += offset;
+        return s;
+    }
+
+    /// <summary>Half the shape's smallest width.</summary>
+    public readonly float SmallestHalf => IsBox ? MathF.Min(Half.X, MathF.Min(Half.Y, Half.Z)) : Radius;
+
     public readonly Vector3 Axis(int i) => i == 0 ? AxisX : i == 1 ? AxisY : AxisZ;
 
     public readonly float HalfOn(int i) => i == 0 ? Half.X : i == 1 ? Half.Y : Half.Z;

@@ -77,6 +77,19 @@ public sealed class PointerRouter
         return null;
     }
 
+    /// <summary>
+    /// Whether a finger on the middle of <paramref name="control"/> would press it now: it is shown, interactable,
+    /// and nothing in front of it (a card, a veil, a full-screen ad) takes the press. A key that stands for a
+    /// control asks this, so that it never reaches what the player could not touch.
+    /// </summary>
+    public bool Reaches(GameObject? control)
+    {
+        if (control is not { ActiveInHierarchy: true, IsDestroyed: false }) return false;
+        if (control.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable()) return false;
+        var rect = control.GetComponent<RectTransform>();
+        return rect != null && TargetAt(rect.CanvasCenter()) == control;
+    }
+
     /// <summary>Runs once per frame (the first canvas to update calls it).</summary>
     internal void Process()
     {

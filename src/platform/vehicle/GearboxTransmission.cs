@@ -1,4 +1,5 @@
 using Redline.Platform.Core;
+using Redline.Platform.Physics;
 
 namespace Redline.Platform.Vehicle;
 
@@ -64,6 +65,11 @@ public sealed class GearboxTransmission : Component
 
     public float Ratio => Gears[CurrentGear - 1] * FinalDrive;
 
+    private Rigidbody? carBody;
+
+    /// <summary>The car is held still (its body kinematic, as both cars are before the green light): the gear stays where it is.</summary>
+    public bool Held => (carBody ??= GetComponentInParent<VehicleBody>()?.Body) is { IsKinematic: true };
+
     protected internal override void Awake()
     {
         InputDrive = GetComponent<DriveForce>();
@@ -83,9 +89,10 @@ public sealed class GearboxTransmission : Component
         MaxRpm = curve == null ? 0 : curve.LastKey.Time * 1000f;
     }
 
-    /// <summary>Changes gear by <paramref name="step"/> within the gear list and starts the drive cut; false when the gear cannot move.</summary>
+    /// <summary>Changes gear by <paramref name="step"/> within the gear list and starts the drive cut; false when the gear cannot move or the car is held.</summary>
     public bool ShiftBy(int step)
     {
+        if (Held) return false;
         int gear = Math.Clamp(CurrentGear + step, 1, Gears.Length);
         if (gear == CurrentGear) return false;
         CurrentGear = gear;

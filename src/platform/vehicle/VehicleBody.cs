@@ -53,6 +53,29 @@ public sealed class VehicleBody : Component
 
     public float LaunchControlSpeed = 20f;
 
+    /// <summary>
+    /// The car's traction control, which every road car has: it does not prevent a spin as launch control does,
+    /// it notices one. Once the driven wheels have slipped past <see cref="TractionSlip"/> for
+    /// <see cref="TractionReaction"/> seconds it takes over as launch control would: the drive is cut until the
+    /// tyres grip again, then held at what they carry, up to <see cref="LaunchControlSpeed"/>.
+    /// </summary>
+    public bool TractionControl = true;
+
+    public float TractionSlip = 0.3f;
+
+    public float TractionReaction = 0.15f;
+
+    /// <summary>
+    /// Share of the peak-grip torque traction control passes once it has caught a spin: a street system holds back
+    /// more than launch control does, so a launch it has to rescue stays the slower one.
+    /// </summary>
+    public float TractionHoldShare = 0.85f;
+
+    /// <summary>Traction control noticed the spin it now holds (until launch control lets go).</summary>
+    public bool TractionCaught { get; private set; }
+
+    private float spinning;
+
     public Rigidbody? Body { get; private set; }
 
     public GearboxTransmission? Transmission { get; private set; }
@@ -129,6 +152,38 @@ public sealed class VehicleBody : Component
         }
     }
 
+    /// <summary>Share of the peak-grip torque launch control passes: just under the peak, so the tyres stay on its rising side.</summary>
+    public const float PeakGripShare = 0.99f;
+
+    /// <summary>Mean slip of the driven wheels on the ground in the last step; 0 with none.</summary>
+    public float DrivenSlip
+    {
+        get
+        {
+            float sum = 0;
+            int n = 0;
+            for (int i = 0; i < wheels.Count; i++)
+            {
+                if (!wheels[i].IsDriven || !wheels[i].Grounded) continue;
+                sum += wheels[i].SlipRatio;
+                n++;
+            }
+            return n == 0 ? 0 : sum / n;
+        }
+    }
+
+    private void WatchTraction(float dt)
+    {
+        if (LaunchControl) return;
+        // Launch control has let go above its speed: so has the traction control's hold.
+        TractionCaught = false;
+        spinning = TractionControl && !BoostInput && DrivenSlip > TractionSlip ? spinning + dt : 0;
+        if (spinning < TractionReaction) return;
+        spinning = 0;
+        TractionCaught = true;
+        LaunchControl = true;
+    }
+
     protected internal override void FixedUpdate()
     {
         var body = Body!;
@@ -150,7 +205,9 @@ public sealed class VehicleBody : Component
         var forward = Transform.Forward;
         float v = Vector3.Dot(body.Velocity, forward);
         if (LaunchControl && v > LaunchControlSpeed) LaunchControl = false;
-        float cap = LaunchControl ? 0.99f : 0f;
+        WatchTraction(dt);
+        // Launch control, and the package's boost, give the driven wheels no more than the tyres carry at peak slip.
+        float cap = TractionCaught ? TractionHoldShare : LaunchControl || BoostInput ? PeakGripShare : Wheel.Uncapped;
         int n = Math.Max(1, SubSteps);
         float h = dt / n;
         float mass = body.Mass;

@@ -103,9 +103,16 @@ public sealed class Wheel : Component
         return true;
     }
 
+    /// <summary>Past this many times its peak slip a capped wheel's drive is cut until it grips again.</summary>
+    internal const float RegainSlip = 2f;
+
+    /// <summary>A drive cap that caps nothing.</summary>
+    internal const float Uncapped = float.MaxValue;
+
     /// <summary>
     /// One drive sub-step of length <paramref name="h"/> at road speed <paramref name="v"/>: spins the wheel
-    /// (implicitly, so stiff tyres stay stable) and returns the force the road pushes the car with.
+    /// (implicitly, so stiff tyres stay stable) and returns the force the road pushes the car with. A drive cap
+    /// below <see cref="Uncapped"/> limits the drive torque to that share of what the tyre carries at its peak.
     /// </summary>
     internal float SubStep(float h, float v, float torque, float brakeTorque, float driveCap, float extraInertia)
     {
@@ -123,10 +130,13 @@ public sealed class Wheel : Component
             float brake = MathF.Min(brakeTorque / Radius, limit) * Math.Clamp(v / 0.5f, -1f, 1f);
             return -brake - Rolling(v);
         }
-        if (driveCap > 0) torque = Math.Min(torque, driveCap * limit * Radius);
         // Slip is measured against a floor speed so that it stays finite at a standing start.
         float reference = MathF.Max(MathF.Abs(v), 2f);
         float slip = (AngularVelocity * Radius - v) / reference;
+        // A capped wheel that has broken loose anyway gets no drive until it is back near its peak, as a traction
+        // controller cuts the engine: holding it at the peak's torque would not bring it back, since a spinning
+        // tyre carries less than that.
+        if (driveCap < Uncapped) torque = Math.Min(torque, slip > RegainSlip * PeakSlip ? 0 : driveCap * limit * Radius);
         float friction = limit * TyreGrip.Factor(slip, PeakSlip);
         const float ds = 1e-3f;
         float slope = MathF.Max(0, limit * (TyreGrip.Factor(slip + ds, PeakSlip) - TyreGrip.Factor(slip - ds, PeakSlip)) / (2 * ds));

@@ -5,7 +5,7 @@ namespace Redline.Platform.Services.Ads;
 /// <summary>
 /// The desktop's stand-in for the phone's ad networks: requests are answered after a delay on the real-time clock
 /// (so ads keep working while the game is paused) with a seeded fill rate, one full-screen ad at a time covers the
-/// screen and blocks the pointer, and banner views become strips. The networks' services share one simulator.
+/// screen, blocks the pointer and holds game time, and banner views become strips. The networks' services share one simulator.
 /// </summary>
 public sealed class AdSimulator
 {
@@ -95,6 +95,7 @@ public sealed class AdSimulator
         }
         showing = new Showing(network, kind, placement, Now, closed, clicked);
         engine.Input.PointerBlocked = true;
+        engine.Time.Suspended = true;
         Log.Info($"ads: {network} {KindName(kind)} {placement} shown");
         return true;
     }
@@ -118,6 +119,7 @@ public sealed class AdSimulator
         var s = showing!;
         showing = null;
         engine.Input.PointerBlocked = false;
+        engine.Time.Suspended = false;
         Log.Info($"ads: {s.Network} {KindName(s.Kind)} {s.Placement} {(finished ? "closed at its end" : s.Kind == FullScreenAdKind.RewardedVideo ? "skipped" : "closed")} after {Now - s.Since:0.0} s");
         s.Closed(finished);
     }
