@@ -11,13 +11,19 @@ public static class BotRace
     public const float Frame = 1f / 60f;
     public const float TimeLimit = 90f;
 
-    public sealed record Result(int Level, int Car, int Rival, BotStyle Bot, float PlayerEt, float RivalEt, bool Won, bool RivalFinished);
+    public sealed record Result(int Level, int Car, int Rival, BotStyle Bot, float PlayerEt, float RivalEt, bool Won, bool RivalFinished,
+        (int Early, int Perfect, int Late) Shifts);
 
     /// <summary>Races car <paramref name="car"/> against rival <paramref name="rival"/> on level <paramref name="level"/> until both have finished.</summary>
-    public static Result Run(int level, int car, int rival, BotStyle bot, Engine? engine = null)
+    public static Result Run(int level, int car, int rival, BotStyle bot, Engine? engine = null) =>
+        Run(level, car, rival, new RaceOptions { Autoplay = true, Bot = bot, LeaveAfterResult = false }, engine);
+
+    /// <summary>The same with the bot's options given whole: a shift point of its own, Return presses.</summary>
+    public static Result Run(int level, int car, int rival, RaceOptions options, Engine? engine = null)
     {
         engine ??= NewEngine();
-        engine.Services.Set(new RaceOptions { Autoplay = true, Bot = bot, LeaveAfterResult = false });
+        var bot = options.Bot;
+        engine.Services.Set(options);
         RaceSelection.ForDirectStart(level, car, rival);
         engine.Scenes.LoadImmediately(SceneNumbering.RaceSceneName(level));
         bool? won = null;
@@ -34,7 +40,8 @@ public static class BotRace
         }
         var m = GameManager.GM!;
         bool rivalDone = m.AI_Won;
-        return new Result(level, car, rival, bot, m.playerValues.race_Time, m.opponentValues.race_Time, won ?? false, rivalDone);
+        var shifts = m._Inputs?.Judged ?? default;
+        return new Result(level, car, rival, bot, m.playerValues.race_Time, m.opponentValues.race_Time, won ?? false, rivalDone, shifts);
     }
 
     public static Engine NewEngine()

@@ -26,6 +26,9 @@ public class Car_Inputs_Custom : Component
     public bool isDragging;
     public GameObject? tireMarks;
 
+    /// <summary>The race's up-shifts as judged: early, perfect and late.</summary>
+    public (int Early, int Perfect, int Late) Judged { get; private set; }
+
     protected override void Start()
     {
         Engine = GetComponentInChildren<GasMotor>(true);
@@ -66,13 +69,27 @@ public class Car_Inputs_Custom : Component
         CheckShift();
     }
 
-    public void GearDown() => _GT?.ShiftBy(-1);
+    /// <summary>Shifts down, unjudged; true when the gear moved.</summary>
+    public bool GearDown() => _GT?.ShiftBy(-1) ?? false;
 
     public void CheckShift()
     {
-        if (Curren_Shift_Value < Early_Shift_Value) EarlyShift();
-        else if (Curren_Shift_Value > Late_Shift_Value) LateShift();
-        else PerfectShift();
+        var (early, perfect, late) = Judged;
+        if (Curren_Shift_Value < Early_Shift_Value)
+        {
+            Judged = (early + 1, perfect, late);
+            EarlyShift();
+        }
+        else if (Curren_Shift_Value > Late_Shift_Value)
+        {
+            Judged = (early, perfect, late + 1);
+            LateShift();
+        }
+        else
+        {
+            Judged = (early, perfect + 1, late);
+            PerfectShift();
+        }
     }
 
     public void EarlyShift()

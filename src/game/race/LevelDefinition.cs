@@ -42,6 +42,9 @@ public sealed record LevelDefinition
     /// <summary>Seconds the rival waits after the green light.</summary>
     public required float RivalLaunchDelayS { get; init; }
 
+    /// <summary>The rival's engine against the stock car's: above 1 for a tuned car (the ladder's last rival); 1 when not given.</summary>
+    public float RivalPower { get; init; } = 1;
+
     /// <summary>Reads a level definition; a FormatException names <paramref name="source"/> and the field at fault.</summary>
     public static LevelDefinition Parse(string json, string source)
     {
@@ -61,7 +64,7 @@ public sealed record LevelDefinition
             var env = root.Object("environment");
             env.Only("time_of_day", "sky", "ground", "road", "lights", "backdrop");
             var rival = root.Object("rival");
-            rival.Only("name", "car_index", "shift_rpm", "launch_delay_s");
+            rival.Only("name", "car_index", "shift_rpm", "launch_delay_s", "power");
             return new LevelDefinition
             {
                 Name = root.Text("name", 1, 40),
@@ -76,6 +79,7 @@ public sealed record LevelDefinition
                 RivalCarIndex = rival.Index("car_index", CarCount),
                 RivalShiftRpm = rival.Number("shift_rpm", 2000, 12000),
                 RivalLaunchDelayS = rival.Number("launch_delay_s", 0, 5),
+                RivalPower = rival.OptionalNumber("power", 0.5f, 2f) ?? 1,
             };
         }
     }
@@ -108,6 +112,8 @@ public sealed record LevelDefinition
             if (!(d >= min && d <= max)) throw Bad(Path + name, $"is {d.ToString(CultureInfo.InvariantCulture)}, outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
             return (float)d;
         }
+
+        public float? OptionalNumber(string name, float min, float max) => Element.TryGetProperty(name, out _) ? Number(name, min, max) : null;
 
         public int Index(string name, int count)
         {

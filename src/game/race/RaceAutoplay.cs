@@ -14,20 +14,34 @@ public class RaceAutoplay : Component
 {
     /// <summary>Tachometer values at which each bot shifts up: inside, after and before the 0.7 to 0.85 window.</summary>
     public const float PerfectShiftAt = 0.78f;
+
+    /// <summary>The perfect bot waits for the window's last stretch, where a shift leaves the next gear the most revs.</summary>
+    public const float PerfectShiftLatest = 0.84f;
     public const float LateShiftAt = 0.96f;
     public const float EarlyShiftAt = 0.62f;
 
-    /// <summary>Seconds on the result card before leaving: 3 s of reading once the finish banner (about 3.5 s) has brought in the rows.</summary>
-    public const float ResultWait = 6.5f;
+    /// <summary>Seconds of reading the result card, which opens with its rows once the finish banner is done, before leaving.</summary>
+    public const float ResultWait = 3f;
 
     /// <summary>Real seconds the autopilot "reads" a tutorial hint before pressing what it lifts.</summary>
     public const float HintReadSeconds = 1f;
 
-    private const float SteadyStep = 0.03f;
-    private const int SteadyFramesNeeded = 5;
+    /// <summary>A person's reaction to what the screen shows: about a fifth to a quarter of a second.</summary>
+    public const float HumanReactionSeconds = 0.25f;
+
+    private const float ReturnEverySeconds = 0.25f;
+
+    // Right after a shift the needle flicks while the clutch bites; the bots wait this long for it to climb steadily.
+    private const float SteadyRate = 1.8f;
+    private const float SteadySeconds = 5f / 60f;
 
     public BotStyle Style = BotStyle.Perfect;
     public bool LeaveAfterResult = true;
+
+    /// <summary>Shift up at this tachometer value instead of the style's own point.</summary>
+    public float? ShiftAt;
+
+    public bool PressesReturn;
 
     private GameObject? accelerator;
     private bool holding;
@@ -35,7 +49,10 @@ public class RaceAutoplay : Component
     private float hintShownFor;
     private bool left;
     private float lastPitch;
-    private int steadyFrames;
+    private float steadyFor;
+    private float promptSeenFor;
+    private float sinceReturn;
+    private readonly Queue<(float At, float Reading)> seenNeedle = new();
 
     protected override void Start() => accelerator = Engine.Find(RaceKeys.AcceleratorName);
 
@@ -43,8 +60,14 @@ public class RaceAutoplay : Component
     {
         var gm = GameManager.GM;
         var ui = GameManager.UC;
-        if (gm == null || ui == null) return;
+        // Like a player, the demo driver cannot reach the race under a full-screen ad.
+        if (gm == null || ui == null || Input.PointerBlocked) return;
         if (AnswerHint(ui)) return;
+        if (PressesReturn && !GameManager.GameOver && (sinceReturn += Time.DeltaTime) >= ReturnEverySeconds)
+        {
+            sinceReturn = 0;
+            Input.InjectTap(Platform.Input.Key.Return);
+        }
         if (!GameManager.Update_Meter && !GameManager.GameOver) Launch(ui);
         else if (!GameManager.GameOver) Shift(gm, ui);
         else Hold(ui, false);
@@ -97,8 +120,18 @@ public class RaceAutoplay : Component
             return;
         }
         float middle = (gauge.Accelerate_Lower_Limit + gauge.Accelerate_Higher_Limit) / 2f;
-        float reading = gauge.Accelerate_Value;
+        float reading = Style == BotStyle.Human ? ReadingSeenBy(gauge.Accelerate_Value) : gauge.Accelerate_Value;
         Hold(ui, reading == 0 || reading > middle);
+    }
+
+    /// <summary>What a person acts on now: the needle as it stood a reaction time ago.</summary>
+    private float ReadingSeenBy(float now)
+    {
+        float t = Time.Time;
+        seenNeedle.Enqueue((t, now));
+        float seen = seenNeedle.Peek().Reading;
+        while (seenNeedle.Count > 0 && seenNeedle.Peek().At <= t - HumanReactionSeconds) seen = seenNeedle.Dequeue().Reading;
+        return seen;
     }
 
     private void Shift(GameManager gm, RaceUi.UIController ui)
@@ -107,16 +140,21 @@ public class RaceAutoplay : Component
         var inputs = gm._Inputs;
         if (inputs == null || gm.CurrentGear >= gm.TotalGears || inputs._GT is { Shifting: true }) return;
         float p = inputs.Curren_Shift_Value;
-        // Right after a shift the needle flicks while the clutch bites; a driver waits for it to climb steadily.
-        steadyFrames = MathF.Abs(p - lastPitch) < SteadyStep ? steadyFrames + 1 : 0;
+        float dt = Time.DeltaTime;
+        steadyFor = dt > 0 && MathF.Abs(p - lastPitch) < SteadyRate * dt ? steadyFor + dt : 0;
+        float previous = lastPitch;
         lastPitch = p;
-        bool due = steadyFrames >= SteadyFramesNeeded && Style switch
-        {
-            BotStyle.Sloppy => p >= LateShiftAt,
-            BotStyle.Early => p >= EarlyShiftAt && p < inputs.Early_Shift_Value,
-            _ => p >= PerfectShiftAt,
-        };
+        promptSeenFor = ui.Shift_Perfect_Prompt is { ActiveInHierarchy: true } ? promptSeenFor + dt : 0;
+        bool due = Style == BotStyle.Human && ShiftAt == null
+            ? promptSeenFor >= HumanReactionSeconds
+            : steadyFor >= SteadySeconds - 1e-4f && (ShiftAt is { } at ? p >= at : Style switch
+            {
+                BotStyle.Sloppy => p >= LateShiftAt,
+                BotStyle.Early => p >= EarlyShiftAt && p < inputs.Early_Shift_Value,
+                _ => p >= PerfectShiftAt && (p >= PerfectShiftLatest || p + (p - previous) > inputs.Late_Shift_Value - 0.005f),
+            });
         if (!due) return;
+        promptSeenFor = 0;
         ui.Btn_GearUp();
     }
 

@@ -6,6 +6,12 @@ public enum BotStyle
     /// <summary>Launch in the green zone, every shift inside the window.</summary>
     Perfect,
 
+    /// <summary>
+    /// A person at the controls: launches by the drawn needle and shifts on the SHIFT! prompt, each a reaction
+    /// time late.
+    /// </summary>
+    Human,
+
     /// <summary>Launch past the green zone, every shift late.</summary>
     Sloppy,
 
@@ -23,4 +29,10 @@ public sealed class RaceOptions
 
     /// <summary>The autopilot presses the next-race control on the result panel; a bot that only measures leaves it alone.</summary>
     public bool LeaveAfterResult { get; init; } = true;
+
+    /// <summary>Shift up at this tachometer value instead of the bot's own point (the balance tool's win boundary).</summary>
+    public float? ShiftAt { get; init; }
+
+    /// <summary>Press Return every quarter second of the whole race, as a player hunting for a shortcut would.</summary>
+    public bool PressesReturn { get; init; }
 }

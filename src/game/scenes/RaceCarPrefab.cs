@@ -18,7 +18,7 @@ namespace Redline.Scenes;
 /// </summary>
 public static class RaceCarPrefab
 {
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = PlayerCar.Tag;
     public const string RivalTag = "AI";
 
     /// <summary>A template for the spawner: the player's car <paramref name="def"/>, built under <paramref name="parent"/>.</summary>
@@ -38,6 +38,7 @@ public static class RaceCarPrefab
         var gearbox = car.GetComponentInChildren<GearboxTransmission>(true)!;
         gearbox.ShiftPoint = Math.Clamp(level.RivalShiftRpm / (def.Redline * 1000f), 0.3f, 0.99f);
         car.GetComponent<VehicleBody>()!.LaunchControl = true;
+        car.GetComponent<GasMotor>()!.power = level.RivalPower;
         car.AddComponent<FollowDriver>(d => d.Target = firstWaypoint).Enabled = false;
         car.AddComponent<AI_Controller>();
         car.AddComponent<RivalLaunch>(r => r.LaunchDelay = level.RivalLaunchDelayS);

@@ -152,7 +152,14 @@ public static class RaceScene
         var slip = manager.AddComponent<TimeSlipRecorder>(r => r.StripLength = level.LengthM);
         if (hud.TimeSlip != null) hud.TimeSlip.Recorder = slip;
         manager.AddComponent<RaceKeys>();
-        if (e.Services.Get<RaceOptions>() is { Autoplay: true } options) manager.AddComponent<RaceAutoplay>(a => { a.Style = options.Bot; a.LeaveAfterResult = options.LeaveAfterResult; });
+        if (e.Services.Get<RaceOptions>() is { Autoplay: true } options)
+            manager.AddComponent<RaceAutoplay>(a =>
+            {
+                a.Style = options.Bot;
+                a.LeaveAfterResult = options.LeaveAfterResult;
+                a.ShiftAt = options.ShiftAt;
+                a.PressesReturn = options.PressesReturn;
+            });
         return new Parts(gm, hud.Controller, spawner);
     }
 

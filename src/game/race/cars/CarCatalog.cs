@@ -95,6 +95,7 @@ public static class CarCatalog
         Range("drag_coefficient", c.DragCoefficient, 0.15f, 1f);
         Range("frontal_area_m2", c.FrontalArea, 1, 4);
         Range("rival_shift_point", c.RivalShiftPoint, 0.5f, 1f);
+        Range("traction_control_s", c.TractionControlDelay, 0, 2);
     }
 
     private sealed class CarList

@@ -52,6 +52,13 @@ public sealed class CarDefinition
 
     [JsonPropertyName("frontal_area_m2")] public float FrontalArea { get; init; }
 
+    /// <summary>
+    /// How long the car's own traction control lets the driven wheels spin before it cuts in, seconds: at once on an
+    /// economy hatch, half a second or more in a muscle car's sport setting. Only a launch without launch control
+    /// ever needs it.
+    /// </summary>
+    [JsonPropertyName("traction_control_s")] public float TractionControlDelay { get; init; }
+
     /// <summary>Engine speed, as a fraction of the redline, at which this car shifts up when it races as the rival.</summary>
     [JsonPropertyName("rival_shift_point")] public float RivalShiftPoint { get; init; }
 

@@ -113,6 +113,7 @@ public static class CarFactory
         car.AddComponent<VehicleBody>(v =>
         {
             v.AirDrag = def.AirDrag;
+            v.TractionReaction = def.TractionControlDelay;
         });
         car.AddComponent<DrivingAssist>();
 
