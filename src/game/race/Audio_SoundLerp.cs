@@ -21,6 +21,8 @@ public class Audio_SoundLerp : Component
         _endPosition = 0;
         _timeStartedLerping = Time.Time;
         _isLerping = true;
+        // Full from the first moment, not only from the next physics step.
+        if (A_Source != null) A_Source.Volume = _startPosition;
     }
 
     protected override void FixedUpdate()

@@ -130,6 +130,18 @@ public class GameManager : Component
 
     public GameObject? levelFinishShashka;
 
+    /// <summary>Fraction of full scale the tachometer needle turns: a value of 1 stands 80° from rest.</summary>
+    public const float NeedleSweep = 80;
+
+    /// <summary>The start sequence runs: both cars are held and wait for the green light.</summary>
+    public bool StartReleased { get; private set; }
+
+    /// <summary>The green light has been given; it is given once a race.</summary>
+    public bool GreenLightGiven { get; private set; }
+
+    /// <summary>The countdown is running and the green light has not come: the only time the Return key may bring it.</summary>
+    public bool AwaitingGreen => StartReleased && !GreenLightGiven;
+
     protected override void Awake()
     {
         GM = this;
@@ -176,17 +188,20 @@ public class GameManager : Component
         yield return new WaitForSeconds(0.5f);
         var animator = Starting_Anim?.GetComponent<Animator>();
         if (animator != null) animator.Speed = 1;
+        StartReleased = true;
         var player = VM?.CurrentVehicle;
+        // Cars already let go by an early green light are never held again.
+        bool hold = !GreenLightGiven;
         var playerBody = player?.GetComponent<Rigidbody>();
-        if (playerBody != null) playerBody.IsKinematic = true;
+        if (playerBody != null && hold) playerBody.IsKinematic = true;
         if (_DistanceCalculator != null && player != null)
         {
             _DistanceCalculator.PlayerCar = player;
             _DistanceCalculator.Player_TotalDistance = DistanceToDestination(player);
         }
-        if (Enemy_Car != null && _Rigidbody_Enemy != null) _Rigidbody_Enemy.IsKinematic = true;
+        if (Enemy_Car != null && _Rigidbody_Enemy != null && hold) _Rigidbody_Enemy.IsKinematic = true;
         if (isToturial) yield break;
-        if (_Rigidbody_Enemy != null) _Rigidbody_Enemy.IsKinematic = true;
+        if (_Rigidbody_Enemy != null && hold) _Rigidbody_Enemy.IsKinematic = true;
         if (_DistanceCalculator != null && Enemy_Car != null)
         {
             _DistanceCalculator.EnemyCar = Enemy_Car;
@@ -197,19 +212,17 @@ public class GameManager : Component
     protected override void Update()
     {
         if (motionBlur != null && VM != null) motionBlur.MotionBlurAmount = VM.CurrentSpeed / 300f;
-        if (GameStart) GreenLight();
+        if (GameStart)
+        {
+            // Only the first green light of a race counts: a second one would re-run the start mid-race.
+            GameStart = false;
+            if (!GreenLightGiven) GreenLight();
+        }
         var ui = UC;
         if (ui == null) return;
-        if (Get_Ready)
-        {
-            if (ui.Early_Obj is { ActiveInHierarchy: false }) ui.Get_Ready?.SetActive(true);
-            Get_Ready = false;
-        }
         ShowShiftResult(ui);
         if (Give_Boost) ApplyBoost();
-        ShowPerfectPrompt(ui);
-        ShowBandPrompt(Early_Prompt, ui.Shift_Early_Prompt, ui.needle_blue, ui);
-        ShowBandPrompt(Late_Prompt, ui.Shift_Late_Prompt, ui.needle_red, ui);
+        ShowPrompts(ui);
         if (TriggerSystem.Timer)
         {
             startTime += Time.DeltaTime;
@@ -225,26 +238,33 @@ public class GameManager : Component
         TireScreech?.SetActive(true);
         UC?.Start_Bar?.SetActive(false);
         Start_Input();
-        GameStart = false;
     }
 
     private static void ShowShiftResult(UIController ui)
     {
         if (Early_Shift)
         {
-            Activate(ui.Early_Obj);
+            ShowJudgement(ui, ui.Early_Obj);
             Early_Shift = false;
         }
         else if (Perfect_Shift)
         {
-            Activate(ui.Perfect_Obj);
+            ShowJudgement(ui, ui.Perfect_Obj);
             Perfect_Shift = false;
         }
         else if (Late_Shift)
         {
-            Activate(ui.Late_Obj);
+            ShowJudgement(ui, ui.Late_Obj);
             Late_Shift = false;
         }
+    }
+
+    /// <summary>The judgements share one line: the newest one replaces whatever was there.</summary>
+    private static void ShowJudgement(UIController ui, GameObject? label)
+    {
+        foreach (var other in new[] { ui.Early_Obj, ui.Perfect_Obj, ui.Late_Obj })
+            if (other != label) other?.SetActive(false);
+        Activate(label);
     }
 
     private void ApplyBoost()
@@ -260,46 +280,32 @@ public class GameManager : Component
         Give_Boost = false;
     }
 
-    private void ShowPerfectPrompt(UIController ui)
+    /// <summary>
+    /// The prompt line holds one prompt at a time, and only while a shift can be made: from the green light to the
+    /// finish, below the top gear. Inside the window SHIFT! shows (with the tutorial's gear prompt once), just below
+    /// it WAIT, past it TOO LATE; GET READY shows only while none of them does.
+    /// </summary>
+    private void ShowPrompts(UIController ui)
     {
-        var prompt = ui.Shift_Perfect_Prompt;
-        if (Perfect_Prompt && CurrentGear < TotalGears)
+        bool live = Update_Meter && !GameOver && CurrentGear < TotalGears;
+        var wanted = !live ? null
+            : Perfect_Prompt ? ui.Shift_Perfect_Prompt
+            : Early_Prompt ? ui.Shift_Early_Prompt
+            : Late_Prompt ? ui.Shift_Late_Prompt
+            : null;
+        if (live && Perfect_Prompt && isToturial && ChangeGear)
         {
-            if (isToturial && ChangeGear)
-            {
-                ui.Gear_Prompt?.SetActive(true);
-                ChangeGear = false;
-                isToturial = false;
-            }
-            if (prompt is { ActiveInHierarchy: false })
-            {
-                SetNeedle(ui, ui.needle_green);
-                prompt.SetActive(true);
-                shiftBlinker?.SetActive(true);
-            }
+            ui.Gear_Prompt?.SetActive(true);
+            ChangeGear = false;
+            isToturial = false;
         }
-        else if (!Perfect_Prompt && prompt is { ActiveInHierarchy: true })
-        {
-            prompt.SetActive(false);
-            shiftBlinker?.SetActive(false);
-        }
-    }
-
-    private void ShowBandPrompt(bool flag, GameObject? prompt, string? sprite, UIController ui)
-    {
-        if (prompt == null) return;
-        if (flag)
-        {
-            if (!prompt.ActiveInHierarchy && CurrentGear < TotalGears)
-            {
-                SetNeedle(ui, sprite);
-                prompt.SetActive(true);
-            }
-        }
-        else if (prompt.ActiveInHierarchy)
-        {
-            prompt.SetActive(false);
-        }
+        foreach (var prompt in new[] { ui.Shift_Perfect_Prompt, ui.Shift_Early_Prompt, ui.Shift_Late_Prompt })
+            if (prompt != null && prompt != wanted && prompt.ActiveSelf) prompt.SetActive(false);
+        if (wanted is { ActiveSelf: false }) wanted.SetActive(true);
+        shiftBlinker?.SetActive(wanted != null && wanted == ui.Shift_Perfect_Prompt);
+        if (wanted != null) ui.Get_Ready?.SetActive(false);
+        else if (Get_Ready && live && ui.Early_Obj is { ActiveInHierarchy: false }) ui.Get_Ready?.SetActive(true);
+        Get_Ready = false;
     }
 
     protected override void FixedUpdate()
@@ -311,22 +317,40 @@ public class GameManager : Component
         }
         if (!Update_Meter || _Inputs?.Engine == null) return;
         Rpm_Value = _Inputs.Engine.targetPitch;
-        float dt = Time.FixedDeltaTime;
-        currentAngle = new Vector3(
-            AngleBlend.Towards(currentAngle.X, 0, dt),
-            AngleBlend.Towards(currentAngle.Y, 0, dt),
-            AngleBlend.Towards(currentAngle.Z, -(Rpm_Value * 8 * 10), 0.1f));
+    }
+
+    /// <summary>
+    /// The tachometer, drawn every frame once all of the frame's updates have run: the needle stands at the very
+    /// value a gear-up press is judged by, coloured by the band it is in, so the needle is inside the green patch
+    /// exactly while a shift would be judged perfect. In the top gear there is nothing left to judge: the needle
+    /// stays blue and the patch goes.
+    /// </summary>
+    protected override void LateUpdate()
+    {
         var ui = UC;
-        if (ui == null) return;
+        if (!Update_Meter || ui == null || _Inputs == null) return;
+        float p = _Inputs.Curren_Shift_Value;
+        float dt = Time.DeltaTime;
+        currentAngle = new Vector3(AngleBlend.Towards(currentAngle.X, 0, dt), AngleBlend.Towards(currentAngle.Y, 0, dt), -(p * NeedleSweep));
         if (ui.Rpm_Needle != null) ui.Rpm_Needle.Transform.LocalEulerAngles = currentAngle;
-        if (ui.PerfectPatch != null) ui.PerfectPatch.Transform.LocalEulerAngles = new Vector3(0, 0, -(_Inputs.Early_Shift_Value * 8));
+        bool shiftable = CurrentGear < TotalGears && !GameOver;
+        if (ui.PerfectPatch != null)
+        {
+            ui.PerfectPatch.Transform.LocalEulerAngles = new Vector3(0, 0, -(_Inputs.Early_Shift_Value * 8));
+            if (ui.PerfectPatch.ActiveSelf != shiftable) ui.PerfectPatch.SetActive(shiftable);
+        }
+        SetNeedle(ui, !shiftable || p < _Inputs.Early_Shift_Value ? ui.needle_blue
+            : p > _Inputs.Late_Shift_Value ? ui.needle_red
+            : ui.needle_green);
     }
 
     /// <summary>The green light: releases both cars, starts the clock, swaps the gauges and gives a launch boost.</summary>
     public void Start_Input()
     {
+        if (GreenLightGiven) return;
         Current_Car = VM?.CurrentVehicle;
         if (Current_Car == null) return;
+        GreenLightGiven = true;
         _Inputs = Current_Car.GetComponent<Car_Inputs_Custom>();
         TriggerSystem.Timer = true;
         var body = Current_Car.GetComponent<Rigidbody>();
@@ -376,20 +400,26 @@ public class GameManager : Component
         NearestRandomLerp(MainCamera)?.startLerp();
     }
 
+    /// <summary>Shifts up and has the shift judged; between the green light and the finish only, below the top gear.</summary>
     public void GearUp()
     {
-        if (CurrentGear >= TotalGears) return;
+        if (!Shiftable || CurrentGear >= TotalGears) return;
         if (UC != null) SetNeedle(UC, UC.needle_blue);
         CurrentGear += 1;
-        _Inputs?.GearUp();
+        _Inputs!.GearUp();
         Time.TimeScale = 1;
     }
 
+    /// <summary>Shifts down without a judgement; the gear counter follows the gearbox, so the top gear stays reachable.</summary>
     public void GearDown()
     {
+        if (!Shiftable) return;
         if (UC != null) SetNeedle(UC, UC.needle_blue);
-        _Inputs?.GearDown();
+        if (_Inputs!.GearDown() && CurrentGear > 1) CurrentGear -= 1;
     }
+
+    /// <summary>The race is on: released at the green light, not yet across the line.</summary>
+    private bool Shiftable => GreenLightGiven && !GameOver && _Inputs != null;
 
     /// <summary>The race clock's text: seconds (never carried, minutes dropped) and hundredths.</summary>
     private string FormatTime(float time)

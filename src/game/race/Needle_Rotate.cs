@@ -12,7 +12,9 @@ namespace Redline.Race;
 /// </summary>
 public class Needle_Rotate : Component
 {
-    private const float Step = 0.5f;
+    /// <summary>Degrees a second the needle swings: the phone's half a degree a frame at its 60 frames a second, on game time so that every frame rate gives the same launch.</summary>
+    public const float DegreesPerSecond = 30f;
+
     private const float FullSwing = -75f;
 
     public GameManager? GM;
@@ -48,12 +50,15 @@ public class Needle_Rotate : Component
     protected override void Update()
     {
         if (GM == null) return;
-        CurrentValue = GM.Accelerate_Pressed ? MathF.Max(CurrentValue - Step, FullSwing) : MathF.Min(CurrentValue + Step, 0);
         float dt = Time.DeltaTime;
+        float step = DegreesPerSecond * dt;
+        CurrentValue = GM.Accelerate_Pressed ? MathF.Max(CurrentValue - step, FullSwing) : MathF.Min(CurrentValue + step, 0);
+        // Speed is the share of the gap closed in one phone frame; closing it per game second keeps the pace at any frame rate.
+        float follow = 1 - MathF.Pow(1 - Math.Clamp(Speed, 0f, 1f), dt * 60f);
         currentAngle = new Vector3(
             AngleBlend.Towards(currentAngle.X, 0, dt),
             AngleBlend.Towards(currentAngle.Y, 0, dt),
-            AngleBlend.Towards(currentAngle.Z, CurrentValue, Speed));
+            AngleBlend.Towards(currentAngle.Z, CurrentValue, follow));
         Transform.LocalEulerAngles = currentAngle;
         Accelerate_Value = Transform.LocalEulerAngles.Z;
         if (_AS != null) _AS.Pitch = Accelerate_Value != 0 ? 0.75f + (360 - Accelerate_Value) / 75f : 0.75f;
@@ -79,9 +84,11 @@ public class Needle_Rotate : Component
             else if (Accelerate_Value >= Accelerate_Higher_Limit + 10 && indicator != null)
                 indicator.Sprite = null;
         }
-        else if (smokeParticles != null)
+        else
         {
-            foreach (var smoke in smokeParticles) smoke.Stop();
+            if (smokeParticles != null) foreach (var smoke in smokeParticles) smoke.Stop();
+            // At rest there is nothing to judge yet: no label.
+            if (indicator != null) indicator.Sprite = null;
         }
         indicator?.GameObject.SetActive(indicator.Sprite != null);
     }

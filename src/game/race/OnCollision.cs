@@ -10,6 +10,6 @@ public class OnCollision : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.CompareTag("Player") && Prompt is { ActiveInHierarchy: false }) Prompt.SetActive(true);
+        if (PlayerCar.Is(collision.GameObject) && Prompt is { ActiveInHierarchy: false }) Prompt.SetActive(true);
     }
 }

@@ -8,6 +8,6 @@ public class RestrictTrigger : Component
 {
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.CompareTag("Player")) GameManager.AreaUnAvailable();
+        if (PlayerCar.Is(collision.GameObject)) GameManager.AreaUnAvailable();
     }
 }

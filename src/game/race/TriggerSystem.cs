@@ -76,7 +76,14 @@ public class TriggerSystem : Component
     private IEnumerator IncreaseDrag(GameObject col)
     {
         var gm = GameManager.GM;
-        gm?.TireScreech?.GetComponent<AudioSource>()?.Play();
+        var screech = gm?.TireScreech;
+        if (screech != null)
+        {
+            // The squeal's fade ran its course when it was switched on at the green light: shown afresh, it starts from full.
+            screech.SetActive(false);
+            screech.SetActive(true);
+            screech.GetComponent<AudioSource>()?.Play();
+        }
         gm?.Current_Car?.GetComponent<Car_Inputs_Custom>()?.StartCoroutine(nameof(Car_Inputs_Custom._tireScreech));
         var body = col.GetComponent<Rigidbody>();
         for (int drag = 0; drag < 20; drag++)

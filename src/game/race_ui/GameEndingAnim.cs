@@ -25,6 +25,15 @@ public class GameEndingAnim : Component
     /// <summary>The panel shown when the banner is done.</summary>
     public GameObject? levelComplete;
 
+    /// <summary>The banner has handed over to <see cref="levelComplete"/>.</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>Raised once, as the banner hands over.</summary>
+    public event Action? HandedOver;
+
+    /// <summary>Shown and still sweeping: whatever comes after it waits for <see cref="HandedOver"/>.</summary>
+    public bool Sweeping => GameObject.ActiveInHierarchy && !Done;
+
     public void changePic(int no)
     {
         if (textImage != null) textImage.Sprite = imagesOfFinish[no];
@@ -59,5 +68,7 @@ public class GameEndingAnim : Component
         yield return new WaitForSeconds(0.1f);
         if (textImage != null) textImage.Enabled = false;
         levelComplete?.SetActive(true);
+        Done = true;
+        HandedOver?.Invoke();
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
 using Redline.Race;
+using Redline.State;
 
 namespace Redline.RaceUi;
 
@@ -43,8 +44,8 @@ public class TimeSlipPanel : Component
 
     public static string Seconds(float s) => float.IsNaN(s) ? "-.---" : s.ToString("0.000", CultureInfo.InvariantCulture);
 
-    /// <summary>Metres per second as km/h.</summary>
-    public static string Speed(float ms) => float.IsNaN(ms) ? "---.-" : (ms * 3.6f).ToString("0.0", CultureInfo.InvariantCulture);
+    /// <summary>Metres per second in the race's one speed unit, the one the results rows and the speedometer show.</summary>
+    public static string Speed(float ms) => float.IsNaN(ms) ? "---.-" : (ms * racerValues.DisplaySpeedFactor).ToString("0.0", CultureInfo.InvariantCulture);
 
     protected override void OnEnable() => Refresh();
 
@@ -56,7 +57,10 @@ public class TimeSlipPanel : Component
         Put(PlayerCells, Column(Recorder.Player), 0);
         Put(RivalCells, Column(Recorder.Rival), RowLabels.Length);
         string margin = MarginText(Recorder, PlayerName, RivalName);
-        if (Margin != null && shown[^1] != margin) Margin.Value = shown[^1] = margin;
+        if (Margin == null || shown[^1] == margin) return;
+        Margin.Value = shown[^1] = margin;
+        // The margin reads in the colour of the player's result: green for a win, red for a loss.
+        Margin.Color = Recorder.PlayerAhead ? Palette.Perfect : Palette.Late;
     }
 
     private void Put(Text[] cells, string[] values, int at)

@@ -106,7 +106,7 @@ public class UIController : Component
     /// <summary>The player won: win panel, progress, ad, analytics. The coins are paid by the race manager.</summary>
     public void LevelComplete()
     {
-        Level_Complete?.SetActive(true);
+        ShowAfterBanner(Level_Complete);
         var prefs = Engine.Prefs;
         int position = Engine.Scenes.ActiveIndex;
         // A delivered track outside the ladder has no rival to mark and no level to open.
@@ -128,9 +128,18 @@ public class UIController : Component
     public void LevelFail()
     {
         TriggerSystem.Timer = false;
-        Level_Fail?.SetActive(true);
+        ShowAfterBanner(Level_Fail);
         StartCoroutine(nameof(LevelFailedAd));
         Report("Failed");
+    }
+
+    /// <summary>An end card opens once the finish banner has swept across, together with the results it holds.</summary>
+    private void ShowAfterBanner(GameObject? card)
+    {
+        if (card == null) return;
+        var banner = GM?.levelFinishShashka?.GetComponent<GameEndingAnim>();
+        if (banner is { Sweeping: true }) banner.HandedOver += () => card.SetActive(true);
+        else card.SetActive(true);
     }
 
     public IEnumerator LevelCompleteAd()
@@ -287,6 +296,13 @@ public class UIController : Component
     public void Btn_Accelerate_Up(GameObject Btn)
     {
         Time.TimeScale = 1;
+        if (GM != null) GM.Accelerate_Pressed = false;
+        Btn.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>The accelerator let go while its button cannot be pressed (under the pause card): the time scale stays as it is.</summary>
+    public void LetGoOfAccelerator(GameObject Btn)
+    {
         if (GM != null) GM.Accelerate_Pressed = false;
         Btn.Transform.LocalScale = Vector3.One;
     }

@@ -32,7 +32,8 @@ public class exit : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && !exitcall) Exit();
+        // Under a full-screen ad the game takes no input, the back key included.
+        if (Input.GetKeyDown(Key.Escape) && !exitcall && !Input.PointerBlocked) Exit();
     }
 
     public void Exit()

@@ -1,6 +1,7 @@
 using Redline.Platform.Core;
 using Redline.Platform.Physics;
 using Redline.Platform.UI;
+using Redline.Platform.Vehicle;
 using Redline.Race;
 using Redline.RaceUi;
 using Redline.State;
@@ -9,7 +10,8 @@ namespace Redline.Tests.Game.Race;
 
 /// <summary>
 /// A bare race: a manager with a HUD of plain objects, one rival body and a player "car" made of a rigid body,
-/// an engine whose tachometer value the test sets by hand, and the car control. No strip, no wheels.
+/// an engine whose tachometer value the test sets by hand, and the car control, spawned and given the green
+/// light (unless <c>green</c> is false). No strip, no wheels.
 /// </summary>
 internal sealed class RaceFixture
 {
@@ -23,7 +25,7 @@ internal sealed class RaceFixture
     public Rigidbody Player { get; private set; } = null!;
     public Rigidbody Rival { get; private set; } = null!;
 
-    public RaceFixture()
+    public RaceFixture(bool green = true)
     {
         CrossSceneState.ResetAll();
         Engine.Scenes.Add("race", e =>
@@ -49,10 +51,13 @@ internal sealed class RaceFixture
                 u.needle_green = "needle_green";
                 u.needle_red = "needle_red";
             });
-            var car = e.CreateObject("Player_Car");
-            Player = car.AddComponent<Rigidbody>(rb => rb.UseGravity = false);
-            Motor = car.AddComponent<GasMotor>();
-            Inputs = car.AddComponent<Car_Inputs_Custom>();
+            var templates = e.CreateObject("Templates");
+            templates.SetActive(false);
+            var car = e.CreateObject("Player_Car", templates);
+            car.AddComponent<Rigidbody>(rb => rb.UseGravity = false);
+            car.AddComponent<GasMotor>();
+            car.AddComponent<Car_Inputs_Custom>();
+            var spawner = e.CreateObject("VehicleSpawner").AddComponent<VehicleSpawner>(v => v.Vehicles.Add(car));
             var rival = e.CreateObject("Enemy_Car_0");
             Rival = rival.AddComponent<Rigidbody>(rb => rb.UseGravity = false);
             Manager = e.CreateObject("GameManager").AddComponent<GameManager>(m =>
@@ -62,13 +67,18 @@ internal sealed class RaceFixture
                 m.GiveEnemyDrag = true;
                 m.GivePlayerBoost = true;
                 m.Boost_Value = 1.3f;
-                m._Inputs = Inputs;
-                m._Motor = Motor;
+                m.VM = spawner;
             });
         });
         Engine.Scenes.LoadImmediately("race");
         Engine.Frame(Step);
-        Manager.initialEnginePower = Motor.power;
+        var spawned = Manager.VM!.CurrentVehicle!;
+        Player = spawned.GetComponent<Rigidbody>()!;
+        Motor = spawned.GetComponent<GasMotor>()!;
+        Inputs = spawned.GetComponent<Car_Inputs_Custom>()!;
+        if (!green) return;
+        Manager.Start_Input();
+        Engine.Frame(Step);
     }
 
     /// <summary>The tachometer value the car control reads this frame.</summary>

@@ -18,7 +18,8 @@ public sealed class ShiftJudgementTests
     {
         var race = new RaceFixture();
         race.Pitch = pitch;
-        race.Engine.Frame(RaceFixture.Step);
+        // The car control reads the needle after the manager's update, so the prompts follow a frame later.
+        race.Run(2 * RaceFixture.Step);
         Assert.Equal(early, GameManager.Early_Prompt);
         Assert.Equal(perfect, GameManager.Perfect_Prompt);
         Assert.Equal(late, GameManager.Late_Prompt);
@@ -113,15 +114,16 @@ public sealed class ShiftJudgementTests
     }
 
     [Fact]
-    public void Results_raised_in_one_frame_show_on_successive_frames_early_before_perfect_before_late()
+    public void Results_raised_in_one_frame_show_on_successive_frames_early_before_perfect_before_late_one_at_a_time()
     {
         var race = new RaceFixture();
         GameManager.Late_Shift = GameManager.Perfect_Shift = GameManager.Early_Shift = true;
-        race.Engine.Frame(RaceFixture.Step);
-        Assert.Equal((true, false, false), (race.Hud.Early_Obj!.ActiveSelf, race.Hud.Perfect_Obj!.ActiveSelf, race.Hud.Late_Obj!.ActiveSelf));
-        race.Engine.Frame(RaceFixture.Step);
-        Assert.Equal((true, true, false), (race.Hud.Early_Obj.ActiveSelf, race.Hud.Perfect_Obj.ActiveSelf, race.Hud.Late_Obj.ActiveSelf));
-        race.Engine.Frame(RaceFixture.Step);
-        Assert.True(race.Hud.Late_Obj.ActiveSelf);
+        var seen = new List<(bool, bool, bool)>();
+        for (int i = 0; i < 3; i++)
+        {
+            race.Engine.Frame(RaceFixture.Step);
+            seen.Add((race.Hud.Early_Obj!.ActiveSelf, race.Hud.Perfect_Obj!.ActiveSelf, race.Hud.Late_Obj!.ActiveSelf));
+        }
+        Assert.Equal([(true, false, false), (false, true, false), (false, false, true)], seen);
     }
 }

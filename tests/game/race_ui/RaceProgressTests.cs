@@ -1,4 +1,5 @@
 using Redline.Race;
+using Redline.RaceUi;
 using Redline.State;
 
 namespace Redline.Tests.Game.RaceUi;
@@ -56,7 +57,7 @@ public class RaceProgressTests
     }
 
     [Fact]
-    public void A_win_pays_200_coins_at_the_decision_and_the_panels_come_one_second_later()
+    public void A_win_pays_200_coins_at_the_decision_the_banner_comes_one_second_later_and_the_card_opens_as_it_hands_over()
     {
         var race = new HudRace(2);
         race.Manager.levelComplete(7);
@@ -67,8 +68,16 @@ public class RaceProgressTests
         Assert.False(race.Hud.Level_Complete!.ActiveSelf);
         Assert.False(race.Manager.levelFinishShashka!.ActiveSelf);
         race.StepSeconds(0.1f);
-        Assert.True(race.Hud.Level_Complete.ActiveSelf);
         Assert.True(race.Manager.levelFinishShashka.ActiveSelf);
+        Assert.Equal(1, race.Engine.Prefs.GetInt(StoredKeys.Defeated(1)));
+        var banner = race.Manager.levelFinishShashka.GetComponent<GameEndingAnim>()!;
+        while (!banner.Done)
+        {
+            Assert.False(race.Hud.Level_Complete.ActiveSelf, "the card opened under the sweeping banner");
+            race.Step();
+        }
+        Assert.True(race.Hud.Level_Complete.ActiveSelf);
+        Assert.True(banner.levelComplete!.ActiveSelf);
 
         race.Manager.levelComplete(0);
         Assert.Equal(400, race.Engine.Prefs.GetInt(StoredKeys.Coins));

@@ -76,7 +76,7 @@ public sealed class TutorialRaceTests
                     Assert.Equal(0, engine.Time.TimeScale);
                     Assert.Same(ui.FocusPanel, lifted.Parent);
                 }
-                keys.Tap = lifted.Name == "Btn_GearUp" ? Key.Up : Key.Space;
+                keys.Tap = lifted.Name switch { "Btn_GearUp" => Key.Up, "Btn_GotIt" => Key.Return, _ => Key.Space };
             }
             else if (GameManager.Update_Meter && !GameManager.GameOver && gm.CurrentGear < gm.TotalGears && gm._Inputs!.Curren_Shift_Value > 0.76f
                 && gm._Inputs._GT is { Shifting: false })

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Redline.Menu;
 using Redline.Platform.Core;
+using Redline.Platform.Input;
 using Redline.Platform.UI;
+using Redline.RaceUi;
 
 namespace Redline.Scenes;
 
@@ -49,6 +51,7 @@ internal sealed class TutorialCards(GameObject canvas)
             Meaning(card, InLanguage(rows[i].Meaning), new Vector2(210, y), new Vector2(290, 40));
         }
         var gotIt = Ui.Button(inGame, "Btn_GotIt", "GOT IT", Anchors.Center, new Vector2(0, 160), new Vector2(220, 52), fontSize: 22);
+        gotIt.GameObject.AddComponent<KeyButton>(k => k.Key = Key.Return);
         gotIt.GameObject.SetActive(false);
         return (card, gotIt.GameObject);
     }
