@@ -39,6 +39,9 @@ public sealed class GameTime
 
     public float FixedTime => (float)fixedTime;
 
+    /// <summary>Game seconds stepped by the physics since the program started.</summary>
+    public double FixedTimeExact => fixedTime;
+
     public long FrameCount { get; private set; }
 
     /// <summary>

@@ -38,6 +38,7 @@ internal enum RoutineWait
     RealSeconds,
     EndOfFrame,
     FixedStep,
+    PhysicsSeconds,
     Until,
     Child,
 }

@@ -93,6 +93,8 @@ internal sealed class RoutineScheduler(GameTime time)
         RoutineWait.Until => phase == Phase.Frame && r.Condition!(),
         RoutineWait.EndOfFrame => phase == Phase.EndOfFrame,
         RoutineWait.FixedStep => phase == Phase.Fixed,
+        // Steps of 0.02 s do not add up to whole seconds in floats: the wait ends on the step nearest its end.
+        RoutineWait.PhysicsSeconds => phase == Phase.Fixed && time.FixedTimeExact + time.FixedDeltaTime / 2 >= r.ResumeAt,
         _ => false,
     };
 
@@ -132,6 +134,10 @@ internal sealed class RoutineScheduler(GameTime time)
             case WaitForSeconds w:
                 r.Wait = RoutineWait.GameSeconds;
                 r.ResumeAt = time.TimeExact + w.Seconds;
+                break;
+            case WaitForPhysicsSeconds w:
+                r.Wait = RoutineWait.PhysicsSeconds;
+                r.ResumeAt = time.FixedTimeExact + w.Seconds;
                 break;
             case WaitForSecondsRealtime w:
                 r.Wait = RoutineWait.RealSeconds;

@@ -11,6 +11,15 @@ public sealed class WaitForSeconds(float seconds) : YieldInstruction
     public float Seconds { get; } = seconds;
 }
 
+/// <summary>
+/// Resume right after the physics step at which this many seconds of game time have been stepped: for a routine that
+/// changes what the physics does (a boost, a drag), so that the change lands on the same step at any frame rate.
+/// </summary>
+public sealed class WaitForPhysicsSeconds(float seconds) : YieldInstruction
+{
+    public float Seconds { get; } = seconds;
+}
+
 /// <summary>Resume after this many seconds of real time, whatever the time scale.</summary>
 public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
 {
