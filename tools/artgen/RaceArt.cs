@@ -1,4 +1,3 @@
-using System.Globalization;
 using static Redline.ArtGen.Shapes;
 
 namespace Redline.ArtGen;
@@ -38,26 +37,15 @@ internal sealed class RaceArt(string output, string boldFont)
         return args;
     }
 
+    /// <summary>
+    /// The tachometer's face: the scale's band with the last tenth in red and the "x1000" unit. Its ticks and numbers
+    /// are laid on by the HUD for the car's own rev range, since a full reading is each car's own redline.
+    /// </summary>
     private void Tachometer()
     {
         var args = Face();
         args.AddRange(["-fill", "#FF3B3080", "-draw", Polygon(Arc(128, 128, 100, 118, At(1), At(0.9)))]);
-        for (int i = 0; i <= 20; i++)
-        {
-            double a = At(i / 20.0);
-            bool major = i % 2 == 0;
-            var (x0, y0) = Polar(128, 128, major ? 98 : 106, a);
-            var (x1, y1) = Polar(128, 128, 118, a);
-            string colour = i >= 18 ? "#FF3B30" : "#F2F5FA";
-            args.AddRange(["-stroke", colour, "-strokewidth", major ? "4" : "2", "-draw", $"line {F(x0)},{F(y0)} {F(x1)},{F(y1)}"]);
-        }
-        args.AddRange(["-stroke", "none", "-fill", "#F2F5FA", "-font", boldFont, "-pointsize", "15", "-gravity", "center"]);
-        for (int n = 0; n <= 8; n += 2)
-        {
-            var (x, y) = Polar(128, 128, 84, At(n / 10.0));
-            args.AddRange(["-annotate", $"{Signed(x - 128)}{Signed(y - 128)}", n.ToString(CultureInfo.InvariantCulture)]);
-        }
-        args.AddRange(["-fill", "#9AA4B5", "-pointsize", "11", "-annotate", "+38+40", "x1000"]);
+        args.AddRange(["-stroke", "none", "-fill", "#9AA4B5", "-font", boldFont, "-pointsize", "11", "-gravity", "center", "-annotate", "+38+40", "x1000"]);
         args.Add(Out("gauge_rpm"));
         Tools.Convert([.. args]);
     }
@@ -123,6 +111,4 @@ internal sealed class RaceArt(string output, string boldFont)
             "-fill", "#10141C", "-draw", "circle 62,74 62,52", "-draw", "circle 202,74 202,52",
             "-fill", "#9AA4B5", "-draw", "circle 62,74 62,62", "-draw", "circle 202,74 202,62",
             "-fill", "#FFB020", "-draw", "rectangle 240,54 252,60", Out("banner_car"));
-
-    private static string Signed(double v) => (v >= 0 ? "+" : "") + F(Math.Round(v));
 }

@@ -26,7 +26,13 @@ public class AI_Controller : Component
         currentSpeed = (VP?.Speed ?? 0f) * racerValues.DisplaySpeedFactor;
         if (currentSpeed > topSpeed) topSpeed = currentSpeed;
         aiValues.top_Speed = topSpeed;
-        startTime += Time.DeltaTime;
+    }
+
+    /// <summary>The rival's clock counts the physics steps it races in, as the player's does, so a time never depends on the frame rate.</summary>
+    protected override void FixedUpdate()
+    {
+        if (raceCompleted || aiValues == null) return;
+        startTime += Time.FixedDeltaTime;
         aiValues.race_Time = startTime;
     }
 }

@@ -26,6 +26,11 @@ public class Car_Inputs_Custom : Component
     public bool isDragging;
     public GameObject? tireMarks;
 
+    // The boost and the penalty drag change what the physics does, so they are timed on the physics clock: each
+    // ends on the same step at every frame rate.
+    private static readonly WaitForPhysicsSeconds BoostTime = new(1);
+    private static readonly WaitForPhysicsSeconds DragStep = new(0.25f);
+
     /// <summary>The race's up-shifts as judged: early, perfect and late.</summary>
     public (int Early, int Perfect, int Late) Judged { get; private set; }
 
@@ -128,7 +133,7 @@ public class Car_Inputs_Custom : Component
     public IEnumerator Drag_Decrease()
     {
         isDragging = true;
-        yield return new WaitForSeconds(0.25f);
+        yield return DragStep;
         if (_rigidbody != null && _rigidbody.Drag > 0)
         {
             _rigidbody.Drag = MathF.Max(0, _rigidbody.Drag - 0.1f);
@@ -144,7 +149,7 @@ public class Car_Inputs_Custom : Component
     public IEnumerator Give_Boost()
     {
         VP?.SetBoost(true);
-        yield return new WaitForSeconds(1);
+        yield return BoostTime;
         if (Engine != null && GameManager.GM != null) Engine.power = GameManager.GM.initialEnginePower;
         VP?.SetBoost(false);
         StopCoroutine(nameof(Give_Boost));

@@ -130,6 +130,9 @@ public class GameManager : Component
 
     public GameObject? levelFinishShashka;
 
+    // The rival's boost drag changes what the physics does, so it wears off on the physics clock.
+    private static readonly WaitForPhysicsSeconds DragStep = new(0.25f);
+
     /// <summary>Fraction of full scale the tachometer needle turns: a value of 1 stands 80° from rest.</summary>
     public const float NeedleSweep = 80;
 
@@ -218,16 +221,28 @@ public class GameManager : Component
             GameStart = false;
             if (!GreenLightGiven) GreenLight();
         }
+    }
+
+    private float clockShown;
+
+    /// <summary>
+    /// The race's results and prompts, once every update of the frame has run: a shift pressed, or a needle moved,
+    /// in this frame shows and boosts in this frame, before the next physics step, at any frame rate. Then the
+    /// tachometer.
+    /// </summary>
+    protected override void LateUpdate()
+    {
         var ui = UC;
         if (ui == null) return;
         ShowShiftResult(ui);
         if (Give_Boost) ApplyBoost();
         ShowPrompts(ui);
-        if (TriggerSystem.Timer)
+        if (startTime != clockShown)
         {
-            startTime += Time.DeltaTime;
+            clockShown = startTime;
             SetText(ui.Txt_TimerText, FormatTime(startTime));
         }
+        DrawTachometer(ui);
     }
 
     private void GreenLight()
@@ -310,6 +325,9 @@ public class GameManager : Component
 
     protected override void FixedUpdate()
     {
+        // The race clock counts the physics steps between the green light and the line, the steps in which the cars
+        // move, so a race's time is the same at every frame rate; the clock's text follows it every frame.
+        if (TriggerSystem.Timer) startTime += Time.FixedDeltaTime;
         if (Start_Acc && _Inputs != null)
         {
             if (Accelerate_Pressed) _Inputs.Acc_Down();
@@ -320,15 +338,13 @@ public class GameManager : Component
     }
 
     /// <summary>
-    /// The tachometer, drawn every frame once all of the frame's updates have run: the needle stands at the very
-    /// value a gear-up press is judged by, coloured by the band it is in, so the needle is inside the green patch
-    /// exactly while a shift would be judged perfect. In the top gear there is nothing left to judge: the needle
-    /// stays blue and the patch goes.
+    /// The needle stands at the very value a gear-up press is judged by, coloured by the band it is in, so it is
+    /// inside the green patch exactly while a shift would be judged perfect. In the top gear there is nothing left
+    /// to judge: the needle stays blue and the patch goes.
     /// </summary>
-    protected override void LateUpdate()
+    private void DrawTachometer(UIController ui)
     {
-        var ui = UC;
-        if (!Update_Meter || ui == null || _Inputs == null) return;
+        if (!Update_Meter || _Inputs == null) return;
         float p = _Inputs.Curren_Shift_Value;
         float dt = Time.DeltaTime;
         currentAngle = new Vector3(AngleBlend.Towards(currentAngle.X, 0, dt), AngleBlend.Towards(currentAngle.Y, 0, dt), -(p * NeedleSweep));
@@ -430,7 +446,7 @@ public class GameManager : Component
 
     private IEnumerator Boost_Func()
     {
-        yield return new WaitForSeconds(0.25f);
+        yield return DragStep;
         var rival = _Rigidbody_Enemy;
         if (rival != null && rival.Drag > 0)
         {

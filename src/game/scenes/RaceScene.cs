@@ -116,6 +116,8 @@ public static class RaceScene
 
         spawner.Spawned += (car, _) => rig.Follow.Target = car;
         var hud = RaceHudBuilder.Build(e);
+        var playerCar = cars[Math.Clamp(GameManager.Car_Index, 0, cars.Count - 1)];
+        if (hud.Controller.Rpm_Meter != null) TachometerScale.Lay(hud.Controller.Rpm_Meter, playerCar.Redline * 1000);
         var manager = e.CreateObject("GameManager");
         manager.AddComponent<Distance_Calculator>();
         var gm = manager.AddComponent<GameManager>(m =>
@@ -127,7 +129,7 @@ public static class RaceScene
             m.Txt_Task = $"Beat {level.RivalName} over the quarter mile";
             m.VM = spawner;
             m.target = playerChain;
-            m.TotalGears = cars[Math.Clamp(GameManager.Car_Index, 0, cars.Count - 1)].Gears.Length;
+            m.TotalGears = playerCar.Gears.Length;
             m.Start_Acc = false;
             m.TireScreech = tireScreech;
             m.Engine = engineIdle;

@@ -18,8 +18,7 @@ public sealed class ShiftJudgementTests
     {
         var race = new RaceFixture();
         race.Pitch = pitch;
-        // The car control reads the needle after the manager's update, so the prompts follow a frame later.
-        race.Run(2 * RaceFixture.Step);
+        race.Engine.Frame(RaceFixture.Step);
         Assert.Equal(early, GameManager.Early_Prompt);
         Assert.Equal(perfect, GameManager.Perfect_Prompt);
         Assert.Equal(late, GameManager.Late_Prompt);

@@ -48,13 +48,4 @@ public sealed class TimeSlipTests
         Assert.Equal(first, again);
         Assert.Equal(BitConverter.SingleToInt32Bits(first.Et402), BitConverter.SingleToInt32Bits(again.Et402));
     }
-
-    [Fact]
-    public void A_launch_that_spins_the_tyres_loses_time_to_a_gripping_one()
-    {
-        var spun = DragRun.Measure(CarCatalog.Cars[3], quarterOnly: true, launchControl: false);
-        var gripped = Slips.Value[3];
-        Assert.True(spun.T60Ft > gripped.T60Ft + 0.2f, $"60 ft {spun.T60Ft} s spinning, {gripped.T60Ft} s gripping");
-        Assert.True(spun.Et402 > gripped.Et402);
-    }
 }

@@ -102,16 +102,53 @@ public sealed class TutorialRaceTests
         var ui = UIController.UC!;
         var lifted = new List<string>();
         int frozenFrames = 0;
+        var shiftCard = engine.AllObjects().Single(o => o.Name == "Hint_Shift_Card");
         for (int frame = 0; frame < 60 * 90 && ui.Toturial_level is not { ActiveSelf: true }; frame++)
         {
             engine.Frame(BotRace.Frame);
             if (engine.Time.TimeScale == 0) frozenFrames++;
             if (Lifted(ui) is { } control && (lifted.Count == 0 || lifted[^1] != control.Name)) lifted.Add(control.Name);
+            if (!shiftCard.ActiveInHierarchy) continue;
+            // "The needle turned green": the card shows only with the needle green, in the window, under SHIFT! alone.
+            var inputs = GameManager.GM!._Inputs!;
+            Assert.InRange(inputs.Curren_Shift_Value, inputs.Early_Shift_Value, inputs.Late_Shift_Value);
+            Assert.Equal(ui.needle_green, ui.needle!.Sprite);
+            Assert.Equal([ui.Shift_Perfect_Prompt!], new[] { ui.Get_Ready!, ui.Shift_Early_Prompt!, ui.Shift_Perfect_Prompt!, ui.Shift_Late_Prompt! }
+                .Where(p => p.ActiveInHierarchy));
         }
         Assert.Equal(["Accelerator", "Btn_GearUp", "Btn_GotIt"], lifted);
         Assert.InRange(frozenFrames, 3 * 60, 3 * 62);
         Assert.True(ui.Toturial_level!.ActiveSelf);
         Assert.Equal(1, engine.Prefs.GetInt(StoredKeys.Tutorial_));
+    }
+
+    [Fact]
+    public void A_frozen_hint_ends_only_on_the_key_of_the_control_it_lifts()
+    {
+        var engine = Open();
+        var ui = UIController.UC!;
+        var keys = new Keys();
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) engine.Frame(BotRace.Frame, keys);
+        }
+        void Frozen(Key lifts, params Key[] others)
+        {
+            foreach (var key in others)
+            {
+                keys.Tap = key;
+                Frames(3);
+                Assert.Equal(0, engine.Time.TimeScale);
+            }
+            keys.Tap = lifts;
+            Frames(2);
+            Assert.Equal(1, engine.Time.TimeScale);
+        }
+        for (int i = 0; i < 60 * 10 && Lifted(ui)?.Name != "Accelerator"; i++) Frames(1);
+        Frozen(Key.Space, Key.Up, Key.Down, Key.Return, Key.P);
+        for (int i = 0; i < 60 * 30 && Lifted(ui)?.Name != "Btn_GearUp"; i++) Frames(1);
+        Frozen(Key.Up, Key.Space, Key.Down, Key.Return, Key.P);
+        Assert.Equal(2, GameManager.GM!.CurrentGear);
     }
 
     [Fact]

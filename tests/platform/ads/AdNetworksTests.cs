@@ -92,6 +92,25 @@ public sealed class AdNetworksTests
     }
 
     [Fact]
+    public void Game_time_stands_still_under_a_full_screen_ad_and_goes_on_from_where_it_was_when_it_closes()
+    {
+        var sim = Simulator();
+        var ad = new AdMobService(sim).CreateInterstitial("unit-1");
+        ad.LoadAd(Npa());
+        Run(2);
+        float before = engine.Time.Time;
+        ad.Show();
+        Run(3);
+        Assert.True(engine.Time.Suspended);
+        Assert.Equal(before, engine.Time.Time);
+        Assert.Equal(1f, engine.Time.TimeScale);
+        Run(2.5);
+        Assert.False(sim.IsShowing);
+        Assert.False(engine.Time.Suspended);
+        Assert.InRange(engine.Time.Time - before, 0.4f, 0.6f);
+    }
+
+    [Fact]
     public void A_second_full_screen_ad_waits_its_turn_and_an_interstitial_closed_by_hand_goes_at_once()
     {
         var sim = Simulator();

@@ -44,6 +44,14 @@ public class RoutineTests
         }
 
         public void Ping() => Calls.Add("ping " + Time.Time.ToString("F2"));
+
+        public IEnumerator PhysicsWait(float s)
+        {
+            double from = Engine.Time.FixedTimeExact;
+            yield return new WaitForPhysicsSeconds(s);
+            Calls.Add("physics " + (Engine.Time.FixedTimeExact - from).ToString("F2", System.Globalization.CultureInfo.InvariantCulture)
+                + (Engine.Time.InFixedStep ? " in a step" : ""));
+        }
     }
 
     private static (Engine, Timers) Setup()
@@ -52,6 +60,20 @@ public class RoutineTests
         var timers = engine.CreateObject("timers").AddComponent<Timers>();
         engine.Frame(1f / 60f);
         return (engine, timers);
+    }
+
+    [Theory]
+    [InlineData(1f / 20)]
+    [InlineData(1f / 60)]
+    [InlineData(1f / 144)]
+    public void A_physics_time_wait_ends_on_the_same_physics_step_at_any_frame_rate(float frame)
+    {
+        var engine = TestEngine.Create();
+        var timers = engine.CreateObject("timers").AddComponent<Timers>();
+        engine.Frame(frame);
+        timers.StartCoroutine(timers.PhysicsWait(1));
+        for (int i = 0; i < 2 / frame; i++) engine.Frame(frame);
+        Assert.Equal(["physics 1.00 in a step"], timers.Calls);
     }
 
     [Fact]

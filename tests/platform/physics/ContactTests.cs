@@ -31,6 +31,30 @@ public sealed class ContactTests
         Assert.Empty(gateLog.Collisions);
     }
 
+    [Theory]
+    [InlineData(40f, 0f, "put")]
+    [InlineData(-40f, 0f, "put")]
+    [InlineData(0f, 150f, "fast")]
+    [InlineData(3f, 0f, "put")]
+    public void A_body_that_passes_through_a_trigger_between_two_steps_enters_it_once(float jump, float speed, string how)
+    {
+        Rigidbody car = null!;
+        ContactLog gateLog = null!;
+        var engine = Build(e =>
+        {
+            e.Physics.Gravity = Vector3.Zero;
+            var gate = Box(e, "finish", new Vector3(0, 1, 0), new Vector3(20, 2, 0.5f), trigger: true);
+            gateLog = gate.GameObject.AddComponent<ContactLog>();
+            car = Ball(e, "car", new Vector3(0, 1, -20 * MathF.Sign(jump == 0 ? 1 : jump)), radius: 0.3f);
+        });
+        Run(engine, 2);
+        if (how == "put") car.GameObject.Transform.Position += new Vector3(0, 0, 2 * jump);
+        else car.Velocity = new Vector3(0, 0, speed);
+        Run(engine, 20);
+        bool crossed = MathF.Abs(2 * jump) > 20 || how == "fast";
+        Assert.Equal(crossed ? ["car"] : [], gateLog.Triggers);
+    }
+
     [Fact]
     public void Resting_in_a_trigger_does_not_repeat_the_entry_and_static_shapes_never_report()
     {

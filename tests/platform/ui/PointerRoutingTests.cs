@@ -189,4 +189,25 @@ public sealed class PointerRoutingTests
 
         public void Pause() => Count++;
     }
+
+    [Theory]
+    [InlineData("free", true)]
+    [InlineData("veil", false)]
+    [InlineData("hidden", false)]
+    [InlineData("blocked", false)]
+    [InlineData("disabled", false)]
+    [InlineData("lifted over the veil", true)]
+    public void Reaches_says_whether_a_finger_on_a_control_would_press_it(string state, bool reached)
+    {
+        var ui = new UiFixture();
+        var play = Ui.Button(ui.Canvas, "Play_Btn", "PLAY", Anchors.Center, Vector2.Zero, new Vector2(200, 80));
+        var veil = Ui.Block(ui.Canvas, "Veil", Palette.Veil, Anchors.Center, Vector2.Zero, new Vector2(400, 400));
+        veil.GameObject.SetActive(state is "veil" or "lifted over the veil");
+        if (state == "lifted over the veil") play.Transform.SetParent(veil.Transform);
+        if (state == "hidden") play.GameObject.SetActive(false);
+        if (state == "disabled") play.Interactable = false;
+        ui.Engine.Input.PointerBlocked = state == "blocked";
+        ui.Frame();
+        Assert.Equal(reached, PointerRouter.Of(ui.Engine).Reaches(play.GameObject));
+    }
 }

@@ -80,4 +80,25 @@ public sealed class GearboxTests
         Assert.True(rival.Transmission.CurrentGear > 1);
         Assert.Equal(1, player.Transmission!.CurrentGear);
     }
+
+    [Fact]
+    public void A_held_car_keeps_its_gear_however_its_engine_revs_and_shifts_again_once_let_go()
+    {
+        VehicleBody car = null!;
+        var engine = World(e => car = Build(e));
+        var gearbox = car.Transmission!;
+        gearbox.InputDrive!.Curve = Redline.Platform.Fx.Curve.Linear(0, 1, 6, 1);
+        gearbox.RecomputeMaxRpm();
+        gearbox.AutoShift = true;
+        gearbox.ShiftPoint = 0.5f;
+        car.Body!.IsKinematic = true;
+        car.SetAccel(1);
+        Run(engine, 3);
+        Assert.False(gearbox.ShiftBy(1));
+        Assert.Equal(1, gearbox.CurrentGear);
+
+        car.Body.IsKinematic = false;
+        Run(engine, 6);
+        Assert.True(gearbox.CurrentGear > 1);
+    }
 }

@@ -66,6 +66,60 @@ public sealed class WheelTests
         Assert.True(grip.distance > spin.distance * 1.05f, $"{grip.distance} m with grip, {spin.distance} m spinning");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Traction_control_lets_a_spin_run_for_its_reaction_then_catches_it_and_holds_the_tyres_at_their_peak(bool control)
+    {
+        VehicleBody car = null!;
+        var engine = World(e => car = Build(e, torque: 900f));
+        Run(engine, 1);
+        car.TractionControl = control;
+        car.TractionReaction = 0.3f;
+        car.SetAccel(1);
+        var slip = new List<float>();
+        var caught = new List<bool>();
+        for (int i = 0; i < 150; i++)
+        {
+            engine.Frame(Step);
+            slip.Add(car.DrivenSlip);
+            caught.Add(car.TractionCaught);
+        }
+        Assert.True(slip.Take(15).Max() > 0.5f, "the launch spins before anything steps in");
+        if (control)
+        {
+            // The spin runs past the slip threshold from the first step: it is caught once its reaction time has gone.
+            Assert.InRange(caught.IndexOf(true) * Step, car.TractionReaction - Step, car.TractionReaction + 2 * Step);
+            Assert.All(slip.Skip(120), s => Assert.InRange(s, 0f, 2 * car.Wheels[2].PeakSlip));
+        }
+        else
+        {
+            Assert.DoesNotContain(true, caught);
+            Assert.True(slip.Skip(120).Min() > 0.5f, "without traction control the tyres keep spinning");
+        }
+    }
+
+    [Fact]
+    public void The_package_s_boost_gives_the_driven_wheels_no_more_than_the_tyres_carry()
+    {
+        VehicleBody car = null!;
+        var engine = World(e => car = Build(e, torque: 900f));
+        Run(engine, 1);
+        car.TractionControl = false;
+        car.Body!.Velocity = new Vector3(0, 0, 8);
+        foreach (var w in car.Wheels) w.AngularVelocity = 8 / w.Radius;
+        car.SetBoost(true);
+        car.SetAccel(1);
+        for (int i = 0; i < 50; i++)
+        {
+            engine.Frame(Step);
+            Assert.InRange(car.DrivenSlip, -0.05f, 2 * car.Wheels[2].PeakSlip);
+        }
+        car.SetBoost(false);
+        Run(engine, 20);
+        Assert.True(car.DrivenSlip > 0.5f, "the same torque without the boost's limit spins the tyres");
+    }
+
     [Fact]
     public void Air_drag_and_rolling_resistance_slow_a_coasting_car()
     {

@@ -14,7 +14,7 @@ internal static class HudGauges
     public const float Diameter = 240;
 
     /// <summary>The needles' rest direction on screen: degrees clockwise from pointing right.</summary>
-    private const float RestAngle = 40;
+    public const float RestAngle = 40;
 
     private static readonly Vector2 Corner = new(-24, -24);
 
