@@ -277,9 +277,15 @@ public class GameManager : Component
     /// <summary>The judgements share one line: the newest one replaces whatever was there.</summary>
     private static void ShowJudgement(UIController ui, GameObject? label)
     {
-        foreach (var other in new[] { ui.Early_Obj, ui.Perfect_Obj, ui.Late_Obj })
-            if (other != label) other?.SetActive(false);
+        HideUnless(ui.Early_Obj, label);
+        HideUnless(ui.Perfect_Obj, label);
+        HideUnless(ui.Late_Obj, label);
         Activate(label);
+    }
+
+    private static void HideUnless(GameObject? item, GameObject? shown)
+    {
+        if (item != null && item != shown && item.ActiveSelf) item.SetActive(false);
     }
 
     private void ApplyBoost()
@@ -314,8 +320,9 @@ public class GameManager : Component
             ChangeGear = false;
             isToturial = false;
         }
-        foreach (var prompt in new[] { ui.Shift_Perfect_Prompt, ui.Shift_Early_Prompt, ui.Shift_Late_Prompt })
-            if (prompt != null && prompt != wanted && prompt.ActiveSelf) prompt.SetActive(false);
+        HideUnless(ui.Shift_Perfect_Prompt, wanted);
+        HideUnless(ui.Shift_Early_Prompt, wanted);
+        HideUnless(ui.Shift_Late_Prompt, wanted);
         if (wanted is { ActiveSelf: false }) wanted.SetActive(true);
         shiftBlinker?.SetActive(wanted != null && wanted == ui.Shift_Perfect_Prompt);
         if (wanted != null) ui.Get_Ready?.SetActive(false);

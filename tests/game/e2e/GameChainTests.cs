@@ -20,7 +20,7 @@ public sealed class GameChainTests
         string artifacts = ArtifactsFolder();
         string data = Path.Combine(artifacts, "data");
         Directory.CreateDirectory(data);
-        // The launch gauge swings a step a frame; a 30 fps cap is one a software renderer holds on a busy machine.
+        // A 30 fps cap is one a software renderer holds on a busy machine.
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "frameRate": 30 }""");
 
         Play(artifacts, data, "first-session");
