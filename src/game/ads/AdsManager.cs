@@ -125,8 +125,7 @@ public class AdsManager : Component
     {
         Log.Info("Reward Given");
         if (Engine.Find("DebugText")?.GetComponent<Redline.Platform.UI.Text>() is { } debugText) debugText.Value = "Reward Given";
-        long coins = (long)Engine.Prefs.GetInt(StoredKeys.Coins) + RewardCoins;
-        Engine.Prefs.SetInt(StoredKeys.Coins, (int)Math.Min(int.MaxValue, coins));
+        CoinPurse.Add(Engine.Prefs, RewardCoins);
     }
 
     private IEnumerator waitToCallFail()

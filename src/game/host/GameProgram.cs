@@ -67,7 +67,7 @@ public static class GameProgram
             return 2;
         }
         if (options.Autoplay) engine.Services.Set(new RaceOptions { Autoplay = true });
-        if (SceneNumbering.LevelFromSceneName(first) is { } level and >= 1 and <= LevelCatalog.LevelCount) RaceSelection.ForDirectStart(level, options.Car, options.Rival);
+        if (SceneNumbering.LevelFromSceneName(first) is { } level and >= 1 and <= LevelCatalog.LevelCount) RaceSelection.ForDirectStart(level, options.Car, options.Rival, prefs);
         if (options.Language is { } language) Menu.MainMenuController.language_id = language;
         engine.Scenes.LoadImmediately(first);
 
@@ -78,6 +78,7 @@ public static class GameProgram
         int code = options.Headless
             ? new HeadlessHost(engine, 1f / settings.FrameRate).Run(limits, script)
             : new WindowHost(engine) { FullScreen = settings.FullScreen, TargetFps = settings.FrameRate }.Run(limits, script);
+        engine.Prefs.Commit(force: true);
         log.Info($"Redline Rivals stopped with exit code {code} after {engine.Time.FrameCount} frames");
         if (options.FrameStats) Console.WriteLine(stats.SummaryLine());
         return code;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Redline.Platform.Core;
+using Redline.Platform.Store;
 
 namespace Redline.Host;
 
@@ -29,8 +30,8 @@ public sealed class GameSettings
     public double AdFillRate { get; set; } = 0.9;
 
     /// <summary>
-    /// The window's frame cap, and the headless host's fixed frame rate. The launch gauge swings a step a frame,
-    /// so a steady cap keeps it steady too, and a script plays the same in both hosts.
+    /// The window's frame cap, and the headless host's fixed frame rate. Only a cap: the race runs on game time and
+    /// its physics clock, so it plays the same at every rate.
     /// </summary>
     public int FrameRate { get; set; } = 60;
 
@@ -63,7 +64,8 @@ public sealed class GameSettings
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(File.ReadAllBytes(path)),
+                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

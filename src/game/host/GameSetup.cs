@@ -17,6 +17,8 @@ public static class GameSetup
     public static Engine CreateEngine(Log log, PrefStore? prefs, GameSettings settings, DataLocations? locations)
     {
         var engine = new Engine(log, prefs);
+        // The game's writes of one frame reach the disk together at its end.
+        engine.Prefs.BatchWrites = true;
         engine.Services.Set(settings);
         if (locations != null) engine.Services.Set(locations);
         var reachability = new Reachability(settings.Offline);
@@ -26,7 +28,8 @@ public static class GameSetup
         engine.Services.Set(new ContentClient(settings.ContentServerUrl, new BundleCache(cacheDir, log: log), reachability, log: log));
         engine.Services.Set(new AnalyticsService(locations?.AnalyticsFile, log));
         engine.Services.Set(new BrowserOpener(log));
-        engine.Services.Set(new DailyRewardService(locations == null ? null : Path.Combine(locations.DataDir, "dailyreward.json"), log));
+        engine.Services.Set(new DailyRewardService(engine.Prefs, log,
+            formerFile: locations == null ? null : Path.Combine(locations.DataDir, "dailyreward.json")));
         var ads = new AdSimulator(engine, new AdSimulatorOptions { NoFill = settings.NoAds, FillRate = settings.AdFillRate });
         engine.Services.Set(ads);
         engine.Services.Set(new AdMobService(ads));

@@ -112,6 +112,7 @@ public class ButtonControllers : Component
     private IEnumerator Co_TrackSelection_To_GamePlay(int LevelIndex)
     {
         GameManager.Enemy_Index = LevelIndex;
+        RaceSelection.ForMenuStart();
         Fade();
         yield return new WaitForSeconds(1);
         TrackSelectPanel?.SetActive(false);

@@ -46,7 +46,7 @@ public class Car_Selection : Component
     public GameObject? buyCarFromCoins;
     public GameObject? dontHaveEnoughCoins;
 
-    private int Coins => Engine.Prefs.GetInt(StoredKeys.Coins);
+    private int Coins => CoinPurse.Balance(Engine.Prefs);
 
     protected override void Awake()
     {
@@ -143,8 +143,14 @@ public class Car_Selection : Component
 
     public void yesBuyCarFromCoins()
     {
+        // The coins and the car land in the same commit: a purchase is all or nothing.
+        if (!CoinPurse.Spend(Engine.Prefs, Price))
+        {
+            buyCarFromCoins?.SetActive(false);
+            dontHaveEnoughCoins?.SetActive(true);
+            return;
+        }
         if (CurretIndex < Cars.Length && Cars[CurretIndex] != null) Cars[CurretIndex]!.Tag = BoughtTag;
-        Engine.Prefs.SetInt(StoredKeys.Coins, Coins - Price);
         Engine.Prefs.SetString(StoredKeys.carSaved,
             Engine.Prefs.GetString(StoredKeys.carSaved, StoredKeys.carSavedDefault) + CurretIndex.ToString(CultureInfo.InvariantCulture));
         PriceLabel?.GameObject.SetActive(false);

@@ -64,8 +64,7 @@ public class DailyRewardWindow : Component
             return;
         }
         if (rewardText != null) rewardText.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}!", reward.Amount, reward.Unit);
-        int coins = Engine.Prefs.GetInt(StoredKeys.Coins) + reward.Amount;
-        Engine.Prefs.SetInt(StoredKeys.Coins, coins);
+        int coins = CoinPurse.Add(Engine.Prefs, reward.Amount);
         if (Coinstext != null) Coinstext.Value = coins.ToString(CultureInfo.InvariantCulture);
         Engine.FindObjectOfType<MainMenuController>(includeInactive: true)?.UpdateCoins();
     }

@@ -56,6 +56,7 @@ public class LeaderBoard : Component
     public void Btn_Challenge(int Index)
     {
         GameManager.Enemy_Index = Index - 1;
+        RaceSelection.ForMenuStart();
         Engine.Scenes.Load(Index - 1);
     }
 }

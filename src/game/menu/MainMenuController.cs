@@ -109,6 +109,8 @@ public class MainMenuController : Component
 
     protected override void Start()
     {
+        // From the menu on, every race is one the player chose: a practice start from the command line is over.
+        RaceSelection.ForMenuStart();
         UpdateCoins();
         if (anim) Toggle(bottom);
         StartCoroutine("Daily_Delay");
@@ -242,6 +244,7 @@ public class MainMenuController : Component
     private IEnumerator Co_TrackSelection_To_GamePlay(int LevelIndex)
     {
         GameManager.Enemy_Index = LevelIndex;
+        RaceSelection.ForMenuStart();
         Toggle(FadePanel);
         yield return new WaitForSeconds(1);
         RivalSelection?.SetActive(false);

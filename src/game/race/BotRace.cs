@@ -44,10 +44,11 @@ public static class BotRace
         return new Result(level, car, rival, bot, m.playerValues.race_Time, m.opponentValues.race_Time, won ?? false, rivalDone, shifts);
     }
 
-    public static Engine NewEngine()
+    /// <summary>The game's engine headless, on <paramref name="prefs"/> or a store in memory.</summary>
+    public static Engine NewEngine(PrefStore? prefs = null)
     {
         var log = new Log();
-        var engine = GameSetup.CreateEngine(log, PrefStore.InMemory(log), new GameSettings(), null);
+        var engine = GameSetup.CreateEngine(log, prefs ?? PrefStore.InMemory(log), new GameSettings(), null);
         engine.Random.Reseed(1);
         return engine;
     }

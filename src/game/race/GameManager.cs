@@ -183,7 +183,7 @@ public class GameManager : Component
         opponentValues.player_Name = MainMenuController.opponentName ?? "";
         motionBlur = MainCamera?.GetComponent<Camera>();
         StartCoroutine(nameof(_Wait));
-        if (coinsWinText != null) coinsWinText.Value = coinsToWin.ToString(CultureInfo.InvariantCulture);
+        if (coinsWinText != null) coinsWinText.Value = (RaceSelection.Practice ? 0 : coinsToWin).ToString(CultureInfo.InvariantCulture);
     }
 
     private IEnumerator _Wait()
@@ -334,7 +334,12 @@ public class GameManager : Component
     {
         // The race clock counts the physics steps between the green light and the line, the steps in which the cars
         // move, so a race's time is the same at every frame rate; the clock's text follows it every frame.
-        if (TriggerSystem.Timer) startTime += Time.FixedDeltaTime;
+        if (TriggerSystem.Timer)
+        {
+            startTime += Time.FixedDeltaTime;
+            // The finish is decided inside a physics step: the result must already hold the time up to it.
+            playerValues.race_Time = startTime;
+        }
         if (Start_Acc && _Inputs != null)
         {
             if (Accelerate_Pressed) _Inputs.Acc_Down();
@@ -466,14 +471,36 @@ public class GameManager : Component
         }
     }
 
+    /// <summary>
+    /// The player won: the coins, the progress and the best time are stored at this moment, in one commit; the
+    /// banner and the win card follow a second later. A practice race stores nothing.
+    /// </summary>
     public void levelComplete(float wait)
     {
         StartCoroutine(nameof(LevelComplete_Co), wait);
-        if (coinsWinText != null)
-            GameObject.Engine.Prefs.SetInt(StoredKeys.Coins, GameObject.Engine.Prefs.GetInt(StoredKeys.Coins) + coinsToWin);
+        if (!StoresResult()) return;
+        if (coinsWinText != null) CoinPurse.Add(GameObject.Engine.Prefs, coinsToWin);
+        UC?.RecordWin();
     }
 
-    public void levelFail(float wait) => StartCoroutine(nameof(LevelFail_Co), wait);
+    public void levelFail(float wait)
+    {
+        StartCoroutine(nameof(LevelFail_Co), wait);
+        StoresResult();
+    }
+
+    /// <summary>Keeps the race's best time at the finish; false, with a line in the log, for a practice race that stores nothing.</summary>
+    private bool StoresResult()
+    {
+        var engine = GameObject.Engine;
+        if (RaceSelection.Practice)
+        {
+            Log.Info($"race: a practice race in {playerValues.race_Time.ToString("0.00", CultureInfo.InvariantCulture)} s; no coins and no progress stored");
+            return false;
+        }
+        GameEndValues.KeepBest(engine, playerValues.race_Time);
+        return true;
+    }
 
     private IEnumerator LevelComplete_Co(float wait)
     {

@@ -20,20 +20,7 @@ public class GameEndValues : Component
         if (manager == null) return;
         var player = manager.playerValues;
         if (playerInfo != null) Fill(playerInfo, player);
-        var prefs = Engine.Prefs;
-        // A delivered track of its own name has no position; its best time is kept under its name.
-        int position = Engine.Scenes.ActiveIndex;
-        string key = position >= 0 ? StoredKeys.BestTime(position) : StoredKeys.BestTime(Engine.Scenes.ActiveName);
-        float best;
-        if (player.race_Time < prefs.GetFloat(key, StoredKeys.BestTimeDefault))
-        {
-            prefs.SetFloat(key, player.race_Time);
-            best = player.race_Time;
-        }
-        else
-        {
-            best = prefs.GetFloat(key);
-        }
+        float best = RaceSelection.Practice ? Engine.Prefs.GetFloat(BestKey(Engine)) : KeepBest(Engine, player.race_Time);
         if (best_Record != null) best_Record.Value = ResultText.Time(best);
         if (opponentInfo?.player_Name != null) opponentInfo.player_Name.Value = manager.opponentValues.player_Name;
     }
@@ -44,6 +31,29 @@ public class GameEndValues : Component
         if (rival == null || opponentInfo == null) return;
         if (opponentInfo.race_Time != null) opponentInfo.race_Time.Value = ResultText.Time(rival.race_Time);
         if (opponentInfo.top_Speed != null) opponentInfo.top_Speed.Value = ResultText.Speed(rival.top_Speed);
+    }
+
+    /// <summary>
+    /// Stores <paramref name="time"/> as this level's best when it beats the stored one (30 s when none is); returns
+    /// the best to show: the new time, or the stored one read without a default.
+    /// </summary>
+    public static float KeepBest(Engine engine, float time)
+    {
+        var prefs = engine.Prefs;
+        string key = BestKey(engine);
+        if (time < prefs.GetFloat(key, StoredKeys.BestTimeDefault))
+        {
+            prefs.SetFloat(key, time);
+            return time;
+        }
+        return prefs.GetFloat(key);
+    }
+
+    /// <summary>The level's best-time key; a delivered track of its own name has no position and keeps its best under its name.</summary>
+    private static string BestKey(Engine engine)
+    {
+        int position = engine.Scenes.ActiveIndex;
+        return position >= 0 ? StoredKeys.BestTime(position) : StoredKeys.BestTime(engine.Scenes.ActiveName);
     }
 
     private static void Fill(racerInfo row, racerValues values)

@@ -107,12 +107,27 @@ public class UIController : Component
     public void LevelComplete()
     {
         ShowAfterBanner(Level_Complete);
+        if (!winRecorded && !RaceSelection.Practice) RecordWin();
+        StartCoroutine(nameof(LevelCompleteAd));
+        Report("Complete");
+    }
+
+    private bool winRecorded;
+
+    /// <summary>
+    /// The progress of a won race: the rival marked beaten and, on the newest level, the next level, a place on the
+    /// leaderboard and the next car. The race manager records it at the moment of the win, with the coins, so the
+    /// whole win lands in one commit; once a race.
+    /// </summary>
+    public void RecordWin()
+    {
+        if (winRecorded) return;
+        winRecorded = true;
         var prefs = Engine.Prefs;
         int position = Engine.Scenes.ActiveIndex;
         // A delivered track outside the ladder has no rival to mark and no level to open.
         if (position >= SceneNumbering.FirstRacePosition)
             prefs.SetInt(StoredKeys.Defeated(SceneNumbering.DefeatedIndex(position)), 1);
-        StartCoroutine(nameof(LevelCompleteAd));
         int unlocked = prefs.GetInt(StoredKeys.LevelsUnlocked, StoredKeys.LevelsUnlockedDefault);
         int level = LevelNumber();
         if (unlocked == level && unlocked <= StoredKeys.LevelCount - 1)
@@ -121,7 +136,6 @@ public class UIController : Component
             prefs.SetInt(StoredKeys.Player_Position, prefs.GetInt(StoredKeys.Player_Position) + 1);
             prefs.SetInt(StoredKeys.Cars, prefs.GetInt(StoredKeys.Cars, StoredKeys.CarsDefault) + 1);
         }
-        Report("Complete");
     }
 
     /// <summary>The rival won: the clock stops, lose panel, ad, analytics.</summary>

@@ -32,6 +32,7 @@ internal static class MenuMainPanel
         menu.MMItems = [title, play.GameObject, tutorial.GameObject, daily.GameObject];
         for (int i = 0; i < menu.MMItems.Length; i++) MenuLook.Item(menu.MMItems[i]!, i * 0.12f, itemsOpen);
         coins.Add(look.CoinPill(panel, "Coins", Anchors.TopRight, new Vector2(-28, 28)));
+        NoticePrefab.Save(canvas, Anchors.Bottom, new Vector2(0, -86), new Vector2(500, 26));
 
         var bottom = Ui.Element(panel, "bottom", Anchors.BottomLeft, new Vector2(32, -24), new Vector2(300, 48)).GameObject;
         menu.bottom = MenuLook.Animated(bottom.GetComponent<RectTransform>()!, !MainMenuController.anim).GameObject;

@@ -361,7 +361,7 @@ public sealed partial class Engine
     /// <summary>
     /// One frame: input; time; first starts; physics steps (per-step calls, integration, contacts, routines waiting for the
     /// step); first starts; per-frame calls; routines and invokes; late per-frame calls; drawing; end-of-frame
-    /// routines; destructions and a pending scene switch.
+    /// routines; destructions and a pending scene switch; the frame's stored values committed.
     /// </summary>
     public void Frame(float deltaSeconds, IInputSource? input = null)
     {
@@ -391,6 +391,8 @@ public sealed partial class Engine
         Scenes.ApplyPendingSwitch();
         calls.Compact();
         Routines.Compact();
+        // What this frame stored lands on the disk together, one commit for everything one action wrote.
+        Prefs.Commit(Time.RealtimeExact);
     }
 
     private void RunStarts()

@@ -6,23 +6,32 @@ using Redline.Platform.Core;
 namespace Redline.Platform.Store;
 
 /// <summary>
-/// The persistent key-value store: 32-bit integers, floats and strings under string keys. Every write reaches the
-/// disk at once through a temporary file renamed over the old one, so a crash leaves the old or the new file.
+/// The persistent key-value store: 32-bit integers, floats and strings under string keys. A commit reaches the disk
+/// through a temporary file renamed over the old one, so a crash leaves the old or the new file. On its own every
+/// write is a commit; with <see cref="BatchWrites"/> (the running game) the writes of one frame wait for the
+/// frame's end and land in one commit, so the values one player action writes together are never found apart.
 /// </summary>
 public sealed class PrefStore
 {
+    /// <summary>Seconds between attempts while the disk refuses the store.</summary>
+    public const double RetrySeconds = 2;
+
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Log log;
+    private readonly StoreFile file;
     private bool failing;
     private bool keepOffFile;
+    private bool dirty;
+    private double retryAt = double.NegativeInfinity;
 
-    private PrefStore(string? path, Log log)
+    private PrefStore(string? path, Log log, StoreFile? file)
     {
         this.path = path;
         this.log = log;
+        this.file = file ?? new StoreFile();
     }
 
     /// <summary>The file behind the store; null for a store that lives in memory only.</summary>
@@ -31,14 +40,36 @@ public sealed class PrefStore
     /// <summary>True while writes cannot reach the disk (read-only folder, full disk); values are kept in memory.</summary>
     public bool SavingFailed => failing;
 
-    public static PrefStore InMemory(Log log) => new(null, log);
+    /// <summary>Why the last commit failed, in the system's words; null while saving works.</summary>
+    public string? FailureReason { get; private set; }
+
+    /// <summary>Writes wait for <see cref="Commit"/> instead of reaching the disk one by one.</summary>
+    public bool BatchWrites { get; set; }
+
+    /// <summary>Values are written that have not reached the disk yet.</summary>
+    public bool HasUnsavedChanges => dirty;
+
+    public static PrefStore InMemory(Log log) => new(null, log, null);
 
     /// <summary>Opens the store at <paramref name="path"/>. An unreadable file is moved aside and the store starts empty.</summary>
-    public static PrefStore Open(string path, Log log)
+    public static PrefStore Open(string path, Log log, StoreFile? file = null)
     {
-        var store = new PrefStore(path, log);
+        var store = new PrefStore(path, log, file);
         store.Load();
         return store;
+    }
+
+    /// <summary>
+    /// Writes what has changed in one commit. After a failed commit the disk is tried again <see cref="RetrySeconds"/>
+    /// later by <paramref name="realTime"/> (seconds on any clock that only goes forward); <paramref name="force"/>
+    /// tries at once, as on the way out.
+    /// </summary>
+    public void Commit(double realTime = double.PositiveInfinity, bool force = false)
+    {
+        if (!dirty || path == null || keepOffFile) return;
+        if (failing && !force && realTime < retryAt) return;
+        if (Save()) dirty = false;
+        else retryAt = realTime + RetrySeconds;
     }
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
@@ -54,7 +85,7 @@ public sealed class PrefStore
         floats.Remove(key);
         strings.Remove(key);
         ints[key] = value;
-        Save();
+        Changed();
     }
 
     public void SetFloat(string key, float value)
@@ -62,7 +93,7 @@ public sealed class PrefStore
         ints.Remove(key);
         strings.Remove(key);
         floats[key] = value;
-        Save();
+        Changed();
     }
 
     public void SetString(string key, string value)
@@ -71,7 +102,13 @@ public sealed class PrefStore
         ints.Remove(key);
         floats.Remove(key);
         strings[key] = value;
-        Save();
+        Changed();
+    }
+
+    private void Changed()
+    {
+        dirty = true;
+        if (!BatchWrites) Commit(force: true);
     }
 
     /// <summary>The whole store as the JSON text written to disk.</summary>
@@ -99,30 +136,25 @@ public sealed class PrefStore
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    private void Save()
+    private bool Save()
     {
-        if (path == null || keepOffFile) return;
-        string temp = path + ".tmp";
         try
         {
-            var bytes = Encoding.UTF8.GetBytes(ToJson());
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(bytes);
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            file.Replace(path!, Encoding.UTF8.GetBytes(ToJson()));
             if (failing)
             {
                 failing = false;
+                FailureReason = null;
                 log.Info($"prefs: saving to {path} works again");
             }
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!failing) log.Error($"prefs: cannot save to {path} ({e.Message}); progress is kept in memory for this run only");
+            if (!failing) log.Error($"prefs: cannot save to {path} ({e.Message}); progress is kept in memory and saving is tried again");
             failing = true;
-            TryDelete(temp);
+            FailureReason = e.Message;
+            return false;
         }
     }
 
@@ -138,13 +170,14 @@ public sealed class PrefStore
         {
             log.Error($"prefs: cannot read {path} ({e.Message}); starting from defaults and not saving over it");
             failing = true;
+            FailureReason = e.Message;
             keepOffFile = true;
             return;
         }
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            doc = JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(bytes));
         }
         catch (JsonException e)
         {
@@ -223,6 +256,7 @@ public sealed class PrefStore
         {
             log.Error($"prefs: {path} could not be read: {why}; could not move it aside ({e.Message}), so nothing is saved this run");
             failing = true;
+            FailureReason = e.Message;
             keepOffFile = true;
         }
     }
@@ -247,17 +281,5 @@ public sealed class PrefStore
         string candidate = $"{path}.{label}-{stamp}";
         for (int i = 1; File.Exists(candidate); i++) candidate = $"{path}.{label}-{stamp}-{i}";
         return candidate;
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: the next successful save replaces it.
-        }
     }
 }

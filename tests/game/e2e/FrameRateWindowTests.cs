@@ -18,6 +18,8 @@ public sealed class FrameRateWindowTests
             try
             {
                 File.WriteAllText(Path.Combine(data, "settings.json"), $$"""{ "frameRate": {{fps}} }""");
+                // Level 3 and the Meridian open, as three wins would leave them: a race of the ladder, not a practice race.
+                File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "int": { "LevelsUnlocked": 3, "Cars": 3 }, "float": {}, "string": {} }""");
                 string script = Path.Combine(AppContext.BaseDirectory, "e2e", "race-frame-rates.script");
                 var (code, output) = WindowedGame.Run(data, TimeSpan.FromMinutes(3), "--scene", "3", "--car", "2", "--data-dir", data,
                     "--script", script, "--frame-stats");

@@ -21,7 +21,7 @@ public sealed class DataFolderFaultTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains($"cannot create the data folder {notADir}", err);
         Assert.Contains("nothing will be saved", err);
-        Assert.Contains("progress is kept in memory for this run only", err);
+        Assert.Contains("progress is kept in memory and saving is tried again", err);
         Assert.Contains("scene 'Menu' loaded", err);
         Assert.Equal("a file where the data folder should be", File.ReadAllText(notADir));
     }
@@ -34,7 +34,7 @@ public sealed class DataFolderFaultTests : IDisposable
         var (code, err) = ProgramRunTests.RunGame($"{Race} --data-dir \"{dir}\"");
         Assert.Equal(0, code);
         Assert.Contains("prefs: cannot save to", err);
-        Assert.Contains("progress is kept in memory for this run only", err);
+        Assert.Contains("progress is kept in memory and saving is tried again", err);
         Assert.Contains("scene 'Menu' loaded", File.ReadAllText(Path.Combine(dir, "player.log")));
         Assert.Contains("\"Coins\": 75", File.ReadAllText(Path.Combine(dir, "prefs.json")));
     }

@@ -106,6 +106,17 @@ public sealed class GameOptionsTests : IDisposable
             (s.ContentServerUrl, s.StoreUrl, s.PrivacyPolicyUrl, s.NoAds, s.Offline, s.FullScreen));
     }
 
+    [Fact]
+    public void A_settings_file_saved_with_a_byte_order_mark_is_read_whole()
+    {
+        string file = Path.Combine(dir, "settings.json");
+        File.WriteAllText(file, "\uFEFF{ \"frameRate\": 30, \"offline\": true }");
+        var log = new Log();
+        var s = GameSettings.Load(file, log);
+        Assert.Equal((30, true), (s.FrameRate, s.Offline));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("settings:"));
+    }
+
     [Theory]
     [InlineData("[1, 2]", "is not a JSON object")]
     [InlineData("", "cannot be read")]

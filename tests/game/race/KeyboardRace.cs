@@ -1,6 +1,7 @@
 using Redline.Platform.Core;
 using Redline.Platform.Input;
 using Redline.Platform.Script;
+using Redline.Platform.Store;
 using Redline.Race;
 using Redline.RaceUi;
 using Redline.State;
@@ -16,11 +17,12 @@ internal sealed class KeyboardRace
     public const float GreenAt = 5f;
     public const float LaunchFrom = 3.3f;
 
-    public KeyboardRace(int level = 1, int car = 0, float frame = 1f / 60f, RaceOptions? options = null, Action<Engine>? before = null)
+    public KeyboardRace(int level = 1, int car = 0, float frame = 1f / 60f, RaceOptions? options = null, Action<Engine>? before = null,
+        PrefStore? prefs = null)
     {
         CrossSceneState.ResetAll();
         Frame = frame;
-        Engine = BotRace.NewEngine();
+        Engine = BotRace.NewEngine(prefs);
         if (options != null) Engine.Services.Set(options);
         before?.Invoke(Engine);
         RaceSelection.ForDirectStart(level, car, level);

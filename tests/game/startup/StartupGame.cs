@@ -94,7 +94,12 @@ internal sealed class StartupGame : IDisposable
 
     public int LogCount(string line) => Log.Lines.Count(l => l == line);
 
-    public void Dispose() => Engine.Services.Get<Redline.Platform.Services.AnalyticsService>()?.Dispose();
+    /// <summary>The run ends as the program ends one: what it stored is committed on the way out.</summary>
+    public void Dispose()
+    {
+        Engine.Prefs.Commit(force: true);
+        Engine.Services.Get<Redline.Platform.Services.AnalyticsService>()?.Dispose();
+    }
 
     /// <summary>Keys tapped in the next frame only.</summary>
     private sealed class KeyboardInput : IInputSource

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Redline.Platform.Core;
 using Redline.Platform.Services;
+using Redline.Platform.Store;
 
 namespace Redline.Tests.Platform.Services;
 
@@ -65,9 +66,9 @@ public sealed class ServicesTests : IDisposable
     [Fact]
     public void Daily_rewards_open_once_per_24_hours_advance_by_day_and_survive_a_restart()
     {
-        string file = Path.Combine(dir, "dailyreward.json");
+        string file = Path.Combine(dir, "prefs.json");
         var now = new DateTimeOffset(2026, 12, 22, 9, 0, 0, TimeSpan.Zero);
-        var rewards = new DailyRewardService(file, new Log(), () => now);
+        var rewards = new DailyRewardService(PrefStore.Open(file, new Log()), new Log(), () => now);
         var claimed = new List<int>();
         rewards.ClaimedPrize += claimed.Add;
 
@@ -78,25 +79,64 @@ public sealed class ServicesTests : IDisposable
         Assert.Equal("01:00:00", rewards.CountdownText());
 
         now = now.AddHours(1);
-        var again = new DailyRewardService(file, new Log(), () => now);
+        var again = new DailyRewardService(PrefStore.Open(file, new Log()), new Log(), () => now);
         Assert.True(again.CanClaim);
         Assert.Equal(1, again.CurrentDay);
         Assert.Equal(100, again.Claim()!.Amount);
         Assert.Equal([0], claimed);
 
         now = now.AddHours(49); // a day missed: the streak starts over
-        Assert.Equal(0, new DailyRewardService(file, new Log(), () => now).CurrentDay);
+        Assert.Equal(0, new DailyRewardService(PrefStore.Open(file, new Log()), new Log(), () => now).CurrentDay);
     }
 
     [Fact]
-    public void A_broken_daily_reward_file_starts_from_day_one_and_says_so()
+    public void A_clock_set_back_opens_no_claim_and_toggling_it_a_day_either_way_gives_one_claim_a_real_day()
     {
-        string file = Path.Combine(dir, "dailyreward.json");
-        File.WriteAllText(file, "{\"lastClaim\": 5");
+        var store = PrefStore.InMemory(new Log());
+        var real = new DateTimeOffset(2026, 12, 22, 9, 0, 0, TimeSpan.Zero);
+        var shown = real;
+        DailyRewardService Start() => new(store, new Log(), () => shown);
+        Assert.NotNull(Start().Claim());
+        int claims = 0;
+        for (int start = 0; start < 9; start++)
+        {
+            // The player sets the clock 25 h ahead and back again on every start, an hour of real time apart.
+            real = real.AddHours(1);
+            shown = start % 2 == 0 ? real.AddHours(25) : real.AddHours(-25);
+            if (Start().Claim() != null) claims++;
+        }
+        Assert.Equal(1, claims);
+        shown = real.AddHours(-30);
+        var back = Start();
+        Assert.False(back.CanClaim);
+        Assert.True(back.TimeUntilNextClaim > DailyRewardService.ClaimInterval, "a clock set back waits for the lost hours too");
+    }
+
+    [Theory]
+    [InlineData("json")]
+    [InlineData("folder")]
+    [InlineData("valid")]
+    public void A_reward_file_of_an_older_version_is_read_once_and_one_that_cannot_be_read_is_set_aside_without_a_free_claim(string kind)
+    {
+        string former = Path.Combine(dir, "dailyreward.json");
+        var now = new DateTimeOffset(2026, 12, 22, 9, 0, 0, TimeSpan.Zero);
+        if (kind == "folder") Directory.CreateDirectory(former);
+        else File.WriteAllText(former, kind == "json" ? "{\"lastClaim\": 5" : "\uFEFF{\"lastClaim\":\"2026-12-22T08:00:00.0000000+00:00\",\"nextDay\":3}");
         var log = new Log();
-        var rewards = new DailyRewardService(file, log);
-        Assert.True(rewards.CanClaim);
+        var store = PrefStore.Open(Path.Combine(dir, "prefs.json"), log);
+        var rewards = new DailyRewardService(store, log, () => now, formerFile: former);
+        Assert.False(rewards.CanClaim, "no claim is open an hour after the last, nor from a file that cannot be read");
+        Assert.True(store.HasKey(DailyRewardService.LastClaimKey));
+        if (kind == "valid")
+        {
+            Assert.Equal(3, rewards.CurrentDay);
+            Assert.True(File.Exists(former));
+            return;
+        }
         Assert.Equal(0, rewards.CurrentDay);
-        Assert.True(log.Contains("starting the rewards from day 1"));
+        Assert.False(File.Exists(former) || Directory.Exists(former), "the unreadable file stays where it was");
+        Assert.Single(Directory.GetFileSystemEntries(dir, "dailyreward.json.corrupt-*"));
+        Assert.True(log.Contains("cannot be read"));
+        Assert.False(new DailyRewardService(PrefStore.Open(Path.Combine(dir, "prefs.json"), log), log, () => now, formerFile: former).CanClaim);
     }
 }

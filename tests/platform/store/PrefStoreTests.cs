@@ -96,4 +96,69 @@ public sealed class PrefStoreTests : IDisposable
         var reread = PrefStore.Open(File_, new Log());
         Assert.Equal((1, 2, 3), (reread.GetInt("a"), reread.GetInt("b"), reread.GetInt("c")));
     }
+
+    private sealed class CountingDisk : StoreFile
+    {
+        public int Writes;
+        public bool Full;
+
+        public override void Replace(string path, byte[] bytes)
+        {
+            Writes++;
+            if (Full) throw new IOException("No space left on device");
+            base.Replace(path, bytes);
+        }
+    }
+
+    [Fact]
+    public void Batched_writes_wait_for_the_commit_and_land_in_one_write()
+    {
+        var disk = new CountingDisk();
+        var store = PrefStore.Open(File_, new Log(), disk);
+        store.BatchWrites = true;
+        store.SetInt("Coins", 4400);
+        store.SetString("carSaved", "01");
+        Assert.False(File.Exists(File_));
+        Assert.True(store.HasUnsavedChanges);
+        store.Commit(0);
+        store.Commit(1);
+        Assert.Equal(1, disk.Writes);
+        var reread = PrefStore.Open(File_, new Log());
+        Assert.Equal((4400, "01"), (reread.GetInt("Coins"), reread.GetString("carSaved")));
+    }
+
+    [Fact]
+    public void A_full_disk_keeps_the_values_says_why_and_is_tried_again_every_two_seconds_until_it_takes_them()
+    {
+        var disk = new CountingDisk { Full = true };
+        var log = new Log();
+        var store = PrefStore.Open(File_, log, disk);
+        store.BatchWrites = true;
+        store.SetInt("Coins", 200);
+        store.Commit(10);
+        Assert.True(store.SavingFailed);
+        Assert.Equal("No space left on device", store.FailureReason);
+        store.Commit(11);
+        Assert.Equal(1, disk.Writes);
+        store.Commit(12);
+        Assert.Equal(2, disk.Writes);
+        Assert.Equal(200, store.GetInt("Coins"));
+
+        disk.Full = false;
+        store.Commit(14);
+        Assert.False(store.SavingFailed);
+        Assert.Null(store.FailureReason);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(200, PrefStore.Open(File_, new Log()).GetInt("Coins"));
+        Assert.True(log.Contains("works again"));
+    }
+
+    [Fact]
+    public void A_save_written_with_a_byte_order_mark_loads_whole()
+    {
+        File.WriteAllBytes(File_, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{"int":{"Coins":250},"float":{},"string":{"carSaved":"04"}}""")]);
+        var store = PrefStore.Open(File_, new Log());
+        Assert.Equal((250, "04"), (store.GetInt("Coins"), store.GetString("carSaved")));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+    }
 }

@@ -178,6 +178,11 @@ internal static class HudPanels
             TextAlign.MiddleLeft, Palette.Amber);
         var best = Ui.Text(table, "best_Record", "00 : 00 sec", 20, Anchors.TopLeft, new Vector2(196, 116), new Vector2(130, 28), Fonts.MonoBold,
             colour: Palette.Amber);
+        // A race that stores nothing, or a save the disk refuses, is said over the best-time row.
+        var noteAt = new Vector2(0, 116);
+        var noteSize = new Vector2(468, 28);
+        NoticePrefab.Practice(table, Anchors.TopLeft, noteAt, noteSize);
+        NoticePrefab.Save(table, Anchors.TopLeft, noteAt, noteSize);
         table.AddComponent<GameEndValues>(v =>
         {
             v.playerInfo = player;
