@@ -8,8 +8,8 @@ namespace Redline.Menu;
 
 /// <summary>
 /// The ranked table of ten: puts the player's row in at its place, gives every rival row the badge of the place it
-/// now holds, and reveals the rows one by one with the challenge buttons from the row above the player down.
-/// Built to be shown once per scene load.
+/// now holds, and reveals the rows one by one. A row's challenge button races the rival the row names, under that
+/// rival's name, when that rival's level is open; the player's own row has none. Built to be shown once per scene load.
 /// </summary>
 public class LeaderBoard : Component
 {
@@ -22,13 +22,22 @@ public class LeaderBoard : Component
     public int Player_Position;
     public GameObject? Parent_Obj;
 
+    /// <summary>The level of the rival in each row of <see cref="Positions"/>, index-aligned with it; 0 for the player's row.</summary>
+    public List<int> RowLevels = new();
+
     protected override void OnEnable()
     {
         foreach (var row in Positions) Position_Sprite.Add(row?.GetComponent<Image>()?.Sprite);
         foreach (var button in Challenge_Button) button?.SetActive(false);
         Player_Position = 9 - Engine.Prefs.GetInt(StoredKeys.Player_Position);
-        Positions.Insert(Math.Clamp(Player_Position, 0, Positions.Count), Player);
+        int at = Math.Clamp(Player_Position, 0, Positions.Count);
+        Positions.Insert(at, Player);
         Positions.RemoveAt(Positions.Count - 1);
+        if (RowLevels.Count == Positions.Count)
+        {
+            RowLevels.Insert(at, 0);
+            RowLevels.RemoveAt(RowLevels.Count - 1);
+        }
         for (int i = 0; i < Positions.Count; i++)
         {
             var row = Positions[i];
@@ -43,7 +52,7 @@ public class LeaderBoard : Component
     {
         for (int i = 0; i < Positions.Count; i++)
         {
-            if (i >= Player_Position - 1 && i < Challenge_Button.Count) Challenge_Button[i]?.SetActive(true);
+            if (i < Challenge_Button.Count && CanChallenge(i)) Challenge_Button[i]?.SetActive(true);
             if (Positions[i] is { } row)
             {
                 if (Parent_Obj != null && row.Parent == Parent_Obj) row.Transform.SetAsLastSibling();
@@ -53,10 +62,29 @@ public class LeaderBoard : Component
         }
     }
 
+    /// <summary>A rival's row whose level is open: never the player's own.</summary>
+    private bool CanChallenge(int row) =>
+        row < RowLevels.Count && RowLevels[row] >= 1
+        && RowLevels[row] <= Engine.Prefs.GetInt(StoredKeys.LevelsUnlocked, StoredKeys.LevelsUnlockedDefault);
+
+    /// <summary>The challenge button of row <paramref name="row"/>: the race against the rival that row shows.</summary>
+    public void Challenge(int row)
+    {
+        if (!CanChallenge(row)) return;
+        Btn_Challenge(SceneNumbering.RacePosition(RowLevels[row]) + 1);
+    }
+
+    /// <summary>
+    /// Races the level whose scene stands at position <paramref name="Index"/> − 1, against that level's own rival and
+    /// under its name, as the ladder would: the rival the player chose is the one raced and the one a win marks.
+    /// </summary>
     public void Btn_Challenge(int Index)
     {
-        GameManager.Enemy_Index = Index - 1;
+        int position = Index - 1;
+        int level = position - SceneNumbering.FirstRacePosition + 1;
+        GameManager.Enemy_Index = level;
+        MainMenuController.opponentName = RivalRoster.Level(level).RivalName;
         RaceSelection.ForMenuStart();
-        Engine.Scenes.Load(Index - 1);
+        Engine.Scenes.Load(position);
     }
 }

@@ -112,7 +112,6 @@ public class MainMenuController : Component
         // From the menu on, every race is one the player chose: a practice start from the command line is over.
         RaceSelection.ForMenuStart();
         UpdateCoins();
-        if (anim) Toggle(bottom);
         StartCoroutine("Daily_Delay");
         if (Engine.Prefs.GetInt(StoredKeys.DidBoth) == 1)
         {
@@ -133,6 +132,25 @@ public class MainMenuController : Component
             if (allLevels[i]?.GetComponent<Button>() is { } button) button.Interactable = true;
     }
 
+    private bool leavingMain;
+
+    /// <summary>
+    /// The bottom bar belongs to the main panel: open whenever the main panel shows, closed from the moment the player
+    /// leaves it, whatever route led there (a toggle on every transition lost count of where it was).
+    /// </summary>
+    protected override void LateUpdate() => FollowMainPanel();
+
+    private void FollowMainPanel()
+    {
+        bool onMain = MMPanel is { ActiveInHierarchy: true };
+        if (!onMain) leavingMain = false;
+        if (bottom?.GetComponent<OpenClose>() is not { } bar) return;
+        bool wanted = onMain && !leavingMain;
+        if (bar.IsOpen == wanted) return;
+        if (wanted) bar.Open();
+        else bar.Close();
+    }
+
     public void Start_MainMenu() => Log.Info("Start_MainMenu: screen 1024 x 576, full screen");
 
     public void UpdateCoins()
@@ -150,7 +168,8 @@ public class MainMenuController : Component
 
     public void MainMenu_To_CarSelection()
     {
-        Toggle(bottom);
+        leavingMain = true;
+        FollowMainPanel();
         foreach (var e in CarSelectElements) Toggle(e);
         StartCoroutine("Co_MainMenu_To_CarSelection");
         Event("MainMenuEvents", "Play");
@@ -192,7 +211,6 @@ public class MainMenuController : Component
     private IEnumerator Co_CarSelectPanel_To_MainMenu()
     {
         foreach (var e in CarSelectElements) Toggle(e);
-        Toggle(bottom);
         Event("LevelDesignEvents", "Back_CarSelection");
         Toggle(FadePanel);
         yield return new WaitForSeconds(1);
@@ -228,7 +246,6 @@ public class MainMenuController : Component
 
     private IEnumerator Co_TrackSelection_To_CarSelectPanel()
     {
-        if (!anim) Toggle(bottom);
         foreach (var e in CarSelectElements) Toggle(e);
         Event("LevelDesignEvents", "Back_RivalSelection");
         Toggle(FadePanel);

@@ -43,7 +43,8 @@ public class New_LeaderBoard : Component
             currentPlayerName = opponentNames[index];
         }
         foreach (var car in cars) car?.SetActive(false);
-        if (index <= 8 && index + 1 < cars.Length) cars[index + 1]?.SetActive(true);
+        // The last rival has a car too: every rival is shown in the car it races.
+        if (index + 1 < cars.Length) cars[index + 1]?.SetActive(true);
     }
 
     public void checkLeaderOpen(int leaderNumber)

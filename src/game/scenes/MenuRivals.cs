@@ -13,7 +13,7 @@ internal static class MenuRivals
 {
     private const float ThumbWidth = 112, ThumbHeight = 138, ThumbMargin = 8;
 
-    public static void Build(MenuLook look, MainMenuController menu, MenuRoute route, GameObject[] rivalCars, List<Text> coins)
+    public static void Build(MenuLook look, MainMenuController menu, MenuRoute route, GameObject?[] rivalCars, List<Text> coins)
     {
         var engine = look.Engine;
         var names = RivalLines.Names;
@@ -90,10 +90,12 @@ internal static class MenuRivals
         var list = Ui.Element(card, "Parent_Obj", Anchors.TopLeft, new Vector2(14, 34), new Vector2(300, 330)).GameObject;
         list.AddComponent<VerticalStack>(v => v.RowHeight = 33);
         var positions = new List<GameObject?>();
+        var levels = new List<int>();
         for (int place = 0; place < names.Length; place++)
         {
             // The strongest rival tops the table; the ladder's first rival stands last.
             string rival = names[names.Length - 1 - place];
+            levels.Add(names.Length - place);
             var row = Ui.Image(list, "Place_" + rival, "lb_row_" + (place + 1).ToString(CultureInfo.InvariantCulture), Anchors.TopLeft, Vector2.Zero);
             Ui.Text(row.GameObject, "Name", rival, 14, Anchors.Left, new Vector2(56, 0), new Vector2(170, 24), alignment: TextAlign.MiddleLeft);
             row.GameObject.SetActive(false);
@@ -106,16 +108,16 @@ internal static class MenuRivals
         var table = card.AddComponent<LeaderBoard>(l =>
         {
             l.Positions = positions;
+            l.RowLevels = levels;
             l.Player = player.GameObject;
             l.Parent_Obj = list;
         });
         for (int i = 0; i < names.Length; i++)
         {
-            // Row i's button races the level whose rival that place belongs to, from the newest open level down.
-            int level = Math.Clamp(9 - i, 1, StoredKeys.LevelCount);
-            int index = SceneNumbering.RacePosition(level) + 1;
+            // Button i sits beside the row shown at place i, and races the rival that row names once the player is in.
+            int place = i;
             var b = Ui.Button(card, i == 0 ? "Btn_Challenge" : "Btn_Challenge_" + (i + 1).ToString(CultureInfo.InvariantCulture), "GO",
-                Anchors.TopRight, new Vector2(-20, 37 + i * 33), new Vector2(52, 24), () => table.Btn_Challenge(index), fontSize: 13);
+                Anchors.TopRight, new Vector2(-20, 37 + i * 33), new Vector2(52, 24), () => table.Challenge(place), fontSize: 13);
             challenges.Add(b.GameObject);
         }
         table.Challenge_Button = challenges;

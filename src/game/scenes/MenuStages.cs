@@ -105,18 +105,22 @@ internal static class MenuStages
     }
 
     /// <summary>The rivals' set with its own camera; car i of the list is shown for the rival before it on the ladder.</summary>
-    public static (GameObject Environment, GameObject[] Cars) Rivals(Engine e)
+    /// <summary>
+    /// The rival stage: slot i + 1 holds the car rival i races (the ladder shows the car of rival index i at i + 1),
+    /// slot 0 none.
+    /// </summary>
+    public static (GameObject Environment, GameObject?[] Cars) Rivals(Engine e)
     {
         var env = e.CreateObject("RivalsEnvironment");
         env.Transform.LocalPosition = RivalStage;
         var cam = Child(e, env, "Rival_Camera", new Vector3(0, 2.7f, 11.5f));
         cam.Transform.LookAt(RivalStage + new Vector3(0, 1.1f, 0));
         cam.AddComponent<Camera>(c => { c.FieldOfView = 40; c.Depth = 1; c.SkyTopRgba = 0x0A0508FF; c.SkyHorizonRgba = 0x2A1418FF; c.FogDensity = 0.01f; });
-        var cars = new GameObject[CarCatalog.CarCount];
-        for (int i = 0; i < cars.Length; i++)
+        var cars = new GameObject?[LevelCatalog.LevelCount + 1];
+        for (int i = 1; i < cars.Length; i++)
         {
             var slot = Child(e, env, "Rival_Car_" + i, new Vector3(0, 0.09f, 0));
-            var model = CarModelBuilder.Build(e, slot, i);
+            var model = CarModelBuilder.Build(e, slot, LevelCatalog.Level(i).RivalCarIndex);
             model.Transform.LocalEulerAngles = new Vector3(0, -40, 0);
             model.AddComponent<Turntable>(t => t.DegreesPerSecond = -10);
             slot.SetActive(false);

@@ -134,8 +134,8 @@ public sealed class ButtonControllersTests
         AssertAbout(1, game.SecondsUntil(() => game.Shown("MMPanel")));
         Assert.False(game.Object("CarSelectPanel").ActiveSelf);
         var bar = game.Menu.bottom!.GetComponent<OpenClose>()!;
-        Assert.False(bar.IsOpen);
-        AssertAbout(1, game.SecondsUntil(() => bar.IsOpen));
+        game.Step();
+        Assert.True(bar.IsOpen, "the bar opens with the main panel");
         Assert.False(route.Quick);
 
         QuickRace(game);

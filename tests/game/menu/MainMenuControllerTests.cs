@@ -147,18 +147,45 @@ public sealed class MainMenuControllerTests
         Assert.True(game.Object("mainCamera").ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void LeavingTheRivalScreenTogglesTheBottomBarOnlyWhenAnimIsFalse(bool anim, bool toggled)
+    public static TheoryData<string, bool, bool, bool, string[]> Routes => new()
     {
-        var game = Settled();
-        MainMenuController.anim = anim;
-        var bar = game.Menu.bottom!.GetComponent<OpenClose>()!;
-        bool before = bar.IsOpen;
-        game.Menu.TrackSelection_To_CarSelectPanel();
-        game.Step();
-        Assert.Equal(toggled, bar.IsOpen != before);
+        // Arriving at the menu: anim, DirectLS, isSecondLoad as the way in leaves them; then the screens walked.
+        { "a fresh start", true, false, false, [] },
+        { "the showroom and back", true, false, false, ["play", "back"] },
+        { "the rivals and back, twice", true, false, false, ["play", "rivals", "showroom", "rivals", "showroom", "back"] },
+        { "the next race: the showroom first", false, true, true, ["back"] },
+        { "the next race, the rivals and back, twice", false, true, true, ["rivals", "showroom", "rivals", "showroom", "back"] },
+        { "after the last race", false, false, false, ["play", "back"] },
+        { "the menu button of a race", true, false, true, ["play", "rivals", "showroom", "back"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void Whatever_the_route_the_main_panel_shows_with_its_bottom_bar(string route, bool anim, bool direct, bool secondLoad, string[] steps)
+    {
+        var game = new MenuGame(_ =>
+        {
+            MainMenuController.anim = anim;
+            MainMenuController.DirectLS = direct;
+            MainMenuController.isSecondLoad = secondLoad;
+        }).Open();
+        game.Run(3);
+        foreach (var step in steps)
+        {
+            game.Click(step switch
+            {
+                "play" => "MainMenu_To_CarSelection",
+                "rivals" => "carselectdetails/Select_Car",
+                "showroom" => "RivalSelection/TrackSelection_To_CarSelectPanel",
+                _ => "carselecttopbar/CarSelectPanel_To_MainMenu",
+            });
+            game.Run(8);
+        }
+        Assert.True(game.Shown("MMPanel"), route);
+        var bar = game.Menu.bottom!;
+        Assert.True(bar.ActiveInHierarchy && bar.GetComponent<OpenClose>()!.IsOpen && !bar.GetComponent<OpenClose>()!.IsAnimating,
+            $"{route}: the main panel shows without its bottom bar");
+        Assert.All(bar.Transform.Children, b => Assert.True(b.GameObject.ActiveInHierarchy));
     }
 
     [Fact]

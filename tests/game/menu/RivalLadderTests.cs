@@ -84,19 +84,24 @@ public sealed class RivalLadderTests
         Assert.Equal(open, ladder.selectLeader!.Interactable);
     }
 
-    [Fact]
-    public void ChoosingARivalNamesItAndShowsTheShowcaseCarAfterIt()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void Choosing_a_rival_names_it_and_shows_it_in_the_car_it_races(int rival)
     {
         var game = RivalScreen();
         var ladder = Ladder(game);
-        ladder.setCurrentReferences(3);
-        Assert.Equal(RivalLines.Names[3], MainMenuController.opponentName);
-        Assert.Equal(RivalLines.Names[3], ladder.currentPlayerName);
-        Assert.Equal([.. Enumerable.Range(0, 10).Select(i => i == 4)], Active(ladder.cars));
-        ladder.setCurrentReferences(9);
-        Assert.Equal(RivalLines.Names[9], MainMenuController.opponentName);
-        Assert.All(ladder.cars, c => Assert.False(c!.ActiveSelf));
+        ladder.setCurrentReferences(rival);
+        Assert.Equal(RivalLines.Names[rival], MainMenuController.opponentName);
+        Assert.Equal(RivalLines.Names[rival], ladder.currentPlayerName);
+        var shown = Assert.Single(ladder.cars, c => c is { ActiveSelf: true });
+        Assert.Equal(Redline.Race.LevelCatalog.Level(rival + 1).RivalCarIndex, ModelIndex(shown!));
     }
+
+    /// <summary>The car model a showcase slot holds, by the model's own name ("Car_Model_4").</summary>
+    private static int ModelIndex(Redline.Platform.Core.GameObject slot) =>
+        int.Parse(slot.Transform.GetChild(0).GameObject.Name.Split('_')[^1], System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
     public void PressingALadderRowChoosesThatRivalAndCentresItsCard()
@@ -112,7 +117,11 @@ public sealed class RivalLadderTests
     [Fact]
     public void ThePlayerClimbsOnePlacePerOpenedLevelAndTheRowsAppearHalfASecondApart()
     {
-        var game = RivalScreen(e => e.Prefs.SetInt(StoredKeys.Player_Position, 3));
+        var game = RivalScreen(e =>
+        {
+            e.Prefs.SetInt(StoredKeys.Player_Position, 3);
+            e.Prefs.SetInt(StoredKeys.LevelsUnlocked, 4);
+        });
         var table = game.Engine.FindObjectOfType<LeaderBoard>()!;
         Assert.Equal(6, table.Player_Position);
         Assert.Same(table.Player, table.Positions[6]);
@@ -138,28 +147,36 @@ public sealed class RivalLadderTests
         }
         Assert.Equal(Enumerable.Range(0, 10), revealed.Select(r => r.Row));
         for (int i = 1; i < 10; i++) Assert.InRange(revealed[i].At - revealed[i - 1].At, 0.5 - 1.5 / 60, 0.5 + 1.5 / 60);
-        Assert.Equal([5, 6, 7, 8, 9], buttons.Select(b => b.Button));
-        Assert.Equal(revealed.Where(r => r.Row >= 5).Select(r => r.At), buttons.Select(b => b.At));
+        // The rows of the open levels four, three and two have a challenge; the player's own row and the locked ones none.
+        Assert.Equal([7, 8, 9], buttons.Select(b => b.Button));
+        Assert.Equal(revealed.Where(r => r.Row >= 7).Select(r => r.At), buttons.Select(b => b.At));
         var parent = table.Parent_Obj!.Transform.Children.Select(c => c.GameObject).Where(g => g.ActiveSelf);
         Assert.Equal(table.Positions, parent);
     }
 
     [Fact]
-    public void AChallengeButtonSetsTheRivalToItsIndexLessOneAndLoadsThatScenePosition()
+    public void A_challenge_races_the_rival_its_row_names_under_that_rival_s_name_and_a_win_marks_that_rival()
     {
-        var game = RivalScreen(e => e.Prefs.SetInt(StoredKeys.Player_Position, 3), settle: 6);
+        var game = RivalScreen(e =>
+        {
+            e.Prefs.SetInt(StoredKeys.Player_Position, 3);
+            e.Prefs.SetInt(StoredKeys.LevelsUnlocked, 4);
+        }, settle: 6);
         var table = game.Engine.FindObjectOfType<LeaderBoard>()!;
-        // The row just above the player races the newest open level, four.
-        table.Challenge_Button[5]!.GetComponent<Button>()!.OnClick.Invoke(game.Engine.Log);
-        Assert.Equal(SceneNumbering.RacePosition(4), GameManager.Enemy_Index);
+        var rival = LevelCatalog.Level(3);
+        Assert.EndsWith(rival.RivalName, table.Positions[8]!.Name);
+        table.Challenge_Button[8]!.GetComponent<Button>()!.OnClick.Invoke(game.Engine.Log);
+        Assert.Equal((3, rival.RivalName), (GameManager.Enemy_Index, MainMenuController.opponentName));
+        Assert.Same(rival, RivalRoster.Level(GameManager.Enemy_Index));
         game.Step();
-        Assert.Equal("4", game.Scene);
+        // Level 3's scene, whose win writes Defeated2: the mark of the rival in that row.
+        Assert.Equal("3", game.Scene);
 
         var direct = RivalScreen();
-        direct.Engine.FindObjectOfType<LeaderBoard>()!.Btn_Challenge(6);
-        Assert.Equal(5, GameManager.Enemy_Index);
+        direct.Engine.FindObjectOfType<LeaderBoard>()!.Btn_Challenge(SceneNumbering.RacePosition(4) + 1);
+        Assert.Equal((4, LevelCatalog.Level(4).RivalName), (GameManager.Enemy_Index, MainMenuController.opponentName));
         direct.Step();
-        Assert.Equal(direct.Engine.Scenes.NameAt(5), direct.Scene);
+        Assert.Equal("4", direct.Scene);
     }
 
     [Theory]
