@@ -126,9 +126,12 @@ public class ButtonControllers : Component
     {
         if (GameManager.RatePopUpCounter != 3 || GameManager.DontShowPop) return;
         GameManager.RatePopUpCounter = 0;
-        if (Engine.Prefs.GetInt(StoredKeys.RateClicked) == 1) return;
-        RatePanel?.SetActive(true);
-        MainMenuController.Toggle(RatePopUp);
+        if (Engine.Prefs.GetInt(StoredKeys.RateClicked) == 1 || RatePanel is not { } panel) return;
+        ModalWindows.Of(Engine).Request(panel, () =>
+        {
+            panel.SetActive(true);
+            MainMenuController.Toggle(RatePopUp);
+        });
     }
 
     public void Rateus()

@@ -163,7 +163,7 @@ public class MainMenuController : Component
     private IEnumerator Daily_Delay()
     {
         yield return new WaitForSeconds(1.5f);
-        Dailyrew?.SetActive(true);
+        if (Dailyrew is { } daily) ModalWindows.Of(Engine).Request(daily, () => daily.SetActive(true));
     }
 
     public void MainMenu_To_CarSelection()

@@ -67,8 +67,12 @@ public class SC_Manager : Component
             RPU_LevelsPlayed = 0;
             Engine.Prefs.SetInt(StoredKeys.PlayedLevelsCount, 0);
         }
-        RPU_Root?.SetActive(true);
-        if (RPU_Panel != null) Tweens.OpenClose(RPU_Panel);
+        if (RPU_Root is not { } root) return;
+        Menu.ModalWindows.Of(Engine).Request(root, () =>
+        {
+            root.SetActive(true);
+            if (RPU_Panel != null) Tweens.OpenClose(RPU_Panel);
+        });
     }
 
     public void RPU_NotNow() => Answer("RPU_NotNowWait");

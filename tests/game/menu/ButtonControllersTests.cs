@@ -70,6 +70,24 @@ public sealed class ButtonControllersTests
     }
 
     [Fact]
+    public void A_pop_up_due_while_the_daily_reward_is_open_waits_for_it_to_close()
+    {
+        var game = new MenuGame(TutorialDone).Open();
+        game.Run(2.5);
+        Assert.True(game.Shown("Dailyrew"));
+        GameManager.RatePopUpCounter = 3;
+        game.Rate.Rate_Pop_Checker();
+        game.Run(1);
+        Assert.False(game.Object("RatePanel").ActiveSelf, "two modal windows open at once");
+        Assert.Same(game.Object("Dailyrew"), ModalWindows.Of(game.Engine).Open);
+
+        game.Click("Dailyrew/DailyCard/DailyReward_Close");
+        game.Step();
+        Assert.True(game.Object("RatePanel").ActiveSelf);
+        Assert.False(game.Object("Dailyrew").ActiveSelf);
+    }
+
+    [Fact]
     public void LaterKeepsThePopUpAwayForTheRunAndCloseHidesItAfterThreeQuarters()
     {
         var game = Settled(TutorialDone);

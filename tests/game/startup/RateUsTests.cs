@@ -56,6 +56,8 @@ public sealed class RateUsTests : IDisposable
         var m = Manager();
         for (int i = 0; i < 3; i++)
         {
+            // The menu's daily reward opens meanwhile; one window at a time, so it is closed first.
+            game.Engine.FindObjectOfType<Redline.Menu.DailyRewardWindow>()?.Close();
             m.RateUsPanelEvent();
             Assert.True(m.RPU_Root!.ActiveSelf);
             m.RPU_NotNow();
