@@ -7,7 +7,8 @@ namespace Redline.Platform.Tween;
 /// <summary>
 /// Opens and closes an element alternately: opening switches it active first, then scales it up from
 /// <see cref="FromScale"/> and fades it in; closing plays that backwards and switches it off at the end.
-/// A toggle during the motion turns it round from where it is.
+/// A toggle during the motion turns it round from where it is. A closing element lets the pointer through: what shows
+/// through it as it fades takes its presses.
 /// </summary>
 public sealed class OpenClose : Component
 {
@@ -85,7 +86,9 @@ public sealed class OpenClose : Component
     private void Restore()
     {
         Transform.LocalScale = baseScale;
-        if (GetComponent<CanvasGroup>() is { } group) group.Alpha = 1;
+        if (GetComponent<CanvasGroup>() is not { } group) return;
+        group.Alpha = 1;
+        group.BlocksRaycasts = true;
     }
 
     private void Apply()
@@ -94,5 +97,6 @@ public sealed class OpenClose : Component
         Transform.LocalScale = baseScale * (FromScale + (1 - FromScale) * e);
         var group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         group.Alpha = e;
+        group.BlocksRaycasts = IsOpen;
     }
 }

@@ -13,6 +13,30 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_curtain_closing_over_a_button_lets_its_presses_through_while_an_open_one_shields_it()
+    {
+        var ui = new Tests.Platform.UI.UiFixture();
+        int clicks = 0;
+        Ui.Button(ui.Canvas, "RetryConnection", "RETRY", Anchors.Center, Vector2.Zero, new Vector2(220, 56), () => clicks++);
+        var curtain = Ui.Fill(ui.Canvas, "fadePanel").GameObject;
+        curtain.AddComponent<Image>();
+        curtain.AddComponent<OpenClose>(t => t.Duration = 0.5f);
+        ui.Frame();
+
+        ui.Tap(new Vector2(512, 288));
+        Assert.Equal(0, clicks);
+
+        Tweens.OpenClose(curtain);
+        ui.Tap(new Vector2(512, 288));
+        Assert.True(curtain.ActiveSelf, "the tap came before the curtain had gone");
+        Assert.Equal(1, clicks);
+
+        Tweens.OpenClose(curtain);
+        ui.Tap(new Vector2(512, 288));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Open_and_close_alternate_switching_the_element_on_first_and_off_at_the_end()
     {
         var engine = new Engine();
