@@ -40,6 +40,16 @@ public static class GameSetup
         return engine;
     }
 
+    /// <summary>
+    /// Loads the run's first scene. The splash creates the objects that live for the whole run; a start in another
+    /// scene still gets the back key's exit panel.
+    /// </summary>
+    public static void OpenFirstScene(Engine engine, string scene)
+    {
+        engine.Scenes.LoadImmediately(scene);
+        if (scene != SceneNumbering.Splash) ExitPrefab.Create(engine);
+    }
+
     /// <summary>Every command a game script may use.</summary>
     public static ScriptCommands ScriptCommands()
     {

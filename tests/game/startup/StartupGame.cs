@@ -46,7 +46,7 @@ internal sealed class StartupGame : IDisposable
 
     public string Scene => Engine.Scenes.ActiveName;
 
-    public void Open(string scene) => Engine.Scenes.LoadImmediately(scene);
+    public void Open(string scene) => GameSetup.OpenFirstScene(Engine, scene);
 
     public void Step() => Engine.Frame(Frame, keys.Take());
 
