@@ -64,7 +64,7 @@ public sealed class GameOptions
             "ar" => 1,
             _ => throw new UsageException($"--language: '{v}' is not en or ar"),
         }),
-        ["--content-url"] = (true, (o, v) => o.ContentUrl = WebAddress("--content-url", v)),
+        ["--content-url"] = (true, (o, v) => o.ContentUrl = ContentServer("--content-url", v)),
     };
 
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -97,10 +97,19 @@ public sealed class GameOptions
     private static string NotEmpty(string flag, string v) =>
         string.IsNullOrWhiteSpace(v) ? throw new UsageException($"{flag} needs a value") : v;
 
-    private static string WebAddress(string flag, string v) =>
-        Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
-            ? v
-            : throw new UsageException($"{flag}: '{v}' is not an http or https address");
+    /// <summary>The content server is held to the rule the delivery applies: https, or http on this machine only.</summary>
+    private static string ContentServer(string flag, string v)
+    {
+        try
+        {
+            Platform.Net.ContentAddress.ParseBase(v);
+            return v;
+        }
+        catch (FormatException e)
+        {
+            throw new UsageException($"{flag}: {e.Message}");
+        }
+    }
 
     private static long Positive(string flag, string v) =>
         long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n > 0

@@ -37,7 +37,7 @@ public sealed class GameSettings
 
     private static readonly Dictionary<string, Action<GameSettings, JsonElement>> Fields = new(StringComparer.Ordinal)
     {
-        ["contentServerUrl"] = (s, v) => s.ContentServerUrl = WebAddress(v),
+        ["contentServerUrl"] = (s, v) => s.ContentServerUrl = ContentServer(v),
         ["storeUrl"] = (s, v) => s.StoreUrl = WebAddress(v),
         ["developerPageUrl"] = (s, v) => s.DeveloperPageUrl = WebAddress(v),
         ["privacyPolicyUrl"] = (s, v) => s.PrivacyPolicyUrl = WebAddress(v),
@@ -108,6 +108,13 @@ public sealed class GameSettings
         return Uri.TryCreate(text, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
             ? text
             : throw new FormatException($"'{text}' is not an http or https address");
+    }
+
+    private static string ContentServer(JsonElement v)
+    {
+        string text = Text(v);
+        Platform.Net.ContentAddress.ParseBase(text);
+        return text;
     }
 
     private static double Fraction(JsonElement v) =>

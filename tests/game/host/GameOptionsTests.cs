@@ -45,7 +45,10 @@ public sealed class GameOptionsTests : IDisposable
     [InlineData("--car -1", "--car: '-1' is not a whole number from 0 to 9")]
     [InlineData("--rival 12", "--rival: '12' is not a whole number from 0 to 11")]
     [InlineData("--autoplay=1", "--autoplay takes no value")]
-    [InlineData("--content-url ftp://x/", "--content-url: 'ftp://x/' is not an http or https address")]
+    [InlineData("--content-url ftp://x/", "--content-url: content server address 'ftp://x/' must be an https address")]
+    [InlineData("--content-url http://example.com/",
+        "--content-url: content server address 'http://example.com/' uses http, which is allowed only for this machine (localhost, 127.0.0.1, ::1); use https")]
+    [InlineData("--content-url https://user:pw@example.com/", "--content-url: content server address 'example.com' must not carry a user name or password")]
     [InlineData("--content-url", "--content-url needs a value")]
     [InlineData("--scene=", "--scene needs a value")]
     [InlineData("--car 1.5", "--car: '1.5' is not a whole number from 0 to 9")]
@@ -84,7 +87,8 @@ public sealed class GameOptionsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"contentServerUrl\": \"ftp://files/\"", "'contentServerUrl' 'ftp://files/' is not an http or https address")]
+    [InlineData("\"contentServerUrl\": \"ftp://files/\"", "'contentServerUrl' content server address 'ftp://files/' must be an https address")]
+    [InlineData("\"contentServerUrl\": \"http://example.com/\"", "'contentServerUrl' content server address 'http://example.com/' uses http")]
     [InlineData("\"storeUrl\": \"store\"", "'storeUrl' 'store' is not an http or https address")]
     [InlineData("\"privacyPolicyUrl\": 7", "'privacyPolicyUrl' must be a string")]
     [InlineData("\"developerPageUrl\": null", "'developerPageUrl' must be a string")]

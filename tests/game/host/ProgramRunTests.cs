@@ -53,6 +53,7 @@ public sealed class ProgramRunTests : IDisposable
     [Theory]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--headless --scene Nowhere", "no scene named 'Nowhere'")]
+    [InlineData("--headless --content-url http://example.com/", "uses http, which is allowed only for this machine")]
     public void Bad_flags_exit_two_with_the_usage(string args, string message)
     {
         var (code, err) = RunGame($"--data-dir \"{dir}\" {args}");
