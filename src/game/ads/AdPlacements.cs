@@ -22,7 +22,7 @@ public static class AdPlacements
         Record(AdScene.Complete, [InterstitialAdNetwork.Admob, InterstitialAdNetwork.EngineAds, InterstitialAdNetwork.Chartboost], InterstitialAdNetwork.EngineAds,
             [RewardedAdNetwork.Admob, RewardedAdNetwork.EngineAds], RewardedAdNetwork.EngineAds, BannerAdNetwork.Admob, BigBannerAdNetwork.None),
         Record(AdScene.Fail, [InterstitialAdNetwork.EngineAds, InterstitialAdNetwork.Admob], InterstitialAdNetwork.Chartboost,
-            [RewardedAdNetwork.EngineAds, RewardedAdNetwork.Admob], RewardedAdNetwork.Admob, BannerAdNetwork.Admob, BigBannerAdNetwork.None),
+            [RewardedAdNetwork.EngineAds, RewardedAdNetwork.Admob], RewardedAdNetwork.Admob, BannerAdNetwork.Admob, BigBannerAdNetwork.Admob),
         Record(AdScene.Rewarded, [], InterstitialAdNetwork.None,
             [RewardedAdNetwork.Admob, RewardedAdNetwork.EngineAds], RewardedAdNetwork.EngineAds, BannerAdNetwork.None, BigBannerAdNetwork.None),
         Record(AdScene.AppExit, [InterstitialAdNetwork.Admob], InterstitialAdNetwork.EngineAds,

@@ -38,6 +38,12 @@ public class AdsManager : Component
     public static AdMobBannerView? admobBigBanner;
     public AdMobRewardedVideo? rewardBasedVideo;
 
+    /// <summary>The publisher's frequency cap in real seconds; an interstitial asked for sooner after the last one shown is skipped.</summary>
+    public double minSecondsBetweenInterstitials;
+
+    private double? lastInterstitialAt;
+    private RewardOffer? offer;
+
     private AdMobService AdMob => Engine.Services.Require<AdMobService>();
 
     private EngineAdsService EngineAds => Engine.Services.Require<EngineAdsService>();
@@ -86,6 +92,13 @@ public class AdsManager : Component
     public void ShowInterstitial(int sceneIndex)
     {
         if (Placement(sceneIndex) is not { } record || record.interstitialAds.Length == 0) return;
+        Asked(sceneIndex, "interstitial");
+        double now = Time.RealtimeExact;
+        if (minSecondsBetweenInterstitials > 0 && now - lastInterstitialAt < minSecondsBetweenInterstitials)
+        {
+            Log.Info($"ads: {PlacementName(sceneIndex)} interstitial skipped, {now - lastInterstitialAt:0.0} s after the last one (at least {minSecondsBetweenInterstitials:0.#} s apart)");
+            return;
+        }
         CallInterstitialAd(sceneIndex, false);
         if (++record.interstitialAdCallIndex >= record.interstitialAds.Length) record.interstitialAdCallIndex = 0;
     }
@@ -93,21 +106,40 @@ public class AdsManager : Component
     public bool ShowRewardedVideo(int sceneIndex)
     {
         if (Placement(sceneIndex) is not { } record || record.rewardedAds.Length == 0) return false;
+        Asked(sceneIndex, "rewarded video");
         bool shown = CallRewardedAd(sceneIndex, false);
         if (++record.rewardedAdCallIndex >= record.rewardedAds.Length) record.rewardedAdCallIndex = 0;
         return shown;
     }
 
+    /// <summary>
+    /// A video the player chose to watch for <paramref name="reward"/>, from the rewarded placement. The offer hears
+    /// how it ended: paid once when the video ran to its end, nothing when none was ready or it was cut short.
+    /// </summary>
+    public void WatchForReward(RewardOffer reward)
+    {
+        if (offer != null) return;
+        offer = reward;
+        if (ShowRewardedVideo((int)AdScene.Rewarded)) return;
+        offer = null;
+        Log.Info($"ads: no rewarded video ready for '{reward.Name}'; nothing paid");
+        reward.Ended(RewardOutcome.NotAvailable);
+    }
+
     public void ShowBanner(int sceneIndex)
     {
-        if (Placement(sceneIndex) is { bannerAd: BannerAdNetwork.Admob }) ShowAdmobBanner();
+        if (Placement(sceneIndex) is not { } record) return;
+        Asked(sceneIndex, "banner");
+        if (record.bannerAd == BannerAdNetwork.Admob) ShowAdmobBanner();
     }
 
     public void HideBanner() => admobBanner?.Hide();
 
     public void ShowBigBanner(int sceneIndex)
     {
-        if (Placement(sceneIndex) is { bigBannerAd: BigBannerAdNetwork.Admob }) ShowAdmobBigBanner();
+        if (Placement(sceneIndex) is not { } record) return;
+        Asked(sceneIndex, "big banner");
+        if (record.bigBannerAd == BigBannerAdNetwork.Admob) ShowAdmobBigBanner();
     }
 
     public void HideBigBanner() => admobBigBanner?.Hide();
@@ -120,13 +152,34 @@ public class AdsManager : Component
         else CacheCB();
     }
 
-    /// <summary>The reward hook: a rewarded video was watched to its end, so the player gets <see cref="RewardCoins"/> coins.</summary>
+    /// <summary>
+    /// The reward hook: a rewarded video was watched to its end, so the player gets what the video was watched for,
+    /// once, or <see cref="RewardCoins"/> coins for a video no offer asked for.
+    /// </summary>
     public void RewardedAdCompletedCallback()
     {
         Log.Info("Reward Given");
         if (Engine.Find("DebugText")?.GetComponent<Redline.Platform.UI.Text>() is { } debugText) debugText.Value = "Reward Given";
-        CoinPurse.Add(Engine.Prefs, RewardCoins);
+        var paid = offer;
+        offer = null;
+        CoinPurse.Add(Engine.Prefs, paid?.Coins ?? RewardCoins);
+        if (paid == null) return;
+        Log.Info($"ads: '{paid.Name}' paid {paid.Coins} coins");
+        paid.Ended(RewardOutcome.Granted);
     }
+
+    /// <summary>The video ended without its reward: the offer is told and nothing is paid.</summary>
+    private void RewardLost(string why)
+    {
+        if (offer is not { } lost) return;
+        offer = null;
+        Log.Info($"ads: '{lost.Name}' not paid, the video {why}");
+        lost.Ended(RewardOutcome.NoReward);
+    }
+
+    private void Asked(int sceneIndex, string kind) => Log.Info($"ads: {PlacementName(sceneIndex)} {kind} asked for");
+
+    private static string PlacementName(int sceneIndex) => ((AdScene)sceneIndex).ToString();
 
     private IEnumerator waitToCallFail()
     {
@@ -193,7 +246,11 @@ public class AdsManager : Component
 
     private void HandleRewardBasedVideoStarted() => Log.Info("ads: rewarded video started");
 
-    private void HandleRewardBasedVideoClosed() => Log.Info("ads: rewarded video closed");
+    private void HandleRewardBasedVideoClosed()
+    {
+        Log.Info("ads: rewarded video closed");
+        RewardLost("was closed before its end");
+    }
 
     private void HandleRewardBasedVideoLeftApplication() => Log.Info("ads: rewarded video left the application");
 
@@ -227,14 +284,21 @@ public class AdsManager : Component
     };
 
     private void ShowAdmobInterstitial(int sceneIndex) =>
-        ShowOrFallBack(interstitial?.IsLoaded() == true, () => interstitial!.Show(), RequestInterstitial, () => FallBackInterstitial(sceneIndex));
+        ShowOrFallBack(interstitial?.IsLoaded() == true, Shown(() => interstitial!.Show()), RequestInterstitial, () => FallBackInterstitial(sceneIndex));
 
     private void ShowEngineAdsInterstitial(int sceneIndex) =>
-        ShowOrFallBack(EngineAds.IsReady(), EngineAds.Show, InitializeEngineAds, () => FallBackInterstitial(sceneIndex));
+        ShowOrFallBack(EngineAds.IsReady(), Shown(EngineAds.Show), InitializeEngineAds, () => FallBackInterstitial(sceneIndex));
 
     /// <summary>The Chartboost turn. Its readiness test is EngineAds' default placement, not Chartboost's cache.</summary>
     private void ShowCB(int sceneIndex) =>
-        ShowOrFallBack(EngineAds.IsReady(), ShowCB, CacheCB, () => FallBackInterstitial(sceneIndex));
+        ShowOrFallBack(EngineAds.IsReady(), Shown(ShowCB), CacheCB, () => FallBackInterstitial(sceneIndex));
+
+    /// <summary>An interstitial's show step that also notes when it went up, for the frequency cap.</summary>
+    private Action Shown(Action show) => () =>
+    {
+        show();
+        lastInterstitialAt = Time.RealtimeExact;
+    };
 
     private bool FallBackInterstitial(int sceneIndex)
     {
@@ -275,8 +339,14 @@ public class AdsManager : Component
     {
         switch (result)
         {
-            case ShowResult.Failed: Log.Info("ads: the rewarded video failed to show"); break;
-            case ShowResult.Skipped: Log.Info("ads: the rewarded video was skipped before its end"); break;
+            case ShowResult.Failed:
+                Log.Info("ads: the rewarded video failed to show");
+                RewardLost("failed to show");
+                break;
+            case ShowResult.Skipped:
+                Log.Info("ads: the rewarded video was skipped before its end");
+                RewardLost("was skipped before its end");
+                break;
             case ShowResult.Finished: RewardedAdCompletedCallback(); break;
         }
     }

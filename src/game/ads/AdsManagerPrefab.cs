@@ -21,6 +21,7 @@ public static class AdsManagerPrefab
             m.AdmobBigBannerId = settings.AdMobBigBannerId;
             m.AdmobRewardedVideoId = settings.AdMobRewardedId;
             m.EngineAdsId = settings.EngineAdsGameId;
+            m.minSecondsBetweenInterstitials = settings.MinSecondsBetweenInterstitials;
         });
         return go;
     }

@@ -30,6 +30,18 @@ public sealed class GameSettings
     public double AdFillRate { get; set; } = 0.9;
 
     /// <summary>
+    /// A publisher's frequency cap: an interstitial asked for sooner than this many real seconds after the last one
+    /// shown is skipped. 0 shows every ask.
+    /// </summary>
+    public double MinSecondsBetweenInterstitials { get; set; }
+
+    /// <summary>The game's id on the store; its page is <see cref="StoreUrl"/> with this id.</summary>
+    public const string StoreAppId = "redline.rivals";
+
+    /// <summary>The game's own page on the store, for rating it.</summary>
+    public string StorePage => StoreUrl + "?id=" + StoreAppId;
+
+    /// <summary>
     /// The window's frame cap, and the headless host's fixed frame rate. Only a cap: the race runs on game time and
     /// its physics clock, so it plays the same at every rate.
     /// </summary>
@@ -54,6 +66,7 @@ public sealed class GameSettings
         ["noAds"] = (s, v) => s.NoAds = Flag(v),
         ["adFillRate"] = (s, v) => s.AdFillRate = Fraction(v),
         ["frameRate"] = (s, v) => s.FrameRate = WholeNumber(v, 20, 240),
+        ["minSecondsBetweenInterstitials"] = (s, v) => s.MinSecondsBetweenInterstitials = Seconds(v, 3600),
     };
 
     /// <summary>Reads the settings file when there is one; anything wrong in it is logged and left at its default.</summary>
@@ -116,6 +129,11 @@ public sealed class GameSettings
         Platform.Net.ContentAddress.ParseBase(text);
         return text;
     }
+
+    private static double Seconds(JsonElement v, double max) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && d >= 0 && d <= max
+            ? d
+            : throw new FormatException($"must be a number of seconds from 0 to {max}");
 
     private static double Fraction(JsonElement v) =>
         v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && d >= 0 && d <= 1

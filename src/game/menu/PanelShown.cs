@@ -8,5 +8,15 @@ public sealed class PanelShown : Component
 {
     public CustomEvents shown = new();
 
-    protected override void OnEnable() => shown.Invoke();
+    /// <summary>Raise it on the panel's first show only.</summary>
+    public bool once;
+
+    private bool raised;
+
+    protected override void OnEnable()
+    {
+        if (once && raised) return;
+        raised = true;
+        shown.Invoke();
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Redline.Ads;
 using Redline.Effects;
 using Redline.Host;
 using Redline.Menu;
@@ -36,7 +37,7 @@ public static class MenuScene
         {
             m.Privacy_Link = settings.PrivacyPolicyUrl;
             m.Store_Link = settings.DeveloperPageUrl;
-            m.Rate_Link = settings.StoreUrl;
+            m.Rate_Link = settings.StorePage;
             m.openThisLEvel = SceneNumbering.MenuPosition;
             m.Button_Sound = AudioClip.Tone("menu_click", 1400, 0.04f, 0.4f);
             m.mainCamera = camera;
@@ -48,7 +49,7 @@ public static class MenuScene
             b.PrivacyPolicy = settings.PrivacyPolicyUrl;
             b.Store_Link = settings.DeveloperPageUrl;
             b.StoreDetailsPage = settings.StoreUrl + "?id=";
-            b.Rate_Link = "redline.rivals";
+            b.Rate_Link = GameSettings.StoreAppId;
             b.Cars = showroomEnv;
         });
 
@@ -67,6 +68,10 @@ public static class MenuScene
         MenuMainPanel.Build(look, menu, route, coins, itemsOpen);
         // The main panel reports the menu's start each time it is shown.
         menu.MMPanel!.AddComponent<PanelShown>().shown.AddListener(dependencies.Call2);
+        // The analytics check goes out as the main panel first shows; the panel and the rival screen carry the small banner.
+        var mainAds = menu.MMPanel.AddComponent<AdsCall>();
+        menu.MMPanel.AddComponent<PanelShown>(p => p.once = true).shown.AddListener(mainAds.FireBaseCall);
+        menu.MMPanel.AddComponent<AdBannerSlot>(b => b.placement = AdScene.Mainmenu);
         menu.MMPanel.AddComponent<CameraFraming>(f =>
         {
             f.Camera = camera;
@@ -77,6 +82,7 @@ public static class MenuScene
         });
         MenuShowroom.Build(look, menu, rate, route, row, cars, coins, openCar);
         MenuRivals.Build(look, menu, route, rivalCars, coins);
+        menu.RivalSelection!.AddComponent<AdBannerSlot>(b => b.placement = AdScene.SelectionScene);
         // The rival set follows its screen, whichever controller shows it.
         menu.RivalSelection!.AddComponent<Enable_Disable>(d =>
         {

@@ -1,9 +1,12 @@
+using System.Globalization;
 using System.Numerics;
+using Redline.Ads;
 using Redline.Effects;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
 using Redline.Race.Cars;
+using Redline.State;
 
 namespace Redline.Scenes;
 
@@ -90,8 +93,9 @@ internal static class MenuShowroom
         var (buyVeil, buyCard) = look.Dialog(panel, "buyCarFromCoins", "BuyCard", new Vector2(420, 220));
         look.Loc(buyCard, "Heading", "head_buy", Anchors.Top, new Vector2(0, 26));
         var buyPrice = Ui.Text(buyCard, "Price", "", 26, Anchors.Top, new Vector2(0, 86), new Vector2(300, 36), Fonts.MonoBold, colour: Palette.Amber);
-        var (poorVeil, poorCard) = look.Dialog(panel, "dontHaveEnoughCoins", "NoCoinsCard", new Vector2(420, 200));
+        var (poorVeil, poorCard) = look.Dialog(panel, "dontHaveEnoughCoins", "NoCoinsCard", new Vector2(440, 250));
         look.Loc(poorCard, "Heading", "head_no_coins", Anchors.Top, new Vector2(0, 30));
+        VideoForCoins(poorCard, coins);
         look.Button(poorCard, "DontHaveEnoughCoins_Close", "menu_ok", Anchors.Bottom, new Vector2(0, -24), new Vector2(160, 52), () => poorVeil.SetActive(false));
         buyVeil.SetActive(false);
         poorVeil.SetActive(false);
@@ -127,5 +131,26 @@ internal static class MenuShowroom
         look.Button(buyCard, "noDontBuyFromCoin", "menu_no", Anchors.Bottom, new Vector2(90, -24), new Vector2(150, 52), selection.noDontBuyFromCoin, Palette.Secondary);
         name.GameObject.AddComponent<LiveText>().Source = () => defs[Math.Clamp(selection.CurretIndex, 0, defs.Count - 1)].Name.ToUpperInvariant();
         buyPrice.GameObject.AddComponent<LiveText>().Source = () => selection.priceOfIndividualCar[Math.Clamp(selection.CurretIndex, 0, defs.Count - 1)] + " COINS";
+    }
+
+    /// <summary>A player short of coins may watch a video for the rewarded placement's coins; the balances follow the payment.</summary>
+    private static void VideoForCoins(GameObject card, List<Text> balances)
+    {
+        var area = Ui.Element(card, "VideoOffer", Anchors.Top, new Vector2(0, 92), new Vector2(400, 50)).GameObject;
+        var message = Ui.Text(area, "VideoMessage", "", 17, Anchors.Center, Vector2.Zero, new Vector2(400, 50), colour: Palette.Amber);
+        var button = Ui.Button(area, "WatchVideo", $"WATCH A VIDEO: +{AdsManager.RewardCoins} COINS", Anchors.Center, Vector2.Zero, new Vector2(360, 50),
+            colour: Palette.Secondary, fontSize: 18);
+        var offer = area.AddComponent<RewardedVideoOffer>(o =>
+        {
+            o.offerName = "coins for a car";
+            o.button = button;
+            o.message = message;
+            o.paid = () =>
+            {
+                string balance = CoinPurse.Balance(area.Engine.Prefs).ToString(CultureInfo.InvariantCulture);
+                foreach (var text in balances) text.Value = balance;
+            };
+        });
+        button.OnClick.AddListener(offer.Watch);
     }
 }

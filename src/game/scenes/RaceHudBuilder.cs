@@ -1,4 +1,5 @@
 using System.Numerics;
+using Redline.Ads;
 using Redline.Effects;
 using Redline.Menu;
 using Redline.Platform.Core;
@@ -51,6 +52,8 @@ public static class RaceHudBuilder
         var (levelStart, chapter, description) = HudPanels.LevelStart(canvas, pictures);
         var ends = HudPanels.Ends(canvas, pictures);
         var banner = HudPanels.FinishBanner(canvas, playerName);
+        // The lose card carries the big banner; the results rows laid over it move aside with it.
+        HudPanels.CarriesBigBanner(ends.Fail, ends.FailCard, AdScene.Fail, ends.FailCard, banner.Results);
         // The race's prompts would show through the veil of the result cards.
         var promptsRoot = prompts.GetReady.Transform.Parent!.GameObject;
         foreach (var end in new[] { ends.Complete, ends.Fail })
@@ -127,6 +130,7 @@ public static class RaceHudBuilder
         {
             Controller = controller,
             CoinsWinText = ends.Coins,
+            DoubleTheWin = ends.DoubleTheWin,
             LevelFinishShashka = banner.Anim.GameObject,
             TimeSlip = banner.TimeSlip,
         };

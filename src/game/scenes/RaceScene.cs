@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Redline.Effects;
 using Redline.Menu;
@@ -145,6 +146,11 @@ public static class RaceScene
             m.playerValues.player_Name = "You";
             m.isToturial = tutorial;
         });
+        // Only a win that paid can be doubled: not a practice race, and the tutorial pays nothing.
+        var doubleTheWin = hud.DoubleTheWin;
+        doubleTheWin.coins = () => gm.coinsToWin;
+        doubleTheWin.paid = () => hud.CoinsWinText.Value = (2 * gm.coinsToWin).ToString(CultureInfo.InvariantCulture);
+        if (tutorial || RaceSelection.Practice) doubleTheWin.GameObject.SetActive(false);
         VehicleWiring.Connect(spawner, gm);
         VehicleWiring.GateGroundContact(e);
         hud.Controller.GM = gm;

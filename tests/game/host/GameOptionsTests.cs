@@ -70,6 +70,7 @@ public sealed class GameOptionsTests : IDisposable
               "fullScreen": "yes",
               "offline": true,
               "frameRate": 30,
+              "minSecondsBetweenInterstitials": 90,
               "adFillRate": 1.5,
               "volume": 3,
             }
@@ -79,6 +80,7 @@ public sealed class GameOptionsTests : IDisposable
         Assert.Equal("http://127.0.0.1:8080/", s.ContentServerUrl);
         Assert.True(s.Offline);
         Assert.Equal(30, s.FrameRate);
+        Assert.Equal(90, s.MinSecondsBetweenInterstitials);
         Assert.False(s.FullScreen);
         Assert.True(log.Contains("'fullScreen' must be true or false"));
         Assert.True(log.Contains("unknown setting 'volume'"));
@@ -97,6 +99,7 @@ public sealed class GameOptionsTests : IDisposable
     [InlineData("\"frameRate\": 5", "'frameRate' must be a whole number from 20 to 240")]
     [InlineData("\"frameRate\": 59.5", "'frameRate' must be a whole number from 20 to 240")]
     [InlineData("\"offline\": \"true\"", "'offline' must be true or false")]
+    [InlineData("\"minSecondsBetweenInterstitials\": -5", "'minSecondsBetweenInterstitials' must be a number of seconds from 0 to 3600")]
     [InlineData("\"fullscreen\": true", "unknown setting 'fullscreen' ignored (known: contentServerUrl")]
     public void Each_bad_setting_is_named_in_the_log_and_left_at_its_default(string entry, string message)
     {

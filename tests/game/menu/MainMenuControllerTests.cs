@@ -254,7 +254,10 @@ public sealed class MainMenuControllerTests
         game.Click("bottom/Rate");
         game.Click("bottom/More");
         game.Click("bottom/PrivacyPolicy");
-        Assert.Equal([settings.StoreUrl, settings.DeveloperPageUrl, settings.PrivacyPolicyUrl], game.Browser.Opened);
+        game.Click("settingPanel/Rateus");
+        // Both rate buttons open the game's own page on the store.
+        Assert.Equal([settings.StorePage, settings.DeveloperPageUrl, settings.PrivacyPolicyUrl, settings.StorePage], game.Browser.Opened);
+        Assert.EndsWith("?id=redline.rivals", settings.StorePage);
         Assert.Contains(("MainMenuEvents", "ButtonClick", "RateUs"), game.Events);
         Assert.Contains(("MainMenuEvents", "ButtonClick", "MoreApps"), game.Events);
     }

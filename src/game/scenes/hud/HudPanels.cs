@@ -1,6 +1,8 @@
 using System.Numerics;
+using Redline.Ads;
 using Redline.Menu;
 using Redline.Platform.Core;
+using Redline.Platform.Services.Ads;
 using Redline.Platform.Tween;
 using Redline.Platform.UI;
 using Redline.RaceUi;
@@ -20,7 +22,7 @@ internal static class HudPanels
     public static readonly Vector2 EndCardSize = new(520, 540);
     private static readonly Vector2 Wide = new(150, 52);
 
-    public sealed record EndPanels(GameObject Complete, GameObject Fail, Text Coins);
+    public sealed record EndPanels(GameObject Complete, GameObject Fail, GameObject FailCard, Text Coins, RewardedVideoOffer DoubleTheWin);
 
     public sealed record Banner(GameEndingAnim Anim, GameObject Results, TimeSlipPanel TimeSlip);
 
@@ -44,6 +46,7 @@ internal static class HudPanels
         CarPicture(won);
         var coins = Ui.Text(pill.GameObject, "coinsWinText", "0", 20, Anchors.Right, new Vector2(-12, 0), new Vector2(64, 28), Fonts.MonoBold,
             TextAlign.MiddleRight, Palette.Amber);
+        var doubleTheWin = DoubleTheWin(won);
         Buttons(won, pictures, ("GoToMainMenu_2", "MENU", nameof(UIController.GoToMainMenu), Palette.Secondary),
             ("Btn_Restart_2", "RETRY", nameof(UIController.Btn_Restart), Palette.Secondary),
             ("LoadNextLevel", "NEXT RACE", nameof(UIController.LoadNextLevel), Palette.Primary));
@@ -54,7 +57,7 @@ internal static class HudPanels
         Buttons(lost, pictures, ("GoToMainMenu_3", "MENU", nameof(UIController.GoToMainMenu), Palette.Secondary),
             ("LoadNextLevel_2", "GARAGE", nameof(UIController.LoadNextLevel), Palette.Secondary),
             ("Btn_Restart_3", "RETRY", nameof(UIController.Btn_Restart), Palette.Primary));
-        return new EndPanels(complete, fail, coins);
+        return new EndPanels(complete, fail, lost, coins, doubleTheWin);
     }
 
     /// <summary>The banner over the end card; when it is done the results rows show in the card's middle.</summary>
@@ -86,6 +89,7 @@ internal static class HudPanels
     public static GameObject Pause(GameObject canvas, HudPictures pictures)
     {
         var card = Card(canvas, "Level_Pause", out var veil);
+        CarriesBigBanner(veil, card, AdScene.Pause, card);
         pictures.Label(card, "Paused_Label", "label_paused", Anchors.Top, new Vector2(0, 22), 0.62f);
         string[] names = ["Btn_Resume", "Btn_Restart", "GoToMainMenu"];
         string[] labels = ["RESUME", "RESTART", "MAIN MENU"];
@@ -135,6 +139,42 @@ internal static class HudPanels
         (veil, var card) = Ui.Dialog(canvas, name, "Card", size ?? CardSize);
         veil.SetActive(false);
         return card;
+    }
+
+    /// <summary>A video the winner may watch for the win's coins once more, in the row over the card's buttons.</summary>
+    private static RewardedVideoOffer DoubleTheWin(GameObject card)
+    {
+        var area = Ui.Element(card, "DoubleTheWin", Anchors.Bottom, new Vector2(0, -24 - Wide.Y - 8), new Vector2(468, 34)).GameObject;
+        var message = Ui.Text(area, "VideoMessage", "", 16, Anchors.Center, Vector2.Zero, new Vector2(468, 34), colour: Palette.Amber);
+        var button = Ui.Button(area, "WatchVideo", "WATCH A VIDEO: DOUBLE THE WIN", Anchors.Center, Vector2.Zero, new Vector2(360, 34),
+            colour: Palette.Secondary, fontSize: 16);
+        var offer = area.AddComponent<RewardedVideoOffer>(o =>
+        {
+            o.offerName = "double the win";
+            o.once = true;
+            o.button = button;
+            o.message = message;
+        });
+        button.OnClick.AddListener(offer.Watch);
+        return offer;
+    }
+
+    /// <summary>
+    /// The big banner stands in the bottom-right corner while the card shows; the card moves left far enough to keep
+    /// a margin from it.
+    /// </summary>
+    public static void CarriesBigBanner(GameObject veil, GameObject card, AdScene placement, params GameObject[] moving)
+    {
+        const float margin = 16;
+        float cardRight = Canvas.ReferenceWidth / 2f + card.GetComponent<RectTransform>()!.SizeDelta.X / 2;
+        float room = Canvas.ReferenceWidth - AdSize.MediumRectangle.Width - margin;
+        veil.AddComponent<AdBannerSlot>(b =>
+        {
+            b.placement = placement;
+            b.big = true;
+            b.makeRoom = [.. moving.Select(m => m.GetComponent<RectTransform>()!)];
+            b.roomOffset = new Vector2(Math.Min(0, room - cardRight), 0);
+        });
     }
 
     /// <summary>The player's car in the card's corner, set to the chosen car each time the card shows.</summary>

@@ -8,12 +8,12 @@ namespace Redline.Scenes;
 /// <summary>The time slip under the results rows: a label column, the player's and the rival's figures, the margin.</summary>
 internal static class HudTimeSlip
 {
-    private const float RowHeight = 19, Width = 468;
+    private const float RowHeight = 16, Width = 468;
 
     public static TimeSlipPanel Build(GameObject results, string playerName, string rivalName)
     {
         float rows = TimeSlipPanel.RowLabels.Length;
-        var slip = Ui.Block(results, "Time_Slip", Palette.Panel.WithAlpha(0.6f), Anchors.Top, new Vector2(0, 158), new Vector2(Width, 26 + rows * RowHeight + 26)).GameObject;
+        var slip = Ui.Block(results, "Time_Slip", Palette.Panel.WithAlpha(0.6f), Anchors.Top, new Vector2(0, 152), new Vector2(Width, 26 + rows * RowHeight + 26)).GameObject;
         Ui.Text(slip, "Slip_Heading", "TIME SLIP", 13, Anchors.TopLeft, new Vector2(12, 4), new Vector2(150, 18), Fonts.Bold, TextAlign.MiddleLeft, Palette.Amber);
         Ui.Text(slip, "Slip_Player", playerName, 13, Anchors.TopLeft, new Vector2(196, 4), new Vector2(130, 18), Fonts.Bold, colour: Palette.Text);
         Ui.Text(slip, "Slip_Rival", rivalName, 13, Anchors.TopLeft, new Vector2(330, 4), new Vector2(138, 18), Fonts.Bold, colour: Palette.Text);

@@ -27,6 +27,9 @@ public sealed class RaceHud
     /// <summary>Shows the coins a win pays (the race manager's <c>coinsWinText</c>).</summary>
     public required Text CoinsWinText { get; init; }
 
+    /// <summary>The win card's offer of a video for the win's coins once more; the race scene says what the win paid.</summary>
+    public required Redline.Ads.RewardedVideoOffer DoubleTheWin { get; init; }
+
     /// <summary>The finish banner carrying its <see cref="GameEndingAnim"/> (the race manager's <c>levelFinishShashka</c>), inactive until the race ends.</summary>
     public required GameObject LevelFinishShashka { get; init; }
 
