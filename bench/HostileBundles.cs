@@ -28,7 +28,10 @@ public static class HostileBundles
     public static byte[] HugeLevel() => Zip(new Entry("scenes/bomb.json", Length: BombBytes, Fill: (byte)' '));
 
     /// <summary>The same bomb declaring 10 KB in both zip headers.</summary>
-    public static byte[] LyingLevel() => WithDeclaredSize(HugeLevel(), 10_000);
+    public static byte[] LyingLevel() => WithDeclaredSize(HugeLevel(), 10_000, "scenes/bomb.json");
+
+    /// <summary>A good level whose 500 MB backdrop picture declares 10 KB.</summary>
+    public static byte[] LyingPicture() => WithDeclaredSize(HugePicture(), 10_000, "textures/bomb.png");
 
     /// <summary>A good level whose backdrop picture unpacks to 500 MB.</summary>
     public static byte[] HugePicture() =>
@@ -66,15 +69,16 @@ public static class HostileBundles
         return ms.ToArray();
     }
 
-    /// <summary>Rewrites the unpacked size both headers declare for every entry, as a lying bomb does.</summary>
-    private static byte[] WithDeclaredSize(byte[] zip, uint size)
+    /// <summary>Rewrites the unpacked size both zip headers declare for the entry <paramref name="entry"/>, as a lying bomb does.</summary>
+    public static byte[] WithDeclaredSize(byte[] zip, uint size, string entry)
     {
         var copy = (byte[])zip.Clone();
-        for (int i = 0; i + 4 <= copy.Length; i++)
+        byte[] name = Encoding.UTF8.GetBytes(entry);
+        for (int i = 0; i + 46 <= copy.Length; i++)
         {
             uint sig = BinaryPrimitives.ReadUInt32LittleEndian(copy.AsSpan(i));
-            if (sig == 0x04034b50) BinaryPrimitives.WriteUInt32LittleEndian(copy.AsSpan(i + 22), size);
-            if (sig == 0x02014b50) BinaryPrimitives.WriteUInt32LittleEndian(copy.AsSpan(i + 24), size);
+            if (sig == 0x04034b50 && copy.AsSpan(i + 30).StartsWith(name)) BinaryPrimitives.WriteUInt32LittleEndian(copy.AsSpan(i + 22), size);
+            if (sig == 0x02014b50 && copy.AsSpan(i + 46).StartsWith(name)) BinaryPrimitives.WriteUInt32LittleEndian(copy.AsSpan(i + 24), size);
         }
         return copy;
     }
