@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Net;
+using Raylib_cs;
 using Redline.Bundler;
 using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.Net;
+using Redline.Platform.Render;
 using Redline.Platform.Store;
 using Redline.Scenes;
 using Redline.Startup;
@@ -33,6 +35,7 @@ public sealed class HostileDeliveryBenchmark : IBenchmark
         new("500 MB level in a 500 KB bundle", HostileBundles.HugeLevel),
         new("500 MB level declaring 10 KB", HostileBundles.LyingLevel),
         new("500 MB backdrop picture", HostileBundles.HugePicture),
+        new("500 MB backdrop declaring 10 KB", HostileBundles.LyingPicture),
         new("60000 x 60000 px backdrop", HostileBundles.PixelBomb),
         new("4096 levels", () => HostileBundles.ManyLevels(4096)),
         new("2048 x 2048 px backdrop (largest allowed)", () => HostileBundles.LargestPicture(2048)),
@@ -69,6 +72,9 @@ public sealed class HostileDeliveryBenchmark : IBenchmark
                 string wire = s.Endless ? $"{wireMb:F0} MB" : $"{data.Length / 1e3:F0} KB";
                 Console.WriteLine($"{s.Name,-44} {wire,9} {peak / 1e6,17:F1} MB {longest,11:F1} ms  {(met ? "" : "MISSED ")}{outcome}");
             }
+            double decodeMb = DecodeBackdrop(game, "wide_sky") / 1e6;
+            allMet &= decodeMb < PeakTargetMb;
+            Console.WriteLine($"the largest backdrop allowed decoded as the window does: {decodeMb:F1} MB above the game's own");
             Console.WriteLine($"targets: peak under {PeakTargetMb} MB above the game's own, no frame over {FrameTargetMs} ms");
             return allMet ? 0 : 1;
         }
@@ -128,14 +134,30 @@ public sealed class HostileDeliveryBenchmark : IBenchmark
         long peak = PeakMemory.PeakBytes - baseline;
         wireMb = (served - servedBefore) / 1e6;
         var lines = engine.Log.Lines.Skip(logLines).ToList();
-        string? offered = lines.LastOrDefault(l => l.Contains("offers scenes", StringComparison.Ordinal));
         string? error = lines.LastOrDefault(l => l.StartsWith("error:", StringComparison.Ordinal));
         string outcome = loader.IsRoutineRunning("LoadDLCFromCache") ? "still running after 2 minutes"
-            : offered != null ? "delivered; " + (error ?? offered) : error ?? "ended without a word in the log";
+            : loader.IsInvoking(nameof(AssetsLoadingScript.DisableInternetPanel)) ? error ?? "failed without a word in the log"
+            : $"delivered: {AssetsLoadingScript.DeliveredTracks.Count} tracks" + (error == null ? "" : "; " + error);
         return (peak, longest, outcome.Length > 150 ? outcome[..150] + "..." : outcome);
     }
 
     private long served;
+
+    /// <summary>Builds the delivered race and decodes its backdrop through raylib (its CPU half: no window needed), as the renderer does before its upload.</summary>
+    private static long DecodeBackdrop(Engine engine, string track)
+    {
+        engine.Scenes.LoadImmediately(track);
+        var picture = engine.FindObjectOfType<Camera>(includeInactive: true)?.Backdrop
+            ?? throw new InvalidOperationException($"the delivered track {track} has no backdrop");
+        GC.Collect();
+        PeakMemory.Reset();
+        long baseline = PeakMemory.ResidentBytes;
+        var image = Raylib.LoadImageFromMemory(".png", picture.Png);
+        long peak = PeakMemory.PeakBytes - baseline;
+        if (image.Width != picture.Width) throw new InvalidOperationException("the backdrop did not decode");
+        Raylib.UnloadImage(image);
+        return peak;
+    }
 
     private async Task Serve(HttpListenerContext ctx)
     {
