@@ -210,8 +210,18 @@ public sealed class BundleCache(string folder, BundleLimits? limits = null, Log?
             if (runFolder != null) return runFolder;
             string dir = Path.Combine(Folder, RunsFolder, Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(Path.GetDirectoryName(dir)!);
-            runLock = new FileStream(dir + LockExtension, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
-            Directory.CreateDirectory(dir);
+            var held = new FileStream(dir + LockExtension, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+            try
+            {
+                Directory.CreateDirectory(dir);
+            }
+            catch
+            {
+                held.Dispose();
+                File.Delete(dir + LockExtension);
+                throw;
+            }
+            runLock = held;
             return runFolder = dir;
         }
     }

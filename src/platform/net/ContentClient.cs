@@ -14,7 +14,7 @@ public sealed class ContentClient : IDisposable
     private readonly BundleLimits limits;
     private readonly string configured;
 
-    /// <param name="handler">For tests; a SocketsHttpHandler or HttpClientHandler given here is set not to follow redirects.</param>
+    /// <param name="handler">For tests; a SocketsHttpHandler given here is set not to follow redirects.</param>
     public ContentClient(string serverAddress, BundleCache cache, Reachability reachability, HttpMessageHandler? handler = null, Log? log = null)
     {
         configured = serverAddress;
@@ -30,15 +30,7 @@ public sealed class ContentClient : IDisposable
             AddressError = e.Message;
             log?.Error(e.Message);
         }
-        switch (handler)
-        {
-            case SocketsHttpHandler sockets:
-                sockets.AllowAutoRedirect = false;
-                break;
-            case HttpClientHandler client:
-                client.AllowAutoRedirect = false;
-                break;
-        }
+        if (handler is SocketsHttpHandler sockets) sockets.AllowAutoRedirect = false;
         http = new HttpClient(handler ?? new SocketsHttpHandler
         {
             ConnectTimeout = TimeSpan.FromSeconds(10),
