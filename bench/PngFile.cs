@@ -27,6 +27,23 @@ public static class PngFile
         return Build(width, height, pixels.ToArray());
     }
 
+    /// <summary>An RGBA picture of random pixels: it barely compresses, so it weighs about 4 bytes a pixel.</summary>
+    public static byte[] Noise(int width, int height, int seed)
+    {
+        var random = new Random(seed);
+        using var pixels = new MemoryStream();
+        using (var z = new ZLibStream(pixels, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            var row = new byte[1 + width * 4];
+            for (int y = 0; y < height; y++)
+            {
+                random.NextBytes(row.AsSpan(1));
+                z.Write(row);
+            }
+        }
+        return Build(width, height, pixels.ToArray());
+    }
+
     /// <summary>A header of <paramref name="width"/> × <paramref name="height"/> followed by an empty data chunk: a few dozen bytes.</summary>
     public static byte[] HeaderOnly(int width, int height) => Build(width, height, [0x78, 0x9C, 0x03, 0x00, 0x00, 0x00, 0x00, 0x01]);
 
