@@ -1,7 +1,10 @@
 using System.Net;
+using System.Text;
+using Redline.Bench;
 using Redline.Bundler;
 using Redline.Platform.Core;
 using Redline.Platform.Net;
+using Redline.Startup;
 using Redline.Tests.Platform.Net;
 
 namespace Redline.Tests.Tools;
@@ -72,5 +75,69 @@ public sealed class BundlerTests : IDisposable
         Assert.Contains("fake.png is not a PNG picture", e.Message);
         Assert.Contains("textures/neon_canal.png, which is not in", e.Message);
         Assert.False(Directory.Exists(output));
+    }
+
+    /// <summary>Level files and pictures as a content author might leave them, and whether a bundle of them is valid.</summary>
+    public static TheoryData<string, string, bool> Levels => new()
+    {
+        { "a plain level", "plain", true },
+        { "a level saved with a byte-order mark", "bom", true },
+        { "a level with its backdrop", "backdrop", true },
+        { "a level racing car 42", "car 42", false },
+        { "a level named Menu", "Menu", false },
+        { "a level named after the download screen", "Download", false },
+        { "a level whose backdrop is missing", "missing backdrop", false },
+        { "a backdrop of 60,000 × 60,000 pixels", "huge backdrop", false },
+        { "a level with an unknown field", "unknown field", false },
+        { "a level of 300 KB", "300 KB", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheBundlerAndTheGameAgreeOnWhatAValidLevelIs(string what, string variant, bool valid)
+    {
+        string level = File.ReadAllText(Path.Combine(SampleDir(), "neon_canal.json"));
+        string name = variant is "Menu" or "Download" ? variant : "canal";
+        byte[] json = Encoding.UTF8.GetBytes(variant switch
+        {
+            "backdrop" or "missing backdrop" or "huge backdrop" => level.Replace("textures/neon_canal.png", "textures/sky.png", StringComparison.Ordinal),
+            "car 42" => level.Replace("\"car_index\": 8", "\"car_index\": 42", StringComparison.Ordinal),
+            "unknown field" => level.Replace("\"name\":", "\"colour\": \"red\", \"name\":", StringComparison.Ordinal),
+            "300 KB" => level.Replace("\"name\":", new string(' ', 300 << 10) + "\"name\":", StringComparison.Ordinal),
+            _ => level.Replace(",\n    \"backdrop\": \"textures/neon_canal.png\"", "", StringComparison.Ordinal),
+        });
+        if (variant == "bom") json = [0xEF, 0xBB, 0xBF, .. json];
+        var files = new List<(string Name, byte[] Data)> { (name + ".json", json) };
+        if (variant is "backdrop") files.Add(("sky.png", PngFile.Solid(64, 24, 0x2E8BFFFF)));
+        if (variant is "huge backdrop") files.Add(("sky.png", PngFile.HeaderOnly(60_000, 60_000)));
+
+        string source = Path.Combine(temp.Path, "src");
+        Directory.CreateDirectory(source);
+        foreach (var (file, data) in files) File.WriteAllBytes(Path.Combine(source, file), data);
+        string? bundlerSays = null;
+        try
+        {
+            BundleBuilder.Build(source, Path.Combine(temp.Path, "out"));
+        }
+        catch (InvalidDataException e)
+        {
+            bundlerSays = e.Message;
+        }
+
+        var zip = TestZips.Make(files.Select(f => new TestZips.Item((f.Name.EndsWith(".png", StringComparison.Ordinal) ? "textures/" : "scenes/") + f.Name, f.Data)).ToArray());
+        string? gameSays;
+        try
+        {
+            var bundle = ContentBundle.Open(new MemoryStream(zip), "gameplay");
+            var scenes = BundleSceneSource.Create(bundle, AssetsLoadingScript.SceneFactory, new Log());
+            gameSays = scenes.Refused.Count == 0 ? null : string.Join("; ", scenes.Refused.Values);
+            if (gameSays == null) Assert.Equal([name], scenes.SceneNames);
+        }
+        catch (BundleException e)
+        {
+            gameSays = e.Message;
+        }
+        Assert.True(valid == (bundlerSays == null), $"{what}: the bundler says {bundlerSays ?? "valid"}");
+        Assert.True(valid == (gameSays == null), $"{what}: the game says {gameSays ?? "valid"}");
     }
 }

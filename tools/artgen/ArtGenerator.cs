@@ -64,6 +64,10 @@ internal static class ArtGenerator
         new("label_wait", "WAIT...", "انتظر...", "#2E8BFF"),
         new("label_over_rev", "OVER-REV", "دوران زائد", "#FF3B30"),
         new("label_shift_up", "SHIFT UP NOW", "بدّل للأعلى الآن", "#FFB020"),
+        new("msg_bundle_refused", "THE NEW TRACKS WERE REFUSED:\nTHEY FAILED THE GAME'S CHECKS. YOUR TRACKS ARE KEPT.",
+            "رُفضت الحلبات الجديدة: لم تجتز فحوص اللعبة.\nحلباتك الحالية باقية.", "#FFB020", 17),
+        new("msg_disk_full", "NOT ENOUGH DISK SPACE FOR THE NEW TRACKS.\nFREE SOME SPACE AND TRY AGAIN; YOUR TRACKS ARE KEPT.",
+            "لا مساحة كافية على القرص للحلبات الجديدة.\nأفرغ بعض المساحة وحاول مجددًا؛ حلباتك الحالية باقية.", "#FFB020", 17),
     ];
 
     public static int Run(string[] args)

@@ -1,15 +1,18 @@
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
+using Redline.Platform.Core;
 using Redline.Platform.Net;
-using Redline.Race;
+using Redline.Platform.Render;
+using Redline.Startup;
 
 namespace Redline.Bundler;
 
 /// <summary>
 /// Builds what the content server serves from a folder of level definitions (*.json) and pictures (*.png):
 /// the race bundle "gameplay", the manifest bundle "AssetBundles" naming its hash, and "Version.txt".
-/// Every definition is checked first, so a broken one stops the build before anything is written.
+/// The race bundle is first made aside and opened exactly as the game opens a delivered one, so what the game
+/// would refuse stops the build, with every problem listed, before anything is written.
 /// The same folder always gives the same bytes, so an unchanged folder keeps its hash and players their cache.
 /// </summary>
 public static class BundleBuilder
@@ -18,7 +21,6 @@ public static class BundleBuilder
     public const string ManifestBundle = "AssetBundles";
     public const string VersionFile = "Version.txt";
 
-    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
     private static readonly DateTimeOffset FixedTime = new(1980, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     /// <summary>Builds into <paramref name="output"/> and returns the race bundle's hash; an InvalidDataException lists every problem.</summary>
@@ -29,31 +31,31 @@ public static class BundleBuilder
         var levels = Directory.EnumerateFiles(source, "*.json").Order(StringComparer.Ordinal).ToList();
         var pictures = Directory.EnumerateFiles(source, "*.png").Order(StringComparer.Ordinal).ToList();
         if (levels.Count == 0) problems.Add($"{source} holds no level definitions (*.json)");
-        var pictureNames = pictures.Select(p => "textures/" + Path.GetFileName(p)).ToHashSet(StringComparer.Ordinal);
-        foreach (var file in levels.Concat(pictures)) CheckName(file, problems);
-        foreach (var file in levels)
-        {
-            try
-            {
-                var level = LevelDefinition.Parse(File.ReadAllText(file), file);
-                if (level.Backdrop != null && !pictureNames.Contains(level.Backdrop))
-                    problems.Add($"{file}: field 'environment.backdrop' names {level.Backdrop}, which is not in {source}");
-            }
-            catch (FormatException e)
-            {
-                problems.Add(e.Message);
-            }
-        }
-        foreach (var file in pictures)
-            if (!File.ReadAllBytes(file).AsSpan().StartsWith(PngSignature)) problems.Add($"{file} is not a PNG picture");
-        if (problems.Count > 0) throw new InvalidDataException(string.Join(Environment.NewLine, problems));
+        foreach (var file in levels.Concat(pictures))
+            if (DeliveredLevel.NameProblem(Path.GetFileNameWithoutExtension(file)) is { } bad) problems.Add($"{file}: a content file name {bad}");
+        foreach (var file in pictures) CheckPicture(file, problems);
 
-        Directory.CreateDirectory(output);
-        string race = Path.Combine(output, RaceBundle);
-        WriteAtomically(race, stream => WriteZip(stream,
-            levels.Select(f => ("scenes/" + Path.GetFileName(f), f, CompressionLevel.SmallestSize))
-                .Concat(pictures.Select(f => ("textures/" + Path.GetFileName(f), f, CompressionLevel.NoCompression)))));
-        var hash = BundleHash.OfFile(race);
+        string aside = Path.Combine(Path.GetTempPath(), $"redline-bundle-{Guid.NewGuid():N}");
+        try
+        {
+            using (var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write))
+                WriteZip(stream, levels.Select(f => (ContentBundle.SceneFolder + Path.GetFileName(f), f, CompressionLevel.SmallestSize))
+                    .Concat(pictures.Select(f => (ContentBundle.TextureFolder + Path.GetFileName(f), f, CompressionLevel.NoCompression))));
+            CheckAsTheGame(aside, problems);
+            if (problems.Count > 0) throw new InvalidDataException(string.Join(Environment.NewLine, problems));
+
+            Directory.CreateDirectory(output);
+            WriteAtomically(Path.Combine(output, RaceBundle), stream =>
+            {
+                using var made = File.OpenRead(aside);
+                made.CopyTo(stream);
+            });
+        }
+        finally
+        {
+            File.Delete(aside);
+        }
+        var hash = BundleHash.OfFile(Path.Combine(output, RaceBundle));
         byte[] manifest = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string> { [RaceBundle] = hash.ToString() },
             new JsonSerializerOptions { WriteIndented = true });
         WriteAtomically(Path.Combine(output, ManifestBundle), stream =>
@@ -68,11 +70,42 @@ public static class BundleBuilder
         return hash;
     }
 
-    private static void CheckName(string file, List<string> problems)
+    /// <summary>Every picture of the folder is a PNG within the game's pixel limit, used by a level or not.</summary>
+    private static void CheckPicture(string file, List<string> problems)
     {
-        string stem = Path.GetFileNameWithoutExtension(file);
-        if (stem.Length is 0 or > 40 || !stem.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
-            problems.Add($"{file}: a content file name uses 1 to 40 letters, digits, '_' or '-'");
+        var start = new byte[PngHeader.Length];
+        using (var stream = File.OpenRead(file)) start = start[..stream.ReadAtLeast(start, start.Length, throwOnEndOfStream: false)];
+        try
+        {
+            PngHeader.Within(start, BundleLimits.Default.MaxPicturePixels);
+        }
+        catch (FormatException e)
+        {
+            problems.Add($"{file} {e.Message}");
+        }
+    }
+
+    /// <summary>The bundle opened and its levels read the way a delivery does; what the game would refuse goes on the list.</summary>
+    private static void CheckAsTheGame(string bundlePath, List<string> problems)
+    {
+        ContentBundle bundle;
+        try
+        {
+            bundle = ContentBundle.Open(bundlePath, RaceBundle, BundleLimits.Default);
+        }
+        catch (BundleException e)
+        {
+            problems.Add(e.Message);
+            return;
+        }
+        try
+        {
+            problems.AddRange(BundleSceneSource.Create(bundle, AssetsLoadingScript.SceneFactory, new Log(keepLines: false)).Refused.Values);
+        }
+        finally
+        {
+            bundle.Unload(true);
+        }
     }
 
     private static void WriteZip(Stream stream, IEnumerable<(string Entry, string File, CompressionLevel Level)> items)

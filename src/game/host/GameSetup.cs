@@ -25,7 +25,9 @@ public static class GameSetup
         engine.Services.Set(reachability);
         string cacheDir = locations?.CacheDir ?? Path.Combine(Path.GetTempPath(), "redline-rivals-test-cache", Guid.NewGuid().ToString("N"));
         APPCONSTANTS.UseServer(settings.ContentServerUrl);
-        engine.Services.Set(new ContentClient(settings.ContentServerUrl, new BundleCache(cacheDir, log: log), reachability, log: log));
+        var cache = new BundleCache(cacheDir, log: log);
+        cache.ClearDeadRuns();
+        engine.Services.Set(new ContentClient(settings.ContentServerUrl, cache, reachability, log: log));
         engine.Services.Set(new AnalyticsService(locations?.AnalyticsFile, log));
         engine.Services.Set(new BrowserOpener(log));
         engine.Services.Set(new DailyRewardService(engine.Prefs, log,

@@ -25,6 +25,9 @@ public static class DownloadScene
         var card = Ui.Panel(canvas, "DownloadPanel", Anchors.Center, new Vector2(0, 10), new Vector2(720, 300)).GameObject;
         var status = Ui.Text(card, "ShowText", "PRESS DOWNLOAD TO FETCH THE LATEST TRACKS.", 18, Anchors.Top, new Vector2(0, 40),
             new Vector2(660, 56), Fonts.Bold, colour: Palette.Text);
+        var notice = Ui.Image(card, "Notice", APPCONSTANTS.BUNDLE_REFUSED_PICTURE + "_en", Anchors.Top, new Vector2(0, 40));
+        notice.RaycastTarget = false;
+        notice.GameObject.SetActive(false);
         // A progress bar, not a control: no knob, and the pointer passes through it.
         var bar = Ui.Slider(card, "FillBar", Anchors.Top, new Vector2(-30, 110), new Vector2(560, 14));
         bar.GetComponent<Image>()!.RaycastTarget = false;
@@ -42,6 +45,7 @@ public static class DownloadScene
             s.ShowText = status;
             s.FillBar = bar;
             s.percentage = percent;
+            s.Notice = notice;
         });
         Ui.Button(canvas, "LoadDLCButton", "DOWNLOAD", Anchors.Bottom, new Vector2(110, -70), new Vector2(200, 56), loader.LoadDLCButton);
         Ui.Button(canvas, "Back", "BACK", Anchors.Bottom, new Vector2(-110, -70), new Vector2(200, 56),

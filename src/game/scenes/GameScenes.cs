@@ -11,12 +11,23 @@ public static class GameScenes
 {
     public static void Register(SceneManager scenes)
     {
-        scenes.Add(SceneNumbering.Splash, SplashScene.Build);
-        scenes.Add(SceneNumbering.Menu, MenuScene.Build);
+        foreach (var (name, build, _) in BuiltIn()) scenes.Add(name, build);
+    }
+
+    /// <summary>
+    /// Whether a content bundle may bring a scene of this name: any new race level, and a replacement for one of the
+    /// ten built-in races, but never another scene of the game (the menu, the splash, the tutorial, the download screen).
+    /// </summary>
+    public static bool MayDeliver(string name) => !BuiltIn().Any(s => s.Name == name && !s.IsRace);
+
+    private static IEnumerable<(string Name, SceneBuilder Build, bool IsRace)> BuiltIn()
+    {
+        yield return (SceneNumbering.Splash, SplashScene.Build, false);
+        yield return (SceneNumbering.Menu, MenuScene.Build, false);
         for (int level = 1; level <= Race.LevelCatalog.LevelCount; level++)
-            scenes.Add(SceneNumbering.RaceSceneName(level), RaceScene.For(level));
-        scenes.Add(TutorialScene.Name, TutorialScene.Build);
-        scenes.Add(DownloadScene.Name, DownloadScene.Build);
-        scenes.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
+            yield return (SceneNumbering.RaceSceneName(level), RaceScene.For(level), true);
+        yield return (TutorialScene.Name, TutorialScene.Build, false);
+        yield return (DownloadScene.Name, DownloadScene.Build, false);
+        yield return (UiShowcaseScene.Name, UiShowcaseScene.Build, false);
     }
 }

@@ -50,20 +50,35 @@ public static class RaceScene
     public static SceneBuilder For(int level) => e => Build(e, level);
 
     /// <summary>
-    /// A track from a content bundle: the same race on the delivered level, against that level's own rival. The
-    /// definition is read when the bundle arrives, so a bad one is refused then, not when it is opened.
+    /// A track from a content bundle: the same race on the delivered level, against that level's own rival, with
+    /// its backdrop picture on the horizon. The definition is checked when the bundle arrives, so a bad one refuses
+    /// the bundle then, not when the track is opened.
     /// </summary>
     public static SceneBuilder Delivered(string scenePath, string json, ContentBundle bundle)
     {
-        var level = LevelDefinition.Parse(json, $"{bundle.Name}/{scenePath}");
-        return e => Build(e, level, "NEW TRACK", Rivals.OwnRival);
+        var level = Startup.DeliveredLevel.Read(bundle, scenePath, json);
+        return e => Build(e, level, "NEW TRACK", Rivals.OwnRival, level.Backdrop == null ? null : Backdrop(e, bundle, level.Backdrop));
+    }
+
+    /// <summary>The backdrop is read when the race is built, so only the track on show holds its picture.</summary>
+    private static Picture? Backdrop(Engine e, ContentBundle bundle, string path)
+    {
+        try
+        {
+            return Picture.FromPng(bundle.ReadBytes(path), bundle.Limits.MaxPicturePixels);
+        }
+        catch (Exception x) when (x is BundleException or FormatException or InvalidOperationException)
+        {
+            e.Log.Error($"race: the backdrop {bundle.Name}/{path} cannot be shown ({x.Message}); the track has a plain sky");
+            return null;
+        }
     }
 
     public static void Build(Engine e, int levelNumber) =>
         Build(e, LevelCatalog.Level(levelNumber), $"LEVEL {levelNumber}", Rivals.Ladder);
 
     /// <summary>A race on <paramref name="level"/>; the tutorial race has no rival and runs the tutorial ending.</summary>
-    public static Parts Build(Engine e, LevelDefinition level, string chapter, Rivals rivalSet)
+    public static Parts Build(Engine e, LevelDefinition level, string chapter, Rivals rivalSet, Picture? backdrop = null)
     {
         float finishZ = StartZ + level.LengthM;
         var track = RaceTrackPrefab.Build(e, level, finishZ);
@@ -111,6 +126,7 @@ public static class RaceScene
             view.SkyTopRgba = track.Look.SkyTop;
             view.SkyHorizonRgba = track.Look.SkyHorizon;
             view.FogDensity = track.Look.Fog;
+            view.Backdrop = backdrop;
         }
         var (engineIdle, tireScreech) = Sounds(e);
         track.Finish.ObjectsToActivate = [tireScreech];

@@ -17,5 +17,9 @@ public static class APPCONSTANTS
     public const string NO_INTERNET_CONNECTION_MSG = "UNABLE TO CONNECT TO INTERNET. CHECK YOUR INTERNET FOR DOWNLOADING GAME ASSETS.";
     public const string DOWNLOADING_GAME_ASSETS_MSG_NEW_AS_BUNDLE = "A NEW VERSION IS AVAILABLE, DOWNLOADING.";
 
+    /// <summary>Pictures (base names of the _en and _ar pair) shown instead of a text when the server's bundle was refused or the disk cannot take it.</summary>
+    public const string BUNDLE_REFUSED_PICTURE = "msg_bundle_refused";
+    public const string DISK_FULL_PICTURE = "msg_disk_full";
+
     internal static void UseServer(string address) => SERVER_URL = address;
 }

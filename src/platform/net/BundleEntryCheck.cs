@@ -4,8 +4,9 @@ namespace Redline.Platform.Net;
 
 /// <summary>
 /// The checks every entry of a bundle passes before the bundle is used: a plain relative path (no "..", no
-/// absolute or drive path, no backslash), no links or devices, no duplicates, and the entry count and the
-/// declared unpacked size within the limits. Reading an entry later stops at its declared size.
+/// absolute or drive path, no backslash), no links or devices, no duplicates, the entry count and the declared
+/// unpacked size within the limits, and each entry's declared size within the cap of its kind. Reading an entry
+/// later stops at its declared size, so no entry ever unpacks past its kind's cap.
 /// </summary>
 internal static class BundleEntryCheck
 {
@@ -37,6 +38,9 @@ internal static class BundleEntryCheck
             if (problem != null) throw new BundleException($"bundle '{bundle}': entry '{Printable(name)}' {problem}; refused");
             if (!seen.Add(name)) throw new BundleException($"bundle '{bundle}': entry '{Printable(name)}' appears twice; refused");
             if (name.EndsWith('/')) continue;
+            long cap = limits.CapOf(name);
+            if (entry.Length > cap)
+                throw new BundleException($"bundle '{bundle}': entry '{Printable(name)}' declares {entry.Length} bytes, more than the {cap} {BundleLimits.KindOf(name)} may have; refused");
             total += entry.Length;
             if (entry.Length < 0 || total > limits.MaxUnpackedBytes)
                 throw new BundleException($"bundle '{bundle}' unpacks to more than {limits.MaxUnpackedBytes} bytes; refused");

@@ -1,9 +1,11 @@
 using System.Text.Json;
+using Redline.Platform.Store;
 
 namespace Redline.Platform.Net;
 
 /// <summary>
-/// The manifest object of the manifest bundle: a JSON map from bundle name to its hash in 32 hex digits.
+/// The manifest object of the manifest bundle: a JSON map from bundle name to its hash in 32 hex digits (UTF-8,
+/// with or without a byte-order mark).
 /// Every value is checked when the manifest is read, so a bad hash is reported where it is.
 /// </summary>
 public sealed class BundleManifest
@@ -30,7 +32,7 @@ public sealed class BundleManifest
         var result = new Dictionary<string, BundleHash>(StringComparer.Ordinal);
         try
         {
-            using var doc = JsonDocument.Parse(json.ToArray());
+            using var doc = JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(json).ToArray());
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new BundleException($"manifest {source} is not a JSON object of bundle name to hash");
             foreach (var p in doc.RootElement.EnumerateObject())

@@ -1,7 +1,7 @@
 namespace Redline.Platform.Net;
 
 /// <summary>
-/// A bundle on its way: from the cache (done at once) or from a download that is checked before it is used.
+/// A bundle on its way: from the cache or from a download, checked off the main thread before it is used.
 /// Polled once per frame like a <see cref="WebRequest"/>. The bundle belongs to whoever takes it from
 /// <see cref="Bundle"/>; disposing a request that has not finished aborts it and drops what it would have made.
 /// </summary>
@@ -20,10 +20,16 @@ public sealed class BundleRequest : IDisposable
 
     public ContentBundle? Bundle { get; private set; }
 
+    /// <summary>The bundle's scenes, read and checked with it, when the request was made with a scene factory.</summary>
+    public BundleSceneSource? Scenes { get; private set; }
+
     public string? Error { get; private set; }
 
+    /// <summary>What kind of failure left the request without a bundle; None while running and after success.</summary>
+    public RequestFailure Failure { get; private set; }
+
     /// <summary>The failure came from the network (unreachable, broken, stalled, cut short, offline).</summary>
-    public bool IsNetworkError { get; private set; }
+    public bool IsNetworkError => Failure == RequestFailure.Connection && web?.IsHttpError != true;
 
     /// <summary>The bundle came from the cache without a download.</summary>
     public bool FromCache { get; private set; }
@@ -31,17 +37,22 @@ public sealed class BundleRequest : IDisposable
     /// <summary>Completes when the request is done; it never faults. For tests and tools; the game polls.</summary>
     public Task Completion { get; private set; } = Task.CompletedTask;
 
-    internal static BundleRequest Completed(ContentBundle bundle, bool fromCache) =>
-        new(null) { Bundle = bundle, FromCache = fromCache, done = true };
+    internal static BundleRequest Failed(string error, RequestFailure failure) =>
+        new(null) { Error = error, Failure = failure, done = true };
 
-    internal static BundleRequest Failed(string error, bool network) =>
-        new(null) { Error = error, IsNetworkError = network, done = true };
+    /// <summary>Opens a bundle off the main thread (a copy from the cache).</summary>
+    internal static BundleRequest OpenCached(Func<(ContentBundle, BundleSceneSource?)> open)
+    {
+        var request = new BundleRequest(null) { FromCache = true };
+        request.Completion = Task.Run(() => request.Finish(open));
+        return request;
+    }
 
     /// <summary>Runs <paramref name="finish"/> on the finished download, off the main thread; it throws BundleException when the result is unusable.</summary>
-    internal static BundleRequest Running(WebRequest web, Func<WebRequest, ContentBundle> finish)
+    internal static BundleRequest Running(WebRequest web, Func<WebRequest, (ContentBundle, BundleSceneSource?)> finish)
     {
         var request = new BundleRequest(web);
-        request.Completion = web.Completion.ContinueWith(_ => request.Finish(finish), TaskScheduler.Default);
+        request.Completion = web.Completion.ContinueWith(_ => request.Finish(() => finish(web)), TaskScheduler.Default);
         return request;
     }
 
@@ -55,29 +66,33 @@ public sealed class BundleRequest : IDisposable
         web?.Dispose();
     }
 
-    private void Finish(Func<WebRequest, ContentBundle> finish)
+    private void Finish(Func<(ContentBundle Bundle, BundleSceneSource? Scenes)> finish)
     {
-        ContentBundle? bundle = null;
+        (ContentBundle? Bundle, BundleSceneSource? Scenes) made = (null, null);
         string? error = null;
+        var failure = RequestFailure.None;
         try
         {
-            bundle = finish(web!);
+            made = finish();
         }
         catch (BundleException e)
         {
             error = e.Message;
+            failure = e.Failure;
         }
         lock (gate)
         {
             if (disposed)
             {
-                bundle?.Unload(true);
-                bundle = null;
+                made.Bundle?.Unload(true);
+                made = (null, null);
                 error ??= "aborted";
+                failure = RequestFailure.Connection;
             }
-            Bundle = bundle;
+            Bundle = made.Bundle;
+            Scenes = made.Scenes;
             Error = error;
-            IsNetworkError = error != null && web!.IsNetworkError;
+            Failure = failure;
             done = true;
         }
     }

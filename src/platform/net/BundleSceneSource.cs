@@ -15,19 +15,24 @@ public sealed class BundleSceneSource : ISceneSource
     private readonly ContentBundle bundle;
     private readonly Dictionary<string, SceneBuilder> builders;
 
-    private BundleSceneSource(ContentBundle bundle, Dictionary<string, SceneBuilder> builders)
+    private BundleSceneSource(ContentBundle bundle, Dictionary<string, SceneBuilder> builders, Dictionary<string, string> refused)
     {
         this.bundle = bundle;
         this.builders = builders;
+        Refused = refused;
     }
 
     public IReadOnlyCollection<string> SceneNames => builders.Keys;
+
+    /// <summary>The scenes the factory refused, by path, with the reason.</summary>
+    public IReadOnlyDictionary<string, string> Refused { get; }
 
     public ContentBundle Bundle => bundle;
 
     public static BundleSceneSource Create(ContentBundle bundle, LevelSceneFactory factory, Log log)
     {
         var builders = new Dictionary<string, SceneBuilder>(StringComparer.Ordinal);
+        var refused = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var path in bundle.ScenePaths)
         {
             try
@@ -36,11 +41,21 @@ public sealed class BundleSceneSource : ISceneSource
             }
             catch (Exception e) when (e is FormatException or BundleException)
             {
+                refused[path] = e.Message;
                 log.Error($"bundle '{bundle.Name}': scene {path} is not offered: {e.Message}");
             }
         }
-        log.Info($"bundle '{bundle.Name}' offers scenes: {(builders.Count == 0 ? "none" : string.Join(", ", builders.Keys.Order(StringComparer.Ordinal)))}");
-        return new BundleSceneSource(bundle, builders);
+        log.Info($"bundle '{bundle.Name}' offers {Listing(builders.Keys)}");
+        return new BundleSceneSource(bundle, builders, refused);
+    }
+
+    /// <summary>The scene names for the log, the first few of a long list.</summary>
+    private static string Listing(IEnumerable<string> names)
+    {
+        var all = names.Order(StringComparer.Ordinal).ToList();
+        if (all.Count == 0) return "scenes: none";
+        string shown = string.Join(", ", all.Take(12));
+        return all.Count <= 12 ? $"scenes: {shown}" : $"{all.Count} scenes: {shown} and {all.Count - 12} more";
     }
 
     /// <summary>Nothing is offered once the bundle has been unloaded.</summary>

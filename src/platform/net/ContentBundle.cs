@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Redline.Platform.Store;
 
 namespace Redline.Platform.Net;
 
@@ -18,9 +19,10 @@ public sealed class ContentBundle
     private readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
 
-    private ContentBundle(string name, ZipArchive zip, Dictionary<string, ZipArchiveEntry> entries)
+    private ContentBundle(string name, ZipArchive zip, Dictionary<string, ZipArchiveEntry> entries, BundleLimits limits)
     {
         Name = name;
+        Limits = limits;
         this.zip = zip;
         this.entries = entries;
         EntryNames = entries.Keys.Order(StringComparer.Ordinal).ToArray();
@@ -28,6 +30,9 @@ public sealed class ContentBundle
     }
 
     public string Name { get; }
+
+    /// <summary>The limits the bundle was opened with; what is read from it keeps to them too.</summary>
+    public BundleLimits Limits { get; }
 
     public bool IsLoaded { get; private set; } = true;
 
@@ -73,7 +78,8 @@ public sealed class ContentBundle
         }
         try
         {
-            return new ContentBundle(name, zip, BundleEntryCheck.Check(zip, name, limits ?? BundleLimits.Default));
+            limits ??= BundleLimits.Default;
+            return new ContentBundle(name, zip, BundleEntryCheck.Check(zip, name, limits), limits);
         }
         catch
         {
@@ -87,17 +93,29 @@ public sealed class ContentBundle
         lock (gate) return IsLoaded && entries.ContainsKey(entryName);
     }
 
-    /// <summary>The bytes of one entry, never more than the size the archive declared for it.</summary>
-    public byte[] ReadBytes(string entryName)
+    /// <summary>The bytes of one entry, never more than the size the archive declared for it (itself within the cap of its kind).</summary>
+    public byte[] ReadBytes(string entryName) => Read(entryName, int.MaxValue);
+
+    /// <summary>
+    /// The first <paramref name="count"/> bytes of an entry (a picture's header), once the whole entry has been read
+    /// through and found to unpack to the size it declares; the rest is not kept.
+    /// </summary>
+    public byte[] ReadHead(string entryName, int count) => Read(entryName, count);
+
+    /// <summary>An entry as UTF-8 text, with or without a byte-order mark.</summary>
+    public string ReadText(string entryName) => Utf8Text.Decode(ReadBytes(entryName));
+
+    private byte[] Read(string entryName, int keep)
     {
         lock (gate)
         {
             var entry = Entry(entryName);
-            var data = new byte[entry.Length];
+            var data = new byte[Math.Min(entry.Length, keep)];
             try
             {
                 using var s = entry.Open();
                 s.ReadExactly(data);
+                Skip(s, entry.Length - data.Length);
                 if (s.ReadByte() >= 0)
                     throw new BundleException($"bundle '{Name}': entry '{entryName}' unpacks to more than the {entry.Length} bytes it declares");
             }
@@ -109,7 +127,19 @@ public sealed class ContentBundle
         }
     }
 
-    public string ReadText(string entryName) => System.Text.Encoding.UTF8.GetString(ReadBytes(entryName));
+    private static void Skip(Stream s, long count)
+    {
+        if (count <= 0) return;
+        byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(1 << 16);
+        try
+        {
+            for (; count > 0; count -= Math.Min(count, buffer.Length)) s.ReadExactly(buffer, 0, (int)Math.Min(count, buffer.Length));
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
 
     /// <summary>
     /// The object made from an entry by <paramref name="decode"/>, made once and kept until the bundle is unloaded

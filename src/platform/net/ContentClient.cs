@@ -5,7 +5,8 @@ namespace Redline.Platform.Net;
 /// <summary>
 /// The engine's access to the content server: plain GETs, bundle downloads and the versioned cache, all under one
 /// base address. A refused address or a reported lack of network makes every request finish at once with the
-/// reason, so a delivery treats it like any other failure.
+/// reason, so a delivery treats it like any other failure. Redirects are followed by the requests themselves,
+/// which check each target first, so the HTTP handler never follows one on its own.
 /// </summary>
 public sealed class ContentClient : IDisposable
 {
@@ -13,6 +14,7 @@ public sealed class ContentClient : IDisposable
     private readonly BundleLimits limits;
     private readonly string configured;
 
+    /// <param name="handler">For tests; a SocketsHttpHandler given here is set not to follow redirects.</param>
     public ContentClient(string serverAddress, BundleCache cache, Reachability reachability, HttpMessageHandler? handler = null, Log? log = null)
     {
         configured = serverAddress;
@@ -28,10 +30,11 @@ public sealed class ContentClient : IDisposable
             AddressError = e.Message;
             log?.Error(e.Message);
         }
+        if (handler is SocketsHttpHandler sockets) sockets.AllowAutoRedirect = false;
         http = new HttpClient(handler ?? new SocketsHttpHandler
         {
             ConnectTimeout = TimeSpan.FromSeconds(10),
-            MaxAutomaticRedirections = 5,
+            AllowAutoRedirect = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         })
         { Timeout = Timeout.InfiniteTimeSpan };
@@ -48,40 +51,44 @@ public sealed class ContentClient : IDisposable
 
     /// <summary>A plain GET of base + <paramref name="name"/>, body in memory.</summary>
     public WebRequest Get(string name) =>
-        Refusal(name) is { } why ? WebRequest.Failed(Address(name), why.Message, why.Network)
-            : WebRequest.Get(http, Address(name), limits, CheckRedirect);
+        Refusal(name) is { } why ? WebRequest.Failed(Address(name), why.Message, why.Failure) : WebRequest.Get(http, Address(name), limits);
 
     /// <summary>Downloads the bundle base + <paramref name="name"/> into memory, bypassing the cache (the small manifest bundle).</summary>
     public BundleRequest GetBundle(string name)
     {
-        if (Refusal(name) is { } why) return BundleRequest.Failed(why.Message, why.Network);
-        var web = WebRequest.Get(http, Address(name), limits, CheckRedirect);
+        if (Refusal(name) is { } why) return BundleRequest.Failed(why.Message, why.Failure);
+        var web = WebRequest.Get(http, Address(name), limits);
         return BundleRequest.Running(web, w =>
         {
-            if (w.Error != null) throw new BundleException($"bundle '{name}': {w.Error}");
-            return ContentBundle.Open(new MemoryStream(w.Data!, writable: false), name, limits);
+            if (w.Error != null) throw new BundleException($"bundle '{name}': {w.Error}", failure: w.Failure);
+            return (ContentBundle.Open(new MemoryStream(w.Data!, writable: false), name, limits), null);
         });
     }
 
-    /// <summary>The bundle base + <paramref name="name"/> with <paramref name="hash"/> through the versioned cache.</summary>
-    public BundleRequest GetCachedBundle(string name, BundleHash hash)
+    /// <summary>
+    /// The bundle base + <paramref name="name"/> with <paramref name="hash"/> through the versioned cache; with
+    /// <paramref name="scenes"/> its scenes are read and checked too (see <see cref="BundleCache.Request"/>).
+    /// </summary>
+    public BundleRequest GetCachedBundle(string name, BundleHash hash, LevelSceneFactory? scenes = null)
     {
-        if (AddressError != null) return BundleRequest.Failed(AddressError, network: false);
-        return Cache.Request(http, Address(name), hash, Reachability.HasNetwork, CheckRedirect);
+        if (AddressError != null) return BundleRequest.Failed(AddressError, RequestFailure.Refused);
+        return Cache.Request(http, Address(name), hash, Reachability.HasNetwork, scenes);
     }
 
-    public void Dispose() => http.Dispose();
+    public void Dispose()
+    {
+        http.Dispose();
+        Cache.Dispose();
+    }
 
     public Uri Address(string name) =>
         Server != null ? ContentAddress.Combine(Server, name)
             : Uri.TryCreate(configured + name, UriKind.Absolute, out var u) ? u : new Uri("unknown:" + Uri.EscapeDataString(name));
 
-    private (string Message, bool Network)? Refusal(string name)
+    private (string Message, RequestFailure Failure)? Refusal(string name)
     {
-        if (AddressError != null) return (AddressError, false);
-        if (!Reachability.HasNetwork) return ($"GET {Address(name)}: no network", true);
+        if (AddressError != null) return (AddressError, RequestFailure.Refused);
+        if (!Reachability.HasNetwork) return ($"GET {Address(name)}: no network", RequestFailure.Connection);
         return null;
     }
-
-    private static void CheckRedirect(Uri final) => ContentAddress.CheckAllowed(final, "redirect target");
 }

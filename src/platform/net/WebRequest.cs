@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Net;
 using System.Security.Cryptography;
 
 namespace Redline.Platform.Net;
@@ -6,7 +7,8 @@ namespace Redline.Platform.Net;
 /// <summary>
 /// One GET request running in the background. The main thread polls <see cref="IsDone"/> and
 /// <see cref="Progress"/> once per frame; nothing here blocks it. The body goes to memory (small files, capped)
-/// or straight to a file while its SHA-256 is computed, so a large bundle is never held in memory.
+/// or straight to a file while its SHA-256 is computed, so a large bundle is never held in memory. Redirects are
+/// followed here, one at a time, and each target is checked before it is asked for anything.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
@@ -16,13 +18,13 @@ public sealed class WebRequest : IDisposable
     private readonly long maxBytes;
     private readonly BundleLimits limits;
     private readonly TimeSpan? totalTimeout;
-    private readonly Action<Uri>? checkFinalAddress;
+    private readonly Func<long?>? freeBytes;
     private long received;
     private long expected = -1;
     private volatile bool done;
 
     private WebRequest(Uri address, Stream destination, IncrementalHash? digest, long maxBytes, BundleLimits limits,
-        TimeSpan? totalTimeout, Action<Uri>? checkFinalAddress)
+        TimeSpan? totalTimeout, Func<long?>? freeBytes)
     {
         Address = address;
         this.destination = destination;
@@ -30,7 +32,7 @@ public sealed class WebRequest : IDisposable
         this.maxBytes = maxBytes;
         this.limits = limits;
         this.totalTimeout = totalTimeout;
-        this.checkFinalAddress = checkFinalAddress;
+        this.freeBytes = freeBytes;
     }
 
     public Uri Address { get; }
@@ -50,8 +52,11 @@ public sealed class WebRequest : IDisposable
 
     public long BytesReceived => Interlocked.Read(ref received);
 
+    /// <summary>What kind of failure ended the request; None while running and after success.</summary>
+    public RequestFailure Failure { get; private set; }
+
     /// <summary>The server could not be reached, the connection broke, stalled or was cut short, or the request was aborted.</summary>
-    public bool IsNetworkError { get; private set; }
+    public bool IsNetworkError => Failure == RequestFailure.Connection && !IsHttpError;
 
     /// <summary>The server answered with an error status.</summary>
     public bool IsHttpError { get; private set; }
@@ -72,29 +77,32 @@ public sealed class WebRequest : IDisposable
     internal byte[]? Sha256 { get; private set; }
 
     /// <summary>A GET whose body (at most <see cref="BundleLimits.MaxMemoryBytes"/>) is kept in memory.</summary>
-    public static WebRequest Get(HttpClient http, Uri address, BundleLimits? limits = null, Action<Uri>? checkFinalAddress = null)
+    public static WebRequest Get(HttpClient http, Uri address, BundleLimits? limits = null)
     {
         limits ??= BundleLimits.Default;
-        var r = new WebRequest(address, new MemoryStream(), null, limits.MaxMemoryBytes, limits, limits.MemoryRequestTimeout, checkFinalAddress);
+        var r = new WebRequest(address, new MemoryStream(), null, limits.MaxMemoryBytes, limits, limits.MemoryRequestTimeout, null);
         r.Completion = Task.Run(() => r.RunAsync(http));
         return r;
     }
 
-    /// <summary>A GET whose body is written to a new file at <paramref name="path"/> (at most <see cref="BundleLimits.MaxBundleBytes"/>).</summary>
-    public static WebRequest Download(HttpClient http, Uri address, string path, BundleLimits? limits = null, Action<Uri>? checkFinalAddress = null)
+    /// <summary>
+    /// A GET whose body is written to a new file at <paramref name="path"/> (at most <see cref="BundleLimits.MaxBundleBytes"/>).
+    /// <paramref name="freeBytes"/> tells the room left on that disk: a body announced larger is not fetched.
+    /// </summary>
+    public static WebRequest Download(HttpClient http, Uri address, string path, BundleLimits? limits = null, Func<long?>? freeBytes = null)
     {
         limits ??= BundleLimits.Default;
         var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16);
-        var r = new WebRequest(address, file, IncrementalHash.CreateHash(HashAlgorithmName.SHA256), limits.MaxBundleBytes, limits, null, checkFinalAddress);
+        var r = new WebRequest(address, file, IncrementalHash.CreateHash(HashAlgorithmName.SHA256), limits.MaxBundleBytes, limits, null, freeBytes);
         r.Completion = Task.Run(() => r.RunAsync(http));
         return r;
     }
 
     /// <summary>A request that never started, done at once with the reason.</summary>
-    internal static WebRequest Failed(Uri address, string error, bool network)
+    internal static WebRequest Failed(Uri address, string error, RequestFailure failure)
     {
         var r = new WebRequest(address, Stream.Null, null, 0, BundleLimits.Default, null, null) { done = true };
-        r.Fail(error, network);
+        r.Fail(error, failure);
         return r;
     }
 
@@ -109,20 +117,24 @@ public sealed class WebRequest : IDisposable
         byte[] buffer = ArrayPool<byte>.Shared.Rent(1 << 16);
         try
         {
-            quiet.CancelAfter(limits.StallTimeout);
-            using var response = await http.GetAsync(Address, HttpCompletionOption.ResponseHeadersRead, quiet.Token).ConfigureAwait(false);
+            using var response = await FollowRedirects(http, quiet).ConfigureAwait(false);
+            if (response == null) return;
             StatusCode = (int)response.StatusCode;
-            if (response.RequestMessage?.RequestUri is { } final && final != Address) checkFinalAddress?.Invoke(final);
             if (!response.IsSuccessStatusCode)
             {
                 IsHttpError = true;
-                Error = $"GET {Address}: the server answered {StatusCode} {response.ReasonPhrase}";
+                Fail($"GET {Address}: the server answered {StatusCode} {response.ReasonPhrase}", RequestFailure.Connection);
                 return;
             }
             long announced = response.Content.Headers.ContentLength ?? -1;
             if (announced > maxBytes)
             {
-                Fail($"GET {Address}: the server announces {announced} bytes, more than the {maxBytes} allowed", network: false);
+                Fail($"GET {Address}: the server announces {announced} bytes, more than the {maxBytes} allowed", RequestFailure.Refused);
+                return;
+            }
+            if (announced > 0 && freeBytes?.Invoke() is { } free && announced > free)
+            {
+                Fail($"GET {Address}: the download needs {announced} bytes and the disk has {free} free", RequestFailure.Disk);
                 return;
             }
             Interlocked.Exchange(ref expected, announced);
@@ -134,19 +146,18 @@ public sealed class WebRequest : IDisposable
                 if (n == 0) break;
                 if (received + n > maxBytes)
                 {
-                    Fail($"GET {Address}: the body grows past the {maxBytes} bytes allowed", network: false);
+                    Fail($"GET {Address}: the body grows past the {maxBytes} bytes allowed", RequestFailure.Refused);
                     return;
                 }
-                await destination.WriteAsync(buffer.AsMemory(0, n), quiet.Token).ConfigureAwait(false);
-                digest?.AppendData(buffer, 0, n);
+                if (!await Keep(buffer.AsMemory(0, n), quiet.Token).ConfigureAwait(false)) return;
                 Interlocked.Add(ref received, n);
             }
             if (announced >= 0 && received != announced)
             {
-                Fail($"GET {Address}: the download was cut short at {received} of {announced} bytes", network: true);
+                Fail($"GET {Address}: the download was cut short at {received} of {announced} bytes", RequestFailure.Connection);
                 return;
             }
-            await destination.FlushAsync(overall.Token).ConfigureAwait(false);
+            if (!await Keep(ReadOnlyMemory<byte>.Empty, overall.Token).ConfigureAwait(false)) return;
             if (destination is MemoryStream memory) Data = memory.ToArray();
             Sha256 = digest?.GetHashAndReset();
         }
@@ -154,29 +165,92 @@ public sealed class WebRequest : IDisposable
         {
             Fail(abort.IsCancellationRequested ? $"GET {Address}: aborted"
                 : overall.IsCancellationRequested ? $"GET {Address}: timed out after {totalTimeout?.TotalSeconds:0.#} s"
-                : $"GET {Address}: the server sent nothing for {limits.StallTimeout.TotalSeconds:0.#} s", network: true);
+                : $"GET {Address}: the server sent nothing for {limits.StallTimeout.TotalSeconds:0.#} s", RequestFailure.Connection);
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
         {
-            Fail($"GET {Address}: {Describe(e)}", network: true);
-        }
-        catch (FormatException e)
-        {
-            Fail($"GET {Address}: redirected to a refused address: {e.Message}", network: false);
+            Fail($"GET {Address}: {Describe(e)}", RequestFailure.Connection);
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(buffer);
-            await destination.DisposeAsync().ConfigureAwait(false);
+            await Close().ConfigureAwait(false);
             digest?.Dispose();
             done = true;
         }
     }
 
-    private void Fail(string message, bool network)
+    /// <summary>
+    /// The response at the end of the redirects: each target must be an allowed content address and is checked
+    /// before the request for it goes out. Null when the request failed on the way.
+    /// </summary>
+    private async Task<HttpResponseMessage?> FollowRedirects(HttpClient http, CancellationTokenSource quiet)
+    {
+        var target = Address;
+        for (int hop = 0; ; hop++)
+        {
+            quiet.CancelAfter(limits.StallTimeout);
+            var response = await http.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, quiet.Token).ConfigureAwait(false);
+            if (response.StatusCode is not (HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+                or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect))
+                return response;
+            var location = response.Headers.Location;
+            StatusCode = (int)response.StatusCode;
+            response.Dispose();
+            string? refusal = hop >= limits.MaxRedirects ? $"more than {limits.MaxRedirects} redirects"
+                : location == null ? "a redirect without a target" : null;
+            Uri? next = null;
+            try
+            {
+                next = location == null ? null : location.IsAbsoluteUri ? location : new Uri(target, location);
+                if (refusal == null && next != null) ContentAddress.CheckAllowed(next, "redirect target");
+            }
+            catch (FormatException e)
+            {
+                refusal = e.Message;
+            }
+            if (refusal != null || next == null)
+            {
+                Fail($"GET {Address}: redirected to a refused address: {refusal}", RequestFailure.Refused);
+                return null;
+            }
+            target = next;
+        }
+    }
+
+    /// <summary>Writes a piece of the body (an empty one flushes); a write the disk refuses ends the request as a disk failure.</summary>
+    private async Task<bool> Keep(ReadOnlyMemory<byte> piece, CancellationToken token)
+    {
+        try
+        {
+            if (piece.IsEmpty) await destination.FlushAsync(token).ConfigureAwait(false);
+            else await destination.WriteAsync(piece, token).ConfigureAwait(false);
+            digest?.AppendData(piece.Span);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail($"GET {Address}: the disk does not take the download ({e.Message})", RequestFailure.Disk);
+            return false;
+        }
+    }
+
+    private async Task Close()
+    {
+        try
+        {
+            await destination.DisposeAsync().ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (Error == null) Fail($"GET {Address}: the disk does not take the download ({e.Message})", RequestFailure.Disk);
+        }
+    }
+
+    private void Fail(string message, RequestFailure failure)
     {
         Error = message;
-        IsNetworkError = network;
+        Failure = failure;
     }
 
     private static string Describe(Exception e) =>

@@ -20,6 +20,9 @@ public sealed class Camera : Component
     public uint SkyTopRgba = 0x060A14FF;
     public uint SkyHorizonRgba = 0x27324AFF;
 
+    /// <summary>A picture standing on the horizon behind the world (a delivered track's backdrop); none for a plain sky.</summary>
+    public Picture? Backdrop;
+
     /// <summary>How quickly distant things sink into the horizon colour; 0 for clear air.</summary>
     public float FogDensity = 0.004f;
 

@@ -16,11 +16,15 @@ public sealed class RaylibRenderer : IFrameRenderer, IScreenCapture, IDisposable
 
     private readonly List<(string Path, int Scale)> captures = new();
     private readonly FrameContents contents = new();
-    private readonly WorldPass world = new();
+    private readonly WorldPass world;
     private readonly ImageEffects effects = new();
     private readonly Log log;
 
-    public RaylibRenderer(Log log) => this.log = log;
+    public RaylibRenderer(Log log)
+    {
+        this.log = log;
+        world = new WorldPass(log);
+    }
 
     public void Capture(string path, int scale = 1)
     {

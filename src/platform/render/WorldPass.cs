@@ -5,7 +5,7 @@ using Redline.Platform.Fx;
 
 namespace Redline.Platform.Render;
 
-/// <summary>Draws the 3D part of a frame: gradient sky, every lit shape, then the particles as camera-facing quads.</summary>
+/// <summary>Draws the 3D part of a frame: gradient sky and its backdrop, every lit shape, then the particles as camera-facing quads.</summary>
 internal sealed unsafe class WorldPass : IDisposable
 {
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
@@ -16,10 +16,12 @@ internal sealed unsafe class WorldPass : IDisposable
     private readonly Shader lit;
     private Material material;
     private readonly Texture2D dot;
+    private readonly BackdropPass backdrop;
     private readonly int lightDirLoc, lightColorLoc, ambientSkyLoc, ambientGroundLoc, viewPosLoc, fogColorLoc, fogDensityLoc, emissionLoc;
 
-    public WorldPass()
+    public WorldPass(Core.Log log)
     {
+        backdrop = new BackdropPass(log);
         lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         lightDirLoc = Raylib.GetShaderLocation(lit, "lightDir");
         lightColorLoc = Raylib.GetShaderLocation(lit, "lightColor");
@@ -50,6 +52,7 @@ internal sealed unsafe class WorldPass : IDisposable
         var horizon = RaylibSpace.Color(camera.SkyHorizonRgba);
         Raylib.ClearBackground(horizon);
         Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibSpace.Color(camera.SkyTopRgba), horizon);
+        backdrop.Draw(camera, width, height);
 
         var view = CameraView.Of(camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -85,6 +88,7 @@ internal sealed unsafe class WorldPass : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        backdrop.Dispose();
         Raylib.UnloadTexture(dot);
         // Frees the lit shader with the material; its only texture is raylib's default one, which stays.
         Raylib.UnloadMaterial(material);

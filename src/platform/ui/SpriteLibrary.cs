@@ -1,5 +1,5 @@
-using System.Buffers.Binary;
 using Redline.Platform.Core;
+using Redline.Platform.Render;
 
 namespace Redline.Platform.UI;
 
@@ -47,17 +47,15 @@ public sealed class SpriteLibrary(string folder, Log log)
         string path = PathOf(sprite);
         try
         {
-            Span<byte> header = stackalloc byte[24];
+            Span<byte> start = stackalloc byte[PngHeader.Length];
             using var file = File.OpenRead(path);
-            if (file.ReadAtLeast(header, 24, throwOnEndOfStream: false) < 24 || header[1] != 'P' || header[2] != 'N' || header[3] != 'G')
-                throw new InvalidDataException("not a PNG file");
-            int w = BinaryPrimitives.ReadInt32BigEndian(header[16..]), h = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
-            if (w <= 0 || h <= 0) throw new InvalidDataException("the PNG has no size");
-            return (w, h);
+            int read = file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+            var header = PngHeader.Read(start[..read]);
+            return (header.Width, header.Height);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            string why = e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message;
+            string why = e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e is FormatException ? "it " + e.Message : e.Message;
             log.Error($"sprite '{sprite}' ({path}): {why}; drawn as a placeholder");
             return null;
         }

@@ -1,5 +1,6 @@
 using Redline.Platform.Core;
 using Redline.Platform.Net;
+using Redline.Platform.Render;
 using Redline.Race;
 using Redline.Scenes;
 using Redline.State;
@@ -49,5 +50,27 @@ public sealed class DeliveredTrackTests
         Assert.DoesNotContain("Defeated", prefs.ToJson());
         Assert.False(prefs.HasKey(StoredKeys.LevelsUnlocked));
         Assert.False(prefs.HasKey("-1 race_Time"));
+    }
+
+    [Fact]
+    public void A_delivered_track_stands_its_backdrop_picture_on_the_horizon_of_every_camera()
+    {
+        CrossSceneState.ResetAll();
+        var engine = BotRace.NewEngine();
+        string level = Level.Replace("\"lights\": \"#FFC46B\"", "\"lights\": \"#FFC46B\", \"backdrop\": \"textures/skyline.png\"", StringComparison.Ordinal);
+        var bundle = ContentBundle.Open(new MemoryStream(Redline.Tests.Platform.Net.TestZips.Make(
+            new Redline.Tests.Platform.Net.TestZips.Item("scenes/Night Run.json", System.Text.Encoding.UTF8.GetBytes(level)),
+            new Redline.Tests.Platform.Net.TestZips.Item("textures/skyline.png", Redline.Bench.PngFile.Solid(256, 96, 0x2E8BFFFF, rowStripe: 8)))), "gameplay");
+        engine.Scenes.AddSource(new OneTrack(RaceScene.Delivered("scenes/Night Run.json", level, bundle)));
+        engine.Scenes.LoadImmediately("Night Run");
+        engine.Frame(BotRace.Frame);
+
+        var cameras = engine.FindObjectsOfType<Camera>(includeInactive: true);
+        Assert.Equal(2, cameras.Count);
+        Assert.All(cameras, c => Assert.Equal((256, 96), (c.Backdrop!.Width, c.Backdrop.Height)));
+        Assert.Same(cameras[0].Backdrop, cameras[1].Backdrop);
+
+        engine.Scenes.LoadImmediately("1");
+        Assert.All(engine.FindObjectsOfType<Camera>(includeInactive: true), c => Assert.Null(c.Backdrop));
     }
 }

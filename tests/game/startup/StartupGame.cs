@@ -46,6 +46,14 @@ internal sealed class StartupGame : IDisposable
 
     public string Scene => Engine.Scenes.ActiveName;
 
+    /// <summary>Swaps the content client for one over <paramref name="cache"/> (other limits, a disk's free space), before anything is fetched.</summary>
+    public void UseCache(BundleCache cache)
+    {
+        var old = Engine.Services.Require<ContentClient>();
+        Engine.Services.Set(new ContentClient(Engine.Services.Require<GameSettings>().ContentServerUrl, cache, Reachability, log: Log));
+        old.Dispose();
+    }
+
     public void Open(string scene) => GameSetup.OpenFirstScene(Engine, scene);
 
     public void Step() => Engine.Frame(Frame, keys.Take());

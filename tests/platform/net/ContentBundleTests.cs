@@ -89,10 +89,46 @@ public class ContentBundleTests
     [Fact]
     public void AnEntryNeverUnpacksPastTheSizeItDeclares()
     {
-        var lying = WithDeclaredSize(Make(new Item("scenes/a.json", new byte[100_000])), 10);
+        var lying = WithDeclaredSize(Make(new Item("scenes/a.json", new byte[100_000])), 10, "scenes/a.json");
         var b = Open(lying);
         byte[]? got = null;
         var e = Record.Exception(() => got = b.ReadBytes("scenes/a.json"));
         Assert.True(e is BundleException || got is { Length: 10 }, $"read {got?.Length} bytes, error {e?.Message}");
+    }
+
+    [Theory]
+    [InlineData("scenes/huge.json", 300 << 10, "a level definition may have")]
+    [InlineData("AssetBundleManifest", 300 << 10, "an entry of this kind may have")]
+    [InlineData("textures/huge.png", 17 << 20, "a picture may have")]
+    public void EachEntryIsCappedByItsKindThoughTheBundleIsWithinItsTotal(string name, int size, string reason)
+    {
+        var e = Assert.Throws<BundleException>(() => Open(Make(new Item(name, new byte[size]))));
+        Assert.Contains(reason, e.Message);
+        Assert.Equal(RequestFailure.Refused, e.Failure);
+    }
+
+    [Fact]
+    public void AnEntryAtItsCapIsReadAndAPictureHeadIsTakenAfterTheWholePictureIsReadThrough()
+    {
+        var limits = new BundleLimits { MaxDefinitionBytes = 1000, MaxPictureBytes = 1 << 20 };
+        byte[] picture = [.. Enumerable.Range(0, 1 << 20).Select(i => (byte)i)];
+        var b = Open(Make(new Item("scenes/a.json", new byte[1000]), new Item("textures/a.png", picture)), limits);
+        Assert.Equal(1000, b.ReadBytes("scenes/a.json").Length);
+        Assert.Equal(picture[..24], b.ReadHead("textures/a.png", 24));
+        var lying = Open(WithDeclaredSize(Make(new Item("textures/a.png", picture)), 100, "textures/a.png"), limits);
+        byte[]? head = null;
+        var error = Record.Exception(() => head = lying.ReadHead("textures/a.png", 24));
+        Assert.True(error is BundleException || head is { Length: 24 }, $"read {head?.Length} bytes, error {error?.Message}");
+    }
+
+    [Fact]
+    public void TextEntriesAndTheManifestReadWithOrWithoutAByteOrderMark()
+    {
+        byte[] bom = [0xEF, 0xBB, 0xBF];
+        var b = Open(Make(new Item("scenes/a.json", [.. bom, .. "{}"u8]), new Item("scenes/b.json", "{}"u8.ToArray())));
+        Assert.Equal("{}", b.ReadText("scenes/a.json"));
+        Assert.Equal("{}", b.ReadText("scenes/b.json"));
+        var manifest = Open(Make(new Item(BundleManifest.EntryName, [.. bom, .. """{"gameplay":"0123456789abcdef0123456789abcdef"}"""u8])));
+        Assert.Equal("0123456789abcdef0123456789abcdef", BundleManifest.Load(manifest).GetAssetBundleHash("gameplay").ToString());
     }
 }

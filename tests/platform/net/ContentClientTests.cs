@@ -59,7 +59,7 @@ public sealed class ContentClientTests : IDisposable
     }
 
     [Fact]
-    public void ANewHashDownloadsAgainAndReplacesTheOldCopy()
+    public void ANewHashDownloadsAgainAndReplacesTheOldCopyOnceItIsInUse()
     {
         var v1 = Publish("v1");
         Finished(client.GetCachedBundle("gameplay", v1)).Bundle!.Unload(true);
@@ -69,7 +69,10 @@ public sealed class ContentClientTests : IDisposable
         Assert.Contains("v2", r.Bundle!.ReadText("scenes/night.json"));
         Assert.Equal(2, server.CountOf("gameplay"));
         Assert.True(client.Cache.IsCached(client.Address("gameplay"), v2));
+        Assert.True(client.Cache.IsCached(client.Address("gameplay"), v1), "the old copy stays until the caller says the new one is in use");
+        client.Cache.KeepOnly(client.Address("gameplay"), v2);
         Assert.False(client.Cache.IsCached(client.Address("gameplay"), v1));
+        Assert.True(client.Cache.IsCached(client.Address("gameplay"), v2));
     }
 
     [Fact]
@@ -247,5 +250,119 @@ public sealed class ContentClientTests : IDisposable
         Assert.True(r.IsNetworkError);
         Assert.Contains("sent nothing for", r.Error);
         Assert.Empty(CacheFiles());
+    }
+
+    /// <summary>Each way a download can fail, with the kind the player is told and whether the same hash is asked for again in this run.</summary>
+    public static TheoryData<string, RequestFailure, bool> Failures => new()
+    {
+        { "404", RequestFailure.Connection, true },
+        { "500", RequestFailure.Connection, true },
+        { "cut body", RequestFailure.Connection, true },
+        { "hash mismatch", RequestFailure.Refused, false },
+        { "zip-slip", RequestFailure.Refused, false },
+        { "link", RequestFailure.Refused, false },
+        { "too big", RequestFailure.Refused, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void EachFailureHasItsKindAndARefusedHashIsNotFetchedAgainInThisRun(string fault, RequestFailure kind, bool askedAgain)
+    {
+        var good = TestZips.RaceBundle("v2");
+        var hash = BundleHash.OfBytes(good);
+        switch (fault)
+        {
+            case "404":
+                server.Status("gameplay", 404);
+                break;
+            case "500":
+                server.Status("gameplay", 500);
+                break;
+            case "cut body":
+                server.Route("gameplay", async ctx =>
+                {
+                    ctx.Response.ContentLength64 = good.Length;
+                    await ctx.Response.OutputStream.WriteAsync(good.AsMemory(0, good.Length / 2));
+                    ctx.Response.Abort();
+                });
+                break;
+            case "hash mismatch":
+                server.Serve("gameplay", TestZips.RaceBundle("tampered"));
+                break;
+            case "zip-slip":
+                Publish(TestZips.Make(("../../.bashrc", "rm -rf ~")), out hash);
+                break;
+            case "link":
+                Publish(TestZips.Make(new TestZips.Item("textures/sky.png", "/etc/passwd"u8.ToArray(), 0xA1FF)), out hash);
+                break;
+            case "too big":
+                server.Route("gameplay", async ctx =>
+                {
+                    ctx.Response.SendChunked = true;
+                    for (int i = 0; i < 8; i++) await ctx.Response.OutputStream.WriteAsync(new byte[64 << 10]);
+                    ctx.Response.Close();
+                });
+                break;
+        }
+        using var small = new ContentClient(server.BaseAddress, new BundleCache(cacheDir.Path, new BundleLimits { MaxBundleBytes = 256 << 10 }), reachability);
+        var first = Finished(small.GetCachedBundle("gameplay", hash));
+        Assert.Null(first.Bundle);
+        Assert.Equal(kind, first.Failure);
+        var second = Finished(small.GetCachedBundle("gameplay", hash));
+        Assert.Equal(askedAgain ? 2 : 1, server.CountOf("gameplay"));
+        if (!askedAgain) Assert.Contains("refused earlier in this run", second.Error);
+        Assert.Empty(Directory.GetFiles(cacheDir.Path, "*.bundle"));
+
+        using var nextRun = new ContentClient(server.BaseAddress, new BundleCache(cacheDir.Path), reachability);
+        Finished(nextRun.GetCachedBundle("gameplay", hash));
+        Assert.Equal(askedAgain ? 3 : 2, server.CountOf("gameplay"));
+    }
+
+    private void Publish(byte[] data, out BundleHash hash)
+    {
+        server.Serve("gameplay", data);
+        hash = BundleHash.OfBytes(data);
+    }
+
+    [Fact]
+    public void ADiskThatCannotTakeTheBundleIsToldApartAndLeavesNothing()
+    {
+        var hash = Publish("v1");
+        string notAFolder = cacheDir.File("cache-is-a-file", [1]);
+        using var blocked = new ContentClient(server.BaseAddress, new BundleCache(notAFolder), reachability);
+        var noFolder = Finished(blocked.GetCachedBundle("gameplay", hash));
+        Assert.Equal(RequestFailure.Disk, noFolder.Failure);
+        Assert.Contains("cannot write to the cache folder", noFolder.Error);
+
+        using var full = new ContentClient(server.BaseAddress, new BundleCache(Path.Combine(cacheDir.Path, "full"), freeBytes: _ => 100), reachability);
+        var noRoom = Finished(full.GetCachedBundle("gameplay", hash));
+        Assert.Equal(RequestFailure.Disk, noRoom.Failure);
+        Assert.Contains("the disk has 100 free", noRoom.Error);
+        Assert.All(Directory.EnumerateFiles(Path.Combine(cacheDir.Path, "full"), "*", SearchOption.AllDirectories), f => Assert.EndsWith(".lock", f));
+        Finished(full.GetCachedBundle("gameplay", hash));
+        Assert.Equal(2, server.CountOf("gameplay"));
+    }
+
+    [Fact]
+    public void WithAFactoryTheScenesComeCheckedAndABundleWithARefusedSceneIsRefusedWhole()
+    {
+        static SceneBuilder Factory(string path, string json, ContentBundle bundle) =>
+            json.Contains("broken", StringComparison.Ordinal) ? throw new FormatException($"{path}: field 'rival.car_index' names car 12") : _ => { };
+        var good = TestZips.RaceBundle("v1");
+        server.Serve("gameplay", good);
+        var delivered = Finished(client.GetCachedBundle("gameplay", BundleHash.OfBytes(good), Factory));
+        Assert.Equal(["night"], delivered.Scenes!.SceneNames);
+        delivered.Bundle!.Unload(true);
+        var cached = Finished(client.GetCachedBundle("gameplay", BundleHash.OfBytes(good), Factory));
+        Assert.True(cached.FromCache);
+        Assert.Equal(["night"], cached.Scenes!.SceneNames);
+
+        var bad = TestZips.Make(("scenes/night.json", "{}"), ("scenes/canal.json", "broken"));
+        server.Serve("gameplay", bad);
+        var refused = Finished(client.GetCachedBundle("gameplay", BundleHash.OfBytes(bad), Factory));
+        Assert.Null(refused.Bundle);
+        Assert.Equal(RequestFailure.Refused, refused.Failure);
+        Assert.Contains("is refused: scenes/canal.json: field 'rival.car_index' names car 12", refused.Error);
+        Assert.False(client.Cache.IsCached(client.Address("gameplay"), BundleHash.OfBytes(bad)));
     }
 }

@@ -34,16 +34,6 @@ internal static class TestZips
         Make(new Item($"scenes/{scene}.json", Encoding.UTF8.GetBytes($"{{\"tag\":\"{tag}\"}}")),
             new Item("textures/sky.png", [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]));
 
-    /// <summary>Rewrites the unpacked size every header declares for the first entry, as a lying zip bomb does.</summary>
-    public static byte[] WithDeclaredSize(byte[] zip, uint size)
-    {
-        var copy = (byte[])zip.Clone();
-        for (int i = 0; i + 4 <= copy.Length; i++)
-        {
-            uint sig = BitConverter.ToUInt32(copy, i);
-            if (sig == 0x04034b50) BitConverter.TryWriteBytes(copy.AsSpan(i + 22), size);
-            if (sig == 0x02014b50) BitConverter.TryWriteBytes(copy.AsSpan(i + 24), size);
-        }
-        return copy;
-    }
+    /// <summary>Rewrites the unpacked size both headers declare for one entry, as a lying zip bomb does.</summary>
+    public static byte[] WithDeclaredSize(byte[] zip, uint size, string entry) => Redline.Bench.HostileBundles.WithDeclaredSize(zip, size, entry);
 }
