@@ -40,7 +40,7 @@ public sealed class GameOptions
     /// <summary>Rival for a race opened with --scene, 0 to 11.</summary>
     public int? Rival { get; private set; }
 
-    /// <summary>Language of the pictures from the start, 0 English, 1 Arabic (as the menu's language panel sets it).</summary>
+    /// <summary>Language of this run, 0 English, 1 Arabic, in place of the one the settings keep (and not kept itself).</summary>
     public int? Language { get; private set; }
 
     private static readonly Dictionary<string, (bool TakesValue, Action<GameOptions, string> Apply)> Flags = new()

@@ -68,7 +68,7 @@ public static class GameProgram
         }
         if (options.Autoplay) engine.Services.Set(new RaceOptions { Autoplay = true });
         if (SceneNumbering.LevelFromSceneName(first) is { } level and >= 1 and <= LevelCatalog.LevelCount) RaceSelection.ForDirectStart(level, options.Car, options.Rival, prefs);
-        if (options.Language is { } language) Menu.MainMenuController.language_id = language;
+        Menu.MainMenuController.language_id = options.Language ?? settings.Language;
         GameSetup.OpenFirstScene(engine, first);
 
         // The meter always runs (F3 shows it); the first frames load the scene and are left out of the summary.

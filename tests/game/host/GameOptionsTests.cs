@@ -101,6 +101,8 @@ public sealed class GameOptionsTests : IDisposable
     [InlineData("\"offline\": \"true\"", "'offline' must be true or false")]
     [InlineData("\"minSecondsBetweenInterstitials\": -5", "'minSecondsBetweenInterstitials' must be a number of seconds from 0 to 3600")]
     [InlineData("\"fullscreen\": true", "unknown setting 'fullscreen' ignored (known: contentServerUrl")]
+    [InlineData("\"language\": \"fr\"", "'language' is \"fr\", not \"en\" or \"ar\"; using its default")]
+    [InlineData("\"language\": 1", "'language' must be a string")]
     public void Each_bad_setting_is_named_in_the_log_and_left_at_its_default(string entry, string message)
     {
         string file = Path.Combine(dir, "settings.json");
