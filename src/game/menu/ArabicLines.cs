@@ -36,7 +36,8 @@ public sealed class ArabicLines : IUiTranslation
                 throw new FormatException($"{FileName}: '{line.English}' is there twice");
         }
         string anyName = string.Join("|", names.Keys.OrderByDescending(n => n.Length).Select(Regex.Escape));
-        foreach (var line in Lines.Where(l => l.IsPattern))
+        // The line with more fixed words is the closer match: "+{n} COINS" before "{n} COINS".
+        foreach (var line in Lines.Where(l => l.IsPattern).OrderByDescending(l => Regex.Replace(l.English, "{n}|{name}|{any}", "").Length))
             patterns.Add((line, new Regex("^" + PatternOf(line.English, anyName) + "$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)));
     }
 

@@ -39,6 +39,10 @@ public sealed class ArabicLinesTests
     [InlineData("First night out? ", 15, "[ar_intro_0a_15]")]
     [InlineData("Fi", 15, "[ar_intro_0a_15]@0.125")]
     [InlineData("T", 15, "")]
+    [InlineData("WATCH A VIDEO: +100 COINS", 18, "[ar_watch_for_coins_18_0]١٠٠ [ar_watch_for_coins_18_1]")]
+    [InlineData("WATCH A VIDEO: DOUBLE THE WIN", 16, "[ar_watch_double_16]")]
+    [InlineData("+200 COINS", 16, "+٢٠٠ [ar_video_paid_16]")]
+    [InlineData("VIDEO NOT FINISHED. NO COINS.", 16, "[ar_video_cut_short_16]")]
     [InlineData("Somebody new", 14, null)]
     public void A_line_becomes_its_arabic_pictures_and_glyphs_in_reading_order(string line, float fontSize, string? arabic) =>
         Assert.Equal(arabic, Written(Lines.Line(line, fontSize)));
