@@ -80,6 +80,16 @@ public sealed class ProgramRunTests : IDisposable
         Assert.Contains("--headless", err);
     }
 
+    [Theory]
+    [InlineData("", 7)] // a fresh data folder: the consent dialog holds the game from about 6 s
+    [InlineData("--scene \"Scene 0 (Day City I)\"", 5)] // the tutorial's first hint holds it from about 4 s
+    public void A_seconds_limit_ends_a_headless_run_while_the_game_is_frozen(string start, int seconds)
+    {
+        var (code, err) = RunGame($"--headless {start} --seconds {seconds} --data-dir \"{dir}\"", timeoutSeconds: 60);
+        Assert.True(code == 0, err);
+        Assert.Contains($"after {seconds * 60} frames", File.ReadAllText(Path.Combine(dir, "player.log")));
+    }
+
     [Fact]
     public void The_window_opens_under_a_virtual_display()
     {
