@@ -2,6 +2,7 @@ using System.Globalization;
 using Raylib_cs;
 using Redline.Platform.Audio;
 using Redline.Platform.Core;
+using Redline.Platform.UI;
 
 namespace Redline.Platform.Render;
 
@@ -44,7 +45,9 @@ public sealed class WindowHost(Engine engine)
             engine.Log.Error("the window could not be opened");
             return 2;
         }
-        if (FullScreen) Raylib.ToggleFullscreen();
+        if (FullScreen) EnterFullScreen();
+        var screen = UiScreen.Of(engine);
+        screen.Kind = FullScreen ? "full screen" : "window";
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the exit panel)
         Raylib.SetTargetFPS(TargetFps);
         var audio = new AudioService(new RaylibAudioBackend());
@@ -68,6 +71,9 @@ public sealed class WindowHost(Engine engine)
                 float dt = first ? 1f / 60f : Raylib.GetFrameTime();
                 first = false;
                 layered.Over = driven;
+                // The frame lays out and takes the pointer at the size it is drawn at, from the first frame and after a resize.
+                screen.Width = Raylib.GetRenderWidth();
+                screen.Height = Raylib.GetRenderHeight();
                 double frameStart = watch.Elapsed.TotalMilliseconds;
                 engine.Frame(dt, layered);
                 if (stats != null)
@@ -91,5 +97,16 @@ public sealed class WindowHost(Engine engine)
             Raylib.CloseWindow();
         }
         return engine.ExitCode;
+    }
+
+    /// <summary>
+    /// raylib's toggle keeps the window's size as its screen size; sized to the monitor first, the full screen and
+    /// raylib agree on one size, for drawing and for the pointer alike.
+    /// </summary>
+    private static void EnterFullScreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
     }
 }
