@@ -73,11 +73,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
         Export(new Raylib_cs.Image { Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, path);
     }
 
-    /// <summary>Writes the PNG and frees the image.</summary>
+    /// <summary>Writes the PNG, opaque, and frees the image.</summary>
     private void Export(Raylib_cs.Image image, string path)
     {
         try
         {
+            // Blended widgets leave the target's alpha below 1 where the screen shows solid colour: only the colour is kept.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             if (Raylib.ExportImage(image, path)) log.Info($"capture written: {path} ({image.Width} × {image.Height})");
