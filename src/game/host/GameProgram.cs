@@ -25,6 +25,7 @@ public static class GameProgram
         }
 
         var locations = DataLocations.Resolve(options.DataDir);
+        if (options.ShotsDir != null) locations = locations with { ScreenshotDir = Path.GetFullPath(options.ShotsDir) };
         try
         {
             Directory.CreateDirectory(locations.DataDir);
@@ -51,6 +52,7 @@ public static class GameProgram
             {
                 script = ScriptDriver.Parse(File.ReadAllText(options.ScriptFile), options.ScriptFile, engine,
                     GameSetup.ScriptCommands(), GameSetup.PrefDefault);
+                script.ShotsFolder = locations.ScreenshotDir;
             }
             catch (Exception e) when (e is ScriptException or IOException or UnauthorizedAccessException)
             {
