@@ -68,7 +68,12 @@ public static class GameProgram
             Console.Error.WriteLine(GameOptions.Usage);
             return 2;
         }
-        if (options.Autoplay) engine.Services.Set(new RaceOptions { Autoplay = true });
+        if (options.Autoplay)
+        {
+            engine.Services.Set(new RaceOptions { Autoplay = true });
+            // A script is the person at the menus; without one the demo goes on from race to race by itself.
+            if (script == null) Menu.MenuAutoplay.Install(engine);
+        }
         if (SceneNumbering.LevelFromSceneName(first) is { } level and >= 1 and <= LevelCatalog.LevelCount) RaceSelection.ForDirectStart(level, options.Car, options.Rival, prefs);
         if (options.Language is { } language) Menu.MainMenuController.language_id = language;
         engine.Scenes.LoadImmediately(first);
