@@ -133,7 +133,7 @@ public class MainMenuController : Component
             if (allLevels[i]?.GetComponent<Button>() is { } button) button.Interactable = true;
     }
 
-    public void Start_MainMenu() => Log.Info("Start_MainMenu: screen 1024 x 576, full screen");
+    public void Start_MainMenu() => Log.Info($"Start_MainMenu: the interface laid out for 1024 × 576 ({UiScreen.Of(Engine)})");
 
     public void UpdateCoins()
     {

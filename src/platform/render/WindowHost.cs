@@ -35,7 +35,7 @@ public sealed class WindowHost(Engine engine)
             engine.Log.Error($"{reason}. Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/game");
             return 2;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(engine.Log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -50,8 +50,9 @@ public sealed class WindowHost(Engine engine)
         screen.Kind = FullScreen ? "full screen" : "window";
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the exit panel)
         Raylib.SetTargetFPS(TargetFps);
-        var audio = new AudioService(new RaylibAudioBackend());
-        if (!audio.DeviceReady) engine.Log.Info("no sound device: the game runs silently");
+        var sound = new RaylibAudioBackend();
+        var audio = new AudioService(sound);
+        if (!audio.DeviceReady) engine.Log.Info("no sound device: the game runs silently" + (sound.Trouble is { } t ? $" ({t})" : ""));
         engine.Services.Set(audio);
         var input = new RaylibInput();
         engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer(engine.Log);

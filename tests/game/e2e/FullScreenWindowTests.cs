@@ -37,6 +37,7 @@ public sealed class FullScreenWindowTests : IDisposable
         var (code, output) = WindowedGame.RunOnScreen($"{width}x{height}", dir, TimeSpan.FromMinutes(2),
             "--fullscreen", "--data-dir", Path.Combine(dir, "data"), "--script", script);
         Assert.True(code == 0, output);
+        Assert.Contains($"the interface laid out for 1024 × 576 ({width} × {height} full screen)", output);
 
         var consent = Raylib.LoadImage(Path.Combine(dir, "consent.png"));
         var menu = Raylib.LoadImage(Path.Combine(dir, "menu.png"));
