@@ -1,11 +1,12 @@
 using Raylib_cs;
+using Redline.Tests.Game.Race;
 
 namespace Redline.Tests.Game.EndToEnd;
 
 /// <summary>
 /// --fullscreen on screens of other sizes than the interface's 1024 × 576: the frame the window shows fills the
 /// screen, the consent dialog's veil from edge to edge with its card in the middle, the menu's 3D stage out to the
-/// right and bottom edges.
+/// right and bottom edges; and the first session's chain plays through on a 16:10 full screen.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class FullScreenWindowTests : IDisposable
@@ -60,6 +61,30 @@ public sealed class FullScreenWindowTests : IDisposable
         {
             Raylib.UnloadImage(consent);
             Raylib.UnloadImage(menu);
+        }
+    }
+
+    [Fact]
+    public void The_first_session_plays_through_in_full_screen_and_keeps_its_screenshots()
+    {
+        // Kept in artifacts/e2e-fullscreen, beside the windowed chain's, for looking at afterwards.
+        string artifacts = Path.Combine(LevelDefinitionTests.FindRepo(), "artifacts", "e2e-fullscreen");
+        if (Directory.Exists(artifacts)) Directory.Delete(artifacts, recursive: true);
+        string data = Path.Combine(artifacts, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{ "frameRate": 30 }""");
+        string script = Path.Combine(AppContext.BaseDirectory, "e2e", "first-session.script");
+        var (code, output) = WindowedGame.Run(artifacts, TimeSpan.FromMinutes(10), "--fullscreen", "--data-dir", data, "--script", script);
+        File.WriteAllText(Path.Combine(artifacts, "first-session.log"), output);
+        Assert.True(code == 0, $"first-session exited with {code}:\n{output}");
+        Assert.Contains($"script {script}: finished", output);
+        var shots = Directory.GetFiles(artifacts, "*.png");
+        Assert.Equal(16, shots.Length);
+        foreach (var shot in shots)
+        {
+            var image = Raylib.LoadImage(shot);
+            Assert.Equal((1280, 800), (image.Width, image.Height));
+            Raylib.UnloadImage(image);
         }
     }
 
