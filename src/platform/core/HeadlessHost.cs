@@ -7,6 +7,9 @@ public sealed class HeadlessHost(Engine engine, float frameDelta = 1f / 60f)
 {
     public float FrameDelta { get; } = frameDelta;
 
+    /// <summary>Lets a frame's time pass on the wall clock; tests put a recorder in its place.</summary>
+    public Action<TimeSpan> Idle { get; init; } = Thread.Sleep;
+
     public int Run(RunLimits limits, IFrameDriver? driver = null)
     {
         var stats = engine.Services.Get<FrameStats>();
@@ -19,6 +22,8 @@ public sealed class HeadlessHost(Engine engine, float frameDelta = 1f / 60f)
             if (engine.QuitRequested) break;
             engine.Frame(FrameDelta, input);
             stats?.Record(watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            // Frozen with nobody at the controls, only real time can move the game on: let it pass instead of spinning.
+            if (driver == null && engine.Time.TimeScale == 0) Idle(TimeSpan.FromSeconds(FrameDelta));
         }
         return engine.ExitCode;
     }

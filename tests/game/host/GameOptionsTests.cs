@@ -41,6 +41,7 @@ public sealed class GameOptionsTests : IDisposable
     [InlineData("--seconds NaN", "--seconds: 'NaN' is not a positive number of seconds")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--data-dir=", "--data-dir needs a value")]
+    [InlineData("--shots", "--shots needs a value")]
     [InlineData("--car 10", "--car: '10' is not a whole number from 0 to 9")]
     [InlineData("--car -1", "--car: '-1' is not a whole number from 0 to 9")]
     [InlineData("--rival 12", "--rival: '12' is not a whole number from 0 to 11")]
