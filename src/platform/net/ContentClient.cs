@@ -6,17 +6,22 @@ namespace Redline.Platform.Net;
 /// The engine's access to the content server: plain GETs, bundle downloads and the versioned cache, all under one
 /// base address. A refused address or a reported lack of network makes every request finish at once with the
 /// reason, so a delivery treats it like any other failure. Redirects are followed by the requests themselves,
-/// which check each target first, so the HTTP handler never follows one on its own.
+/// which check each target first, so the HTTP handler never follows one on its own. Every request that runs is
+/// counted in <see cref="RequestsInFlight"/> until it ends, so that a host can let real time pass for it.
 /// </summary>
 public sealed class ContentClient : IDisposable
 {
     private readonly HttpClient http;
     private readonly BundleLimits limits;
     private readonly string configured;
+    private readonly RequestsInFlight? inFlight;
 
     /// <param name="handler">For tests; a SocketsHttpHandler given here is set not to follow redirects.</param>
-    public ContentClient(string serverAddress, BundleCache cache, Reachability reachability, HttpMessageHandler? handler = null, Log? log = null)
+    /// <param name="inFlight">Where the requests are counted while they run; the engine's service of that type.</param>
+    public ContentClient(string serverAddress, BundleCache cache, Reachability reachability, HttpMessageHandler? handler = null, Log? log = null,
+        RequestsInFlight? inFlight = null)
     {
+        this.inFlight = inFlight;
         configured = serverAddress;
         Cache = cache;
         Reachability = reachability;
@@ -50,19 +55,24 @@ public sealed class ContentClient : IDisposable
     public Reachability Reachability { get; }
 
     /// <summary>A plain GET of base + <paramref name="name"/>, body in memory.</summary>
-    public WebRequest Get(string name) =>
-        Refusal(name) is { } why ? WebRequest.Failed(Address(name), why.Message, why.Failure) : WebRequest.Get(http, Address(name), limits);
+    public WebRequest Get(string name)
+    {
+        if (Refusal(name) is { } why) return WebRequest.Failed(Address(name), why.Message, why.Failure);
+        var web = WebRequest.Get(http, Address(name), limits);
+        inFlight?.Add(web.Completion);
+        return web;
+    }
 
     /// <summary>Downloads the bundle base + <paramref name="name"/> into memory, bypassing the cache (the small manifest bundle).</summary>
     public BundleRequest GetBundle(string name)
     {
         if (Refusal(name) is { } why) return BundleRequest.Failed(why.Message, why.Failure);
         var web = WebRequest.Get(http, Address(name), limits);
-        return BundleRequest.Running(web, w =>
+        return Counted(BundleRequest.Running(web, w =>
         {
             if (w.Error != null) throw new BundleException($"bundle '{name}': {w.Error}", failure: w.Failure);
             return (ContentBundle.Open(new MemoryStream(w.Data!, writable: false), name, limits), null);
-        });
+        }));
     }
 
     /// <summary>
@@ -72,7 +82,7 @@ public sealed class ContentClient : IDisposable
     public BundleRequest GetCachedBundle(string name, BundleHash hash, LevelSceneFactory? scenes = null)
     {
         if (AddressError != null) return BundleRequest.Failed(AddressError, RequestFailure.Refused);
-        return Cache.Request(http, Address(name), hash, Reachability.HasNetwork, scenes);
+        return Counted(Cache.Request(http, Address(name), hash, Reachability.HasNetwork, scenes));
     }
 
     public void Dispose()
@@ -84,6 +94,12 @@ public sealed class ContentClient : IDisposable
     public Uri Address(string name) =>
         Server != null ? ContentAddress.Combine(Server, name)
             : Uri.TryCreate(configured + name, UriKind.Absolute, out var u) ? u : new Uri("unknown:" + Uri.EscapeDataString(name));
+
+    private BundleRequest Counted(BundleRequest request)
+    {
+        inFlight?.Add(request.Completion);
+        return request;
+    }
 
     private (string Message, RequestFailure Failure)? Refusal(string name)
     {
