@@ -4,8 +4,8 @@ namespace Redline.Platform.Net;
 
 /// <summary>
 /// The engine's access to the content server: plain GETs, bundle downloads and the versioned cache, all under one
-/// base address. A refused address or a reported lack of network makes every request finish at once with the
-/// reason, so a delivery treats it like any other failure. Redirects are followed by the requests themselves,
+/// base address. No address, a refused one or a reported lack of network makes every request finish at once with
+/// the reason, so a delivery treats it like any other failure. Redirects are followed by the requests themselves,
 /// which check each target first, so the HTTP handler never follows one on its own. Every request that runs is
 /// counted in <see cref="RequestsInFlight"/> until it ends, so that a host can let real time pass for it.
 /// </summary>
@@ -26,15 +26,17 @@ public sealed class ContentClient : IDisposable
         Cache = cache;
         Reachability = reachability;
         limits = cache.Limits;
-        try
-        {
-            Server = ContentAddress.ParseBase(serverAddress);
-        }
-        catch (FormatException e)
-        {
-            AddressError = e.Message;
-            log?.Error(e.Message);
-        }
+        if (serverAddress.Trim().Length == 0) log?.Info("content: no content server is set; new tracks cannot be downloaded");
+        else
+            try
+            {
+                Server = ContentAddress.ParseBase(serverAddress);
+            }
+            catch (FormatException e)
+            {
+                AddressError = e.Message;
+                log?.Error(e.Message);
+            }
         if (handler is SocketsHttpHandler sockets) sockets.AllowAutoRedirect = false;
         http = new HttpClient(handler ?? new SocketsHttpHandler
         {
@@ -45,7 +47,7 @@ public sealed class ContentClient : IDisposable
         { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    /// <summary>The checked base address; null when the configured one was refused (see <see cref="AddressError"/>).</summary>
+    /// <summary>The checked base address; null when none is set or the configured one was refused (see <see cref="AddressError"/>).</summary>
     public Uri? Server { get; }
 
     public string? AddressError { get; }
@@ -81,7 +83,7 @@ public sealed class ContentClient : IDisposable
     /// </summary>
     public BundleRequest GetCachedBundle(string name, BundleHash hash, LevelSceneFactory? scenes = null)
     {
-        if (AddressError != null) return BundleRequest.Failed(AddressError, RequestFailure.Refused);
+        if (Refusal(name, needsNetwork: false) is { } why) return BundleRequest.Failed(why.Message, why.Failure);
         return Counted(Cache.Request(http, Address(name), hash, Reachability.HasNetwork, scenes));
     }
 
@@ -101,10 +103,12 @@ public sealed class ContentClient : IDisposable
         return request;
     }
 
-    private (string Message, RequestFailure Failure)? Refusal(string name)
+    /// <summary>Why a request for <paramref name="name"/> cannot go out; null when it can. The cache may answer without a network.</summary>
+    private (string Message, RequestFailure Failure)? Refusal(string name, bool needsNetwork = true)
     {
         if (AddressError != null) return (AddressError, RequestFailure.Refused);
-        if (!Reachability.HasNetwork) return ($"GET {Address(name)}: no network", RequestFailure.Connection);
+        if (Server == null) return ($"'{name}': no content server is set", RequestFailure.NoServer);
+        if (needsNetwork && !Reachability.HasNetwork) return ($"GET {Address(name)}: no network", RequestFailure.Connection);
         return null;
     }
 }
