@@ -10,7 +10,8 @@ namespace Redline.Host;
 /// </summary>
 public sealed class GameSettings
 {
-    public string ContentServerUrl { get; set; } = "https://content.redline-rivals.example/bundles/";
+    /// <summary>The content server's base address; empty (the default) when there is none, and new tracks cannot be downloaded.</summary>
+    public string ContentServerUrl { get; set; } = "";
     public string StoreUrl { get; set; } = "https://store.redline-rivals.example/app";
     public string DeveloperPageUrl { get; set; } = "https://redline-rivals.example/studio";
     public string PrivacyPolicyUrl { get; set; } = "https://redline-rivals.example/privacy";
@@ -147,9 +148,11 @@ public sealed class GameSettings
             : throw new FormatException($"'{text}' is not an http or https address");
     }
 
+    /// <summary>An address the delivery accepts, or empty for none.</summary>
     private static string ContentServer(JsonElement v)
     {
         string text = Text(v);
+        if (text.Trim().Length == 0) return "";
         Platform.Net.ContentAddress.ParseBase(text);
         return text;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace Redline.Platform.UI;
 
@@ -7,19 +8,24 @@ public static class TextLayout
 {
     /// <summary>
     /// Calls <paramref name="line"/> with each line and the top-left corner of its box, in the rectangle's units;
-    /// a mirrored text takes its alignment from the other side.
+    /// a mirrored text takes its alignment from the other side. A text that wraps is broken between words to fit the
+    /// rectangle's width (a word wider than it, between letters).
     /// </summary>
     public static void Lines<TState>(Text text, FontMetrics metrics, Vector2 min, Vector2 size, ref TState state, LineAction<TState> line,
         bool mirrored = false)
     {
         float lineHeight = metrics.LineHeight(text.FontSize) * text.LineSpacing;
-        float y = min.Y + FirstLineOffset(text, size, lineHeight);
-        foreach (var l in text.Value.AsSpan().EnumerateLines())
-        {
-            float width = metrics.Measure(l, text.FontSize);
-            line(l, new Vector2(min.X + ColumnOffset(text, mirrored, size.X, width), y), ref state);
-            y += lineHeight;
-        }
+        float? room = text.Wrap ? size.X : null;
+        float y = min.Y + FirstLineOffset(text, metrics, room, size, lineHeight);
+        foreach (var hard in text.Value.AsSpan().EnumerateLines())
+            for (var rest = hard; ;)
+            {
+                var l = Take(ref rest, metrics, text.FontSize, room);
+                float width = metrics.Measure(l, text.FontSize);
+                line(l, new Vector2(min.X + ColumnOffset(text, mirrored, size.X, width), y), ref state);
+                y += lineHeight;
+                if (rest.IsEmpty) break;
+            }
     }
 
     /// <summary>
@@ -32,7 +38,7 @@ public static class TextLayout
         Vector2 size, ref TState state, PieceAction<TState> piece, bool mirrored = false)
     {
         float lineHeight = metrics.LineHeight(text.FontSize) * text.LineSpacing;
-        float y = min.Y + FirstLineOffset(text, size, lineHeight);
+        float y = min.Y + FirstLineOffset(text, metrics, null, size, lineHeight);
         bool oneLine = !text.Value.Contains('\n');
         foreach (var l in text.Value.AsSpan().EnumerateLines())
         {
@@ -63,10 +69,16 @@ public static class TextLayout
         return new Vector2(w, h) * (fontSize / MathF.Max(1, piece.DrawnAt));
     }
 
-    private static float FirstLineOffset(Text text, Vector2 size, float lineHeight)
+    private static float FirstLineOffset(Text text, FontMetrics metrics, float? room, Vector2 size, float lineHeight)
     {
         int count = 0;
-        foreach (var _ in text.Value.AsSpan().EnumerateLines()) count++;
+        foreach (var hard in text.Value.AsSpan().EnumerateLines())
+            for (var rest = hard; ;)
+            {
+                Take(ref rest, metrics, text.FontSize, room);
+                count++;
+                if (rest.IsEmpty) break;
+            }
         float total = count * lineHeight;
         return ((int)text.Alignment / 3) switch
         {
@@ -91,4 +103,31 @@ public static class TextLayout
     public delegate void LineAction<TState>(ReadOnlySpan<char> line, Vector2 topLeft, ref TState state);
 
     public delegate void PieceAction<TState>(in TextPiece piece, Vector2 topLeft, Vector2 size, float fontSize, ref TState state);
+
+    /// <summary>Takes the next drawn line off <paramref name="rest"/>: all of it when it fits the width (or there is none), else the most whole words that do.</summary>
+    private static ReadOnlySpan<char> Take(ref ReadOnlySpan<char> rest, FontMetrics metrics, float fontSize, float? width)
+    {
+        var all = rest;
+        if (width is not { } room || metrics.Measure(all, fontSize) <= room)
+        {
+            rest = [];
+            return all;
+        }
+        float pen = 0;
+        int lastSpace = -1, fitted = 0;
+        for (int at = 0; at < all.Length;)
+        {
+            Rune.DecodeFromUtf16(all[at..], out var rune, out int used);
+            if (rune.Value == ' ') lastSpace = at;
+            pen += metrics.Advance(rune.Value, fontSize);
+            if (pen > room && rune.Value != ' ') break;
+            at += used;
+            fitted = at;
+        }
+        int end = lastSpace > 0 ? lastSpace : fitted;
+        // A letter wider than the box still takes a line of its own, so the text always moves on.
+        if (end == 0) Rune.DecodeFromUtf16(all, out _, out end);
+        rest = all[end..].TrimStart(' ');
+        return all[..end].TrimEnd(' ');
+    }
 }
