@@ -1,7 +1,6 @@
 using System.Collections;
 using Redline.Platform.Core;
 using Redline.Platform.Services.Ads;
-using Redline.Platform.UI;
 using Redline.State;
 using static Redline.Ads.AdPlaceholder;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Redline.Effects;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
 using Redline.Startup;
-using Redline.State;
 
 namespace Redline.Scenes;
 

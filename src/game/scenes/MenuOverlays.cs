@@ -1,5 +1,4 @@
 using System.Numerics;
-using Redline.Effects;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.UI;

@@ -4,7 +4,6 @@ using Redline.Effects;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
-using Redline.State;
 
 namespace Redline.Scenes;
 

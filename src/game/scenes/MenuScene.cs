@@ -7,7 +7,6 @@ using Redline.Platform.Audio;
 using Redline.Platform.Core;
 using Redline.Platform.Tween;
 using Redline.Platform.UI;
-using Redline.Race;
 using Redline.Race.Cars;
 using Redline.Startup;
 using Redline.State;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Redline.Platform.Audio;
 using Redline.Platform.Core;

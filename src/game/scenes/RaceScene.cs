@@ -7,13 +7,11 @@ using Redline.Platform.Audio;
 using Redline.Platform.Core;
 using Redline.Platform.Net;
 using Redline.Platform.Fx;
-using Redline.Platform.Physics;
 using Redline.Platform.Render;
 using Redline.Platform.Vehicle;
 using Redline.Race;
 using Redline.Race.Cars;
 using Redline.RaceUi;
-using Redline.State;
 using RaceCameraRig = Redline.Platform.Vehicle.CameraController;
 
 namespace Redline.Scenes;

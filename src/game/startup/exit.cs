@@ -4,7 +4,6 @@ using Redline.Ads;
 using Redline.Platform.Core;
 using Redline.Platform.Input;
 using Redline.Platform.Tween;
-using static Redline.Ads.AdPlaceholder;
 
 namespace Redline.Startup;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Redline.Platform.Core;
 using Redline.Platform.UI;

@@ -43,7 +43,7 @@ internal readonly struct ViewCone
         return MathF.Abs(Vector3.Dot(d, up)) <= z * tanHalfY + radius * secY;
     }
 
-    /// <summary>A sphere round <paramref name="mesh"/> placed by <paramref name="toWorld"/>.</summary>
+    /// <summary>A sphere round the <paramref name="local"/> bounds placed by <paramref name="toWorld"/>.</summary>
     public static (Vector3 Centre, float Radius) Bounds(MeshBounds local, Matrix4x4 toWorld)
     {
         var centre = Vector3.Transform(local.Centre, toWorld);

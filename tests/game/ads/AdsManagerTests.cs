@@ -1,6 +1,4 @@
 using Redline.Ads;
-using Redline.Platform.Core;
-using Redline.Platform.UI;
 using Redline.State;
 using static Redline.Ads.AdPlaceholder;
 using static Redline.Tests.Game.Ads.AdsGame;

@@ -1,5 +1,4 @@
 using Redline.Race;
-using Redline.Race.Cars;
 
 namespace Redline.Tests.Game.Race;
 

@@ -1,4 +1,3 @@
-using Redline.Platform.Services;
 using Redline.Platform.UI;
 using Redline.Startup;
 using Redline.State;
