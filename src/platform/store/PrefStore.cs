@@ -277,7 +277,7 @@ public sealed class PrefStore
 
     private string AsideName(string label)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+        string stamp = SystemClock.UtcNow().ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
         string candidate = $"{path}.{label}-{stamp}";
         for (int i = 1; File.Exists(candidate); i++) candidate = $"{path}.{label}-{stamp}-{i}";
         return candidate;
