@@ -516,7 +516,8 @@ public class GameManager : Component
         UC?.LevelFail();
     }
 
-    private IEnumerator waitForTutorialComplete()
+    /// <summary>Started by the finish line when the tutorial race ends.</summary>
+    internal IEnumerator waitForTutorialComplete()
     {
         yield return new WaitForSeconds(2);
         var banner = levelFinishShashka?.GetComponent<GameEndingAnim>();

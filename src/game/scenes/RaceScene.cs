@@ -270,7 +270,7 @@ public static class RaceScene
 
         var clip = new AnimationClip("Countdown");
         DragTreePrefab.Build(e, cut, new Vector3(LaneX, 0, 4.5f), clip, CountdownSeconds);
-        clip.Event(CountdownSeconds, "AnimEnd");
+        clip.Event(CountdownSeconds, nameof(_321.AnimEnd));
         var animator = cut.AddComponent<Animator>();
         animator.AddClip(clip);
         animator.Play("Countdown");

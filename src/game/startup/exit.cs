@@ -42,7 +42,7 @@ public class exit : Component
         exitcall = true;
         Time.TimeScale = 0;
         closepanel = false;
-        StartCoroutine("ExitAd");
+        StartCoroutine(nameof(ExitAd));
         AdsManager.Instance?.ShowInterstitial((int)AdScene.AppExit);
     }
 

@@ -95,7 +95,7 @@ internal static class HudPanels
         var card = Card(canvas, "Level_Pause", out var veil);
         CarriesBigBanner(veil, card, AdScene.Pause, card);
         pictures.Label(card, "Paused_Label", "label_paused", Anchors.Top, new Vector2(0, 22), 0.62f);
-        string[] names = ["Btn_Resume", "Btn_Restart", "GoToMainMenu"];
+        string[] names = [nameof(UIController.Btn_Resume), nameof(UIController.Btn_Restart), nameof(UIController.GoToMainMenu)];
         string[] labels = ["RESUME", "RESTART", "MAIN MENU"];
         for (int i = 0; i < names.Length; i++)
         {
