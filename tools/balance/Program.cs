@@ -35,11 +35,11 @@ var bots = new (string Name, RaceOptions Options)[]
     ("return", Bot(BotStyle.Sloppy, pressesReturn: true)),
 };
 var races = new List<(int Level, int Car, string Bot, RaceOptions Options)>();
-for (int level = 1; level <= LevelCatalog.LevelCount; level++)
+for (int level = 1; level <= StoredKeys.LevelCount; level++)
 {
     if (only != null && only != level) continue;
     foreach (var (name, options) in bots) races.Add((level, level - 1, name, options));
-    if (level == LevelCatalog.LevelCount) races.Add((level, 0, "perfect", bots[0].Options));
+    if (level == StoredKeys.LevelCount) races.Add((level, 0, "perfect", bots[0].Options));
 }
 
 if (csv) Console.WriteLine("level,car,bot,player_et_s,rival_et_s,won");
@@ -93,7 +93,7 @@ void Report()
     Console.WriteLine();
     Console.WriteLine("Latest shift that still wins: every up-shift at this tachometer value, after a perfect launch");
     Console.WriteLine("level  car  latest win  judged");
-    for (int level = 1; level <= LevelCatalog.LevelCount; level++)
+    for (int level = 1; level <= StoredKeys.LevelCount; level++)
     {
         if (only != null && only != level) continue;
         float? latest = null;

@@ -21,16 +21,16 @@ public static class CarModelBuilder
         float CabinRear, float CabinFront, float RoofRear, float RoofFront, float Wheel, bool Wing);
 
     // Lengths along the car from its centre (front positive); heights above the ground, metres.
-    private static Proportions For(string body) => body switch
+    private static Proportions For(BodyStyle body) => body switch
     {
-        "hatchback" => new(3.9f, 1.72f, 0.92f, 1.45f, 0.72f, 0.98f, -1.85f, 0.55f, -1.75f, -0.15f, 0.31f, false),
-        "sedan" => new(4.7f, 1.82f, 0.92f, 1.42f, 0.74f, 0.94f, -1.45f, 0.75f, -0.95f, 0.1f, 0.33f, false),
-        "wagon" => new(4.8f, 1.84f, 0.94f, 1.46f, 0.74f, 0.98f, -2.3f, 0.8f, -2.2f, 0.15f, 0.34f, false),
-        "coupe" => new(4.5f, 1.84f, 0.86f, 1.3f, 0.66f, 0.9f, -1.3f, 0.6f, -0.7f, -0.05f, 0.34f, false),
-        "muscle" => new(4.9f, 1.9f, 0.96f, 1.36f, 0.84f, 0.96f, -1.2f, 0.45f, -0.75f, -0.15f, 0.35f, true),
-        "roadster" => new(4.0f, 1.76f, 0.82f, 1.16f, 0.62f, 0.84f, -0.9f, 0.35f, -0.55f, -0.15f, 0.33f, false),
-        "supercar" => new(4.5f, 1.96f, 0.76f, 1.16f, 0.52f, 0.86f, -1.1f, 1.0f, -0.5f, 0.35f, 0.35f, true),
-        _ => new(4.6f, 2.0f, 0.72f, 1.1f, 0.46f, 0.82f, -0.95f, 1.05f, -0.35f, 0.4f, 0.36f, true),
+        BodyStyle.Hatchback => new(3.9f, 1.72f, 0.92f, 1.45f, 0.72f, 0.98f, -1.85f, 0.55f, -1.75f, -0.15f, 0.31f, false),
+        BodyStyle.Sedan => new(4.7f, 1.82f, 0.92f, 1.42f, 0.74f, 0.94f, -1.45f, 0.75f, -0.95f, 0.1f, 0.33f, false),
+        BodyStyle.Wagon => new(4.8f, 1.84f, 0.94f, 1.46f, 0.74f, 0.98f, -2.3f, 0.8f, -2.2f, 0.15f, 0.34f, false),
+        BodyStyle.Coupe => new(4.5f, 1.84f, 0.86f, 1.3f, 0.66f, 0.9f, -1.3f, 0.6f, -0.7f, -0.05f, 0.34f, false),
+        BodyStyle.Muscle => new(4.9f, 1.9f, 0.96f, 1.36f, 0.84f, 0.96f, -1.2f, 0.45f, -0.75f, -0.15f, 0.35f, true),
+        BodyStyle.Roadster => new(4.0f, 1.76f, 0.82f, 1.16f, 0.62f, 0.84f, -0.9f, 0.35f, -0.55f, -0.15f, 0.33f, false),
+        BodyStyle.Supercar => new(4.5f, 1.96f, 0.76f, 1.16f, 0.52f, 0.86f, -1.1f, 1.0f, -0.5f, 0.35f, 0.35f, true),
+        BodyStyle.Hypercar or _ => new(4.6f, 2.0f, 0.72f, 1.1f, 0.46f, 0.82f, -0.95f, 1.05f, -0.35f, 0.4f, 0.36f, true),
     };
 
     /// <summary>Builds the model of car <paramref name="carIndex"/> of the catalogue under <paramref name="parent"/>.</summary>
@@ -41,7 +41,7 @@ public static class CarModelBuilder
             throw new ArgumentOutOfRangeException(nameof(carIndex), carIndex, $"cars are numbered 0 to {cars.Count - 1}");
         var def = cars[carIndex];
         var p = For(def.Body);
-        uint paint = Paint(def.Colour);
+        uint paint = LevelLook.Rgba(def.Colour);
         uint lower = Darker(paint, 0.45f);
 
         var root = engine.CreateObject("Car_Model_" + carIndex.ToString(CultureInfo.InvariantCulture), parent);
@@ -120,8 +120,6 @@ public static class CarModelBuilder
         var go = engine.CreateObject(name, root);
         go.AddComponent<BoxRenderer>(b => { b.Size = size; b.Center = at; b.ColorRgba = colour; b.Emission = 1; });
     }
-
-    private static uint Paint(string hex) => (uint.Parse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture) << 8) | 0xFF;
 
     private static uint Darker(uint rgba, float factor)
     {

@@ -24,7 +24,7 @@ public static class GameScenes
     {
         yield return (SceneNumbering.Splash, SplashScene.Build, false);
         yield return (SceneNumbering.Menu, MenuScene.Build, false);
-        for (int level = 1; level <= Race.LevelCatalog.LevelCount; level++)
+        for (int level = 1; level <= StoredKeys.LevelCount; level++)
             yield return (SceneNumbering.RaceSceneName(level), RaceScene.For(level), true);
         yield return (TutorialScene.Name, TutorialScene.Build, false);
         yield return (DownloadScene.Name, DownloadScene.Build, false);

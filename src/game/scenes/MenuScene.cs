@@ -7,7 +7,6 @@ using Redline.Platform.Audio;
 using Redline.Platform.Core;
 using Redline.Platform.Tween;
 using Redline.Platform.UI;
-using Redline.Race.Cars;
 using Redline.Startup;
 using Redline.State;
 
@@ -23,7 +22,7 @@ public static class MenuScene
     {
         var settings = engine.Services.Get<GameSettings>() ?? new GameSettings();
         GameLanguage.Install(engine);
-        int openCar = Math.Clamp(engine.Prefs.GetInt(StoredKeys.Cars, StoredKeys.CarsDefault) - 1, 0, CarCatalog.CarCount - 1);
+        int openCar = Math.Clamp(engine.Prefs.GetInt(StoredKeys.Cars, StoredKeys.CarsDefault) - 1, 0, StoredKeys.CarCount - 1);
 
         var camera = MenuStages.MainCamera(engine);
         MenuStages.Stage(engine, Vector3.Zero, 0xE8242BFF);

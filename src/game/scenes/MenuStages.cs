@@ -4,7 +4,7 @@ using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.Render;
 using Redline.Race;
-using Redline.Race.Cars;
+using Redline.State;
 
 namespace Redline.Scenes;
 
@@ -85,7 +85,7 @@ internal static class MenuStages
         var env = e.CreateObject("CarsSelectionEnvironment");
         var row = e.CreateObject("Cars", env);
         row.Transform.LocalPosition = new Vector3(0, 0.09f, 0);
-        var cars = new GameObject[CarCatalog.CarCount];
+        var cars = new GameObject[StoredKeys.CarCount];
         for (int i = 0; i < cars.Length; i++)
         {
             var slot = e.CreateObject("Car_" + i, row);
@@ -116,7 +116,7 @@ internal static class MenuStages
         var cam = Child(e, env, "Rival_Camera", new Vector3(0, 2.7f, 11.5f));
         cam.Transform.LookAt(RivalStage + new Vector3(0, 1.1f, 0));
         cam.AddComponent<Camera>(c => { c.FieldOfView = 40; c.Depth = 1; c.SkyTopRgba = 0x0A0508FF; c.SkyHorizonRgba = 0x2A1418FF; c.FogDensity = 0.01f; });
-        var cars = new GameObject?[LevelCatalog.LevelCount + 1];
+        var cars = new GameObject?[StoredKeys.LevelCount + 1];
         for (int i = 1; i < cars.Length; i++)
         {
             var slot = Child(e, env, "Rival_Car_" + i, new Vector3(0, 0.09f, 0));

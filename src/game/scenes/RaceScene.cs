@@ -23,9 +23,6 @@ namespace Redline.Scenes;
 /// </summary>
 public static class RaceScene
 {
-    /// <summary>Rival cars in every race scene: every index a launch route can produce.</summary>
-    public const int RivalCount = Race.RivalRoster.Count;
-
     public const float StartZ = 0;
     public const float LaneX = 2.8f;
     public const float SpawnBackZ = -2.6f;
@@ -98,7 +95,7 @@ public static class RaceScene
         bool ladderRivals = rivalSet == Rivals.Ladder;
         // A delivered track is opened by name from the menu, without a ladder choice: its own rival is named here.
         if (rivalSet == Rivals.OwnRival) MainMenuController.opponentName = level.RivalName;
-        var enemyCars = new GameObject[tutorial ? 0 : RivalCount];
+        var enemyCars = new GameObject[tutorial ? 0 : RivalRoster.Count];
         // A delivered track has one rival of its own: every index the menu may have chosen races it.
         GameObject? own = null;
         for (int i = 0; i < enemyCars.Length; i++)

@@ -19,7 +19,7 @@ public static class RaceTrackPrefab
     {
         var look = LevelLook.Of(level);
         var light = e.CreateObject("Sun");
-        light.Transform.LocalEulerAngles = level.TimeOfDay switch { "night" => new Vector3(55, 20, 0), "dusk" => new Vector3(22, -35, 0), _ => new Vector3(48, -30, 0) };
+        light.Transform.LocalEulerAngles = level.TimeOfDay switch { TimeOfDay.Night => new Vector3(55, 20, 0), TimeOfDay.Dusk => new Vector3(22, -35, 0), _ => new Vector3(48, -30, 0) };
         light.AddComponent<DirectionalLight>(l =>
         {
             l.ColorRgba = look.Light;

@@ -29,7 +29,7 @@ public static class TutorialScene
     {
         Name = "Day City I",
         LengthM = 402.336f,
-        TimeOfDay = "day",
+        TimeOfDay = TimeOfDay.Day,
         SkyColour = 0x8EC6F0,
         GroundColour = 0x6F747D,
         RoadColour = 0x43464E,

@@ -6,6 +6,7 @@ using Redline.Platform.Services.Ads;
 using Redline.Platform.Tween;
 using Redline.Platform.UI;
 using Redline.RaceUi;
+using Redline.State;
 
 namespace Redline.Scenes;
 
@@ -186,7 +187,7 @@ internal static class HudPanels
     {
         var picture = Ui.Image(card, "Player_Car", "car_thumb_0", Anchors.TopLeft, new Vector2(16, 22), new Vector2(120, 54));
         picture.RaycastTarget = false;
-        picture.GameObject.AddComponent<Activate_Car>(a => a.Car_Sprites = [.. Enumerable.Range(0, Race.Cars.CarCatalog.CarCount).Select(i => $"car_thumb_{i}")]);
+        picture.GameObject.AddComponent<Activate_Car>(a => a.Car_Sprites = [.. Enumerable.Range(0, StoredKeys.CarCount).Select(i => $"car_thumb_{i}")]);
     }
 
     private static void Buttons(GameObject card, HudPictures pictures, params (string Name, string Label, string Operation, Rgba Colour)[] buttons)
