@@ -289,19 +289,9 @@ public class MainMenuController : Component
 
     public void OpenTHisLevelForecefully() => Engine.Scenes.Load(openThisLEvel);
 
-    private IEnumerator loading1Ad()
-    {
-        yield return new WaitForSeconds(0);
-        AdsManager.Instance?.ShowInterstitial((int)AdScene.Loading1);
-        Log.Info("Loading 1");
-    }
+    private IEnumerator loading1Ad() => InterstitialAsk.After(new WaitForSeconds(0), AdScene.Loading1, Log, "Loading 1", InterstitialAsk.Line.Always);
 
-    private IEnumerator loading2Ad()
-    {
-        yield return new WaitForSeconds(0);
-        AdsManager.Instance?.ShowInterstitial((int)AdScene.Loading2);
-        Log.Info("Loading 2");
-    }
+    private IEnumerator loading2Ad() => InterstitialAsk.After(new WaitForSeconds(0), AdScene.Loading2, Log, "Loading 2", InterstitialAsk.Line.Always);
 
     public void CallMainMenuAd() => StartCoroutine(nameof(MainMenuAd));
 

@@ -18,16 +18,7 @@ public class exit : Component
     public bool closepanel;
     public static GameObject? instanc;
 
-    protected override void Start()
-    {
-        if (instanc is { IsDestroyed: false })
-        {
-            Engine.Destroy(GameObject);
-            return;
-        }
-        Engine.DontDestroyOnLoad(GameObject);
-        instanc = GameObject;
-    }
+    protected override void Start() => SceneSingleton.Keep(this, ref instanc);
 
     protected override void Update()
     {
@@ -57,10 +48,5 @@ public class exit : Component
 
     public void Quit() => Engine.Quit();
 
-    private IEnumerator ExitAd()
-    {
-        yield return new WaitForSeconds(0);
-        AdsManager.Instance?.ShowInterstitial((int)AdScene.AppExit);
-        Log.Info("Exit AD");
-    }
+    private IEnumerator ExitAd() => InterstitialAsk.After(new WaitForSeconds(0), AdScene.AppExit, Log, "Exit AD", InterstitialAsk.Line.Always);
 }
