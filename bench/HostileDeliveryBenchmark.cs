@@ -9,7 +9,6 @@ using Redline.Platform.Render;
 using Redline.Platform.Store;
 using Redline.Scenes;
 using Redline.Startup;
-using Redline.State;
 
 namespace Redline.Bench;
 

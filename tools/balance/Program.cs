@@ -1,6 +1,7 @@
 using System.Globalization;
-using Redline.Race;
+using Redline.Host;
 using Redline.Race.Cars;
+using Redline.Race;
 using Redline.State;
 
 // Races each level's rival with the bots in the car that progress has opened by then (car N - 1), and the perfect

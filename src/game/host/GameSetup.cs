@@ -25,12 +25,12 @@ public static class GameSetup
         var reachability = new Reachability(settings.Offline);
         engine.Services.Set(reachability);
         string cacheDir = locations?.CacheDir ?? Path.Combine(Path.GetTempPath(), "redline-rivals-test-cache", Guid.NewGuid().ToString("N"));
-        APPCONSTANTS.UseServer(settings.ContentServerUrl);
         var cache = new BundleCache(cacheDir, log: log);
         cache.ClearDeadRuns();
         var inFlight = new RequestsInFlight();
         engine.Services.Set(inFlight);
         engine.Services.Set(new ContentClient(settings.ContentServerUrl, cache, reachability, log: log, inFlight: inFlight));
+        engine.Services.Set<LevelSceneFactory>(RaceScene.Delivered);
         engine.Services.Set(new AnalyticsService(locations?.AnalyticsFile, log));
         engine.Services.Set(new BrowserOpener(log));
         engine.Services.Set(new DailyRewardService(engine.Prefs, log,

@@ -23,7 +23,7 @@ public static class RaceHudBuilder
     public const float JudgementSeconds = 1.2f;
     public const float GetReadySeconds = 0.8f;
 
-    public static RaceHud Build(Engine engine, string playerName = "YOU")
+    public static RaceHud Build(Engine engine, string rivalName, string playerName = "YOU")
     {
         GameLanguage.Install(engine);
         var canvas = Ui.Canvas(engine, CanvasName, sortOrder: 10).GameObject;
@@ -39,7 +39,7 @@ public static class RaceHudBuilder
         GearButtons(inGame, pictures);
         var (clock, task) = Clock(inGame);
         var (position, suffix) = Position(inGame);
-        var (playerBar, rivalBar) = Progress(inGame, playerName);
+        var (playerBar, rivalBar) = Progress(inGame, playerName, rivalName);
 
         var startBar = StartBar(canvas, pictures);
         var prompts = HudPrompts.Build(canvas, pictures);
@@ -52,7 +52,7 @@ public static class RaceHudBuilder
 
         var (levelStart, chapter, description) = HudPanels.LevelStart(canvas, pictures);
         var ends = HudPanels.Ends(canvas, pictures);
-        var banner = HudPanels.FinishBanner(canvas, pictures, playerName);
+        var banner = HudPanels.FinishBanner(canvas, pictures, playerName, rivalName);
         // The lose card carries the big banner; the results rows laid over it move aside with it.
         HudPanels.CarriesBigBanner(ends.Fail, ends.FailCard, AdScene.Fail, ends.FailCard, banner.Results);
         // The race's prompts would show through the veil of the result cards.
@@ -194,11 +194,11 @@ public static class RaceHudBuilder
         return (number, suffix);
     }
 
-    private static (Image Player, Image Rival) Progress(GameObject inGame, string playerName)
+    private static (Image Player, Image Rival) Progress(GameObject inGame, string playerName, string rivalName)
     {
         var bars = Ui.Element(inGame, "Race_Progress", Anchors.Top, new Vector2(0, 20), new Vector2(380, 44)).GameObject;
         var player = Bar(bars, "Player_Distance", playerName, Palette.Primary, 0);
-        var rival = Bar(bars, "Enemy_Distance", MainMenuController.opponentName ?? "RIVAL", Palette.Early, 24);
+        var rival = Bar(bars, "Enemy_Distance", rivalName, Palette.Early, 24);
         Ui.ReadingOrder(bars);
         return (player, rival);
     }

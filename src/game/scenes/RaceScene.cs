@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Redline.Effects;
-using Redline.Menu;
 using Redline.Platform.Anim;
 using Redline.Platform.Audio;
 using Redline.Platform.Core;
@@ -42,7 +41,8 @@ public static class RaceScene
     /// <summary>Who races the player: the ladder's rivals, a delivered track's own rival, or nobody (the tutorial).</summary>
     public enum Rivals { Ladder, OwnRival, None }
 
-    public static SceneBuilder For(int level) => e => Build(e, level);
+    /// <summary>Race level <paramref name="level"/> for the selections left when it loads.</summary>
+    public static SceneBuilder For(int level) => e => Build(e, level, RaceChoice.Current);
 
     /// <summary>
     /// A track from a content bundle: the same race on the delivered level, against that level's own rival, with
@@ -52,7 +52,11 @@ public static class RaceScene
     public static SceneBuilder Delivered(string scenePath, string json, ContentBundle bundle)
     {
         var level = Startup.DeliveredLevel.Read(bundle, scenePath, json);
-        return e => Build(e, level, "NEW TRACK", Rivals.OwnRival, level.Backdrop == null ? null : Backdrop(e, bundle, level.Backdrop));
+        return e =>
+        {
+            RaceSelection.ForDeliveredTrack(level);
+            Build(e, level, "NEW TRACK", Rivals.OwnRival, RaceChoice.Current, level.Backdrop == null ? null : Backdrop(e, bundle, level.Backdrop));
+        };
     }
 
     /// <summary>The backdrop is read when the race is built, so only the track on show holds its picture.</summary>
@@ -69,11 +73,11 @@ public static class RaceScene
         }
     }
 
-    public static void Build(Engine e, int levelNumber) =>
-        Build(e, LevelCatalog.Level(levelNumber), $"LEVEL {levelNumber}", Rivals.Ladder);
+    public static void Build(Engine e, int levelNumber, RaceChoice choice) =>
+        Build(e, LevelCatalog.Level(levelNumber), $"LEVEL {levelNumber}", Rivals.Ladder, choice);
 
-    /// <summary>A race on <paramref name="level"/>; the tutorial race has no rival and runs the tutorial ending.</summary>
-    public static Parts Build(Engine e, LevelDefinition level, string chapter, Rivals rivalSet, Picture? backdrop = null)
+    /// <summary>A race on <paramref name="level"/> for <paramref name="choice"/>; the tutorial race has no rival and runs the tutorial ending.</summary>
+    public static Parts Build(Engine e, LevelDefinition level, string chapter, Rivals rivalSet, RaceChoice choice, Picture? backdrop = null)
     {
         float finishZ = StartZ + level.LengthM;
         var track = RaceTrackPrefab.Build(e, level, finishZ);
@@ -93,8 +97,6 @@ public static class RaceScene
         rivals.Tag = RaceCarPrefab.RivalTag;
         bool tutorial = rivalSet == Rivals.None;
         bool ladderRivals = rivalSet == Rivals.Ladder;
-        // A delivered track is opened by name from the menu, without a ladder choice: its own rival is named here.
-        if (rivalSet == Rivals.OwnRival) MainMenuController.opponentName = level.RivalName;
         var enemyCars = new GameObject[tutorial ? 0 : RivalRoster.Count];
         // A delivered track has one rival of its own: every index the menu may have chosen races it.
         GameObject? own = null;
@@ -127,8 +129,8 @@ public static class RaceScene
         track.Finish.ObjectsToActivate = [tireScreech];
 
         spawner.Spawned += (car, _) => rig.Follow.Target = car;
-        var hud = RaceHudBuilder.Build(e);
-        var playerCar = cars[Math.Clamp(GameManager.Car_Index, 0, cars.Count - 1)];
+        var hud = RaceHudBuilder.Build(e, choice.OpponentName ?? "RIVAL");
+        var playerCar = cars[Math.Clamp(choice.Car, 0, cars.Count - 1)];
         if (hud.Controller.Rpm_Meter != null) TachometerScale.Lay(hud.Controller.Rpm_Meter, playerCar.Redline * 1000);
         var manager = e.CreateObject("GameManager");
         manager.AddComponent<Distance_Calculator>();
@@ -161,7 +163,7 @@ public static class RaceScene
         var doubleTheWin = hud.DoubleTheWin;
         doubleTheWin.coins = () => gm.coinsToWin;
         doubleTheWin.paid = () => hud.CoinsWinText.Value = (2 * gm.coinsToWin).ToString(CultureInfo.InvariantCulture);
-        if (tutorial || RaceSelection.Practice) doubleTheWin.GameObject.SetActive(false);
+        if (tutorial || choice.Practice) doubleTheWin.GameObject.SetActive(false);
         VehicleWiring.Connect(spawner, gm);
         VehicleWiring.GateGroundContact(e);
         hud.Controller.GM = gm;

@@ -42,7 +42,7 @@ public static class TutorialScene
 
     public static void Build(Engine e)
     {
-        var race = RaceScene.Build(e, DayCity, "TUTORIAL", RaceScene.Rivals.None);
+        var race = RaceScene.Build(e, DayCity, "TUTORIAL", RaceScene.Rivals.None, RaceChoice.Current);
         var gm = race.Manager;
         var ui = race.Hud;
         gm.Txt_LvlDescription = "Learn the launch and the shift on the streets of Day City.";

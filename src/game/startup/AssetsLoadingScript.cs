@@ -5,7 +5,6 @@ using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.Net;
 using Redline.Platform.UI;
-using Redline.Scenes;
 using Redline.State;
 
 namespace Redline.Startup;
@@ -42,9 +41,6 @@ public class AssetsLoadingScript : Component
     /// <summary>The content bundle delivered in this run; its scenes open by name from any scene.</summary>
     public static ContentBundle? assetBundle;
 
-    /// <summary>Turns a delivered level definition into a scene; the race builder takes this over.</summary>
-    public static LevelSceneFactory SceneFactory = RaceScene.Delivered;
-
     private static BundleSceneSource? deliveredScenes;
     private static BundleHash deliveredHash;
 
@@ -56,11 +52,15 @@ public class AssetsLoadingScript : Component
 
     private ContentClient Client => Engine.Services.Require<ContentClient>();
 
+    /// <summary>Turns a delivered level definition into a scene: the engine's service, the race builder in the game.</summary>
+    private LevelSceneFactory SceneFactory => Engine.Services.Require<LevelSceneFactory>();
+
     private bool HasNetwork => Client.Reachability.HasNetwork;
 
     private Uri BundleAddress => Client.Address(APPCONSTANTS.AS_BUNDLE_NAME);
 
-    internal static void ResetStatics()
+    /// <summary>Back to the start of a run: no bundle delivered.</summary>
+    public static void ResetStatics()
     {
         assetBundle = null;
         deliveredScenes = null;

@@ -1,4 +1,5 @@
 using Redline.Ads;
+using Redline.Host;
 using Redline.State;
 using static Redline.Ads.AdPlaceholder;
 using static Redline.Tests.Game.Ads.AdsGame;

@@ -1,8 +1,8 @@
 using Redline.Effects;
+using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
 using Redline.Platform.Vehicle;
-using Redline.State;
 
 namespace Redline.Tests.Game.Effects;
 

@@ -1,3 +1,4 @@
+using Redline.Host;
 using Redline.Menu;
 using Redline.Platform.Services.Ads;
 using Redline.Platform.UI;

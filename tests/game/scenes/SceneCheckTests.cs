@@ -1,9 +1,9 @@
 using System.Text.RegularExpressions;
 using Redline.Bundler;
+using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.Net;
 using Redline.Scenes;
-using Redline.State;
 using Redline.Tests.Game.Race;
 using Redline.Tests.Game.Startup;
 

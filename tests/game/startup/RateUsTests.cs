@@ -1,3 +1,4 @@
+using Redline.Host;
 using Redline.Platform.UI;
 using Redline.Startup;
 using Redline.State;

@@ -1,8 +1,8 @@
+using Redline.Host;
 using Redline.Menu;
 using Redline.Platform.UI;
 using Redline.Race;
 using Redline.Scenes;
-using Redline.State;
 
 namespace Redline.Tests.Game.Tutorial;
 

@@ -64,7 +64,7 @@ internal static class HudPanels
     }
 
     /// <summary>The banner over the end card; when it is done the results rows show in the card's middle.</summary>
-    public static Banner FinishBanner(GameObject canvas, HudPictures pictures, string playerName)
+    public static Banner FinishBanner(GameObject canvas, HudPictures pictures, string playerName, string rivalName)
     {
         var go = Ui.Fill(canvas, "levelFinishShashka").GameObject;
         string finish = pictures.InLanguage("banner_finish");
@@ -75,8 +75,8 @@ internal static class HudPanels
         band.RaycastTarget = false;
         var car = BannerCar(go, "car", Anchors.Left, new Vector2(6, 0), Palette.Primary);
         var car2 = BannerCar(go, "car2", Anchors.Right, new Vector2(-6, 0), Palette.Early);
-        var results = Results(go, playerName);
-        var slip = HudTimeSlip.Build(results, playerName, MainMenuController.opponentName ?? "RIVAL");
+        var results = Results(go, playerName, rivalName);
+        var slip = HudTimeSlip.Build(results, playerName, rivalName);
         Ui.ReadingOrder(results);
         var anim = go.AddComponent<GameEndingAnim>(a =>
         {
@@ -211,13 +211,13 @@ internal static class HudPanels
     }
 
     /// <summary>The results rows: racer, time and top speed for the player and the rival, and the best time on this level.</summary>
-    private static GameObject Results(GameObject banner, string playerName)
+    private static GameObject Results(GameObject banner, string playerName, string rivalName)
     {
         var table = Ui.Element(banner, "levelComplete", Anchors.Center, new Vector2(0, -111), new Vector2(468, 150)).GameObject;
         Ui.Text(table, "Time_Heading", "TIME", 13, Anchors.TopLeft, new Vector2(196, 0), new Vector2(130, 18), colour: Palette.TextSecondary);
         Ui.Text(table, "Speed_Heading", "TOP SPEED", 13, Anchors.TopLeft, new Vector2(330, 0), new Vector2(138, 18), colour: Palette.TextSecondary);
         var player = Row(table, "playerInfo", 24, playerName, Palette.Primary);
-        var rival = Row(table, "opponentInfo", 62, MainMenuController.opponentName ?? "RIVAL", Palette.Early);
+        var rival = Row(table, "opponentInfo", 62, rivalName, Palette.Early);
         Ui.Block(table, "Rule", Palette.PanelBorder, Anchors.TopLeft, new Vector2(0, 104), new Vector2(468, 2));
         Ui.Text(table, "Best_Label", "BEST ON THIS LEVEL", 14, Anchors.TopLeft, new Vector2(12, 116), new Vector2(200, 28), Fonts.Bold,
             TextAlign.MiddleLeft, Palette.Amber);
