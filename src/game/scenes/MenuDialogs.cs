@@ -10,18 +10,21 @@ namespace Redline.Scenes;
 /// <summary>The menu's dialogs: the daily reward, the exit question and the rate pop-up.</summary>
 internal static class MenuDialogs
 {
-    public static void Build(MenuLook look, MainMenuController menu, ButtonControllers rate, List<Text> coins)
+    /// <summary>What the menu's controllers hold of the dialogs: each dialog's veil, and the card that animates in.</summary>
+    public sealed record Parts(GameObject DailyReward, GameObject ExitPanel, GameObject ExitCard, GameObject RatePanel, GameObject RateCard);
+
+    public static Parts Build(MenuLook look, MainMenuController menu, ButtonControllers rate)
     {
-        DailyReward(look, menu);
-        Exit(look, menu);
-        Rate(look, rate);
+        var daily = DailyReward(look);
+        var (exitPanel, exitCard) = Exit(look, menu);
+        var (ratePanel, rateCard) = Rate(look, rate);
+        return new Parts(daily, exitPanel, exitCard, ratePanel, rateCard);
     }
 
-    private static void DailyReward(MenuLook look, MainMenuController menu)
+    private static GameObject DailyReward(MenuLook look)
     {
         var (veil, card) = look.Dialog(look.Canvas, "Dailyrew", "DailyCard", new Vector2(720, 400));
         veil.SetActive(false);
-        menu.Dailyrew = veil;
         look.Loc(card, "Heading", "head_daily", Anchors.Top, new Vector2(0, 18));
         var balance = look.CoinPill(card, "Coinstext", Anchors.TopLeft, new Vector2(20, 20));
         var rewards = look.Engine.Services.Get<DailyRewardService>()?.Rewards ?? DailyRewardService.DefaultRewards;
@@ -73,9 +76,10 @@ internal static class MenuDialogs
         window.rewardPanel = rewardVeil;
         window.rewardImage = picture;
         window.rewardText = text;
+        return veil;
     }
 
-    private static void Exit(MenuLook look, MainMenuController menu)
+    private static (GameObject Veil, GameObject Card) Exit(MenuLook look, MainMenuController menu)
     {
         var (veil, card) = look.Dialog(look.Canvas, "exitparent", "exitanim", new Vector2(420, 220));
         look.Loc(card, "Heading", "head_exit", Anchors.Top, new Vector2(0, 34));
@@ -84,11 +88,10 @@ internal static class MenuDialogs
         Ui.ReadingOrder(card);
         MenuLook.Animated(card.GetComponent<Image>()!, false);
         veil.SetActive(false);
-        menu.exitparent = veil;
-        menu.exitanim = card;
+        return (veil, card);
     }
 
-    private static void Rate(MenuLook look, ButtonControllers rate)
+    private static (GameObject Veil, GameObject Card) Rate(MenuLook look, ButtonControllers rate)
     {
         var (veil, card) = look.Dialog(look.Canvas, "RatePanel", "RatePopUp", new Vector2(440, 240));
         look.Loc(card, "Heading", "head_rate", Anchors.Top, new Vector2(0, 30));
@@ -104,7 +107,6 @@ internal static class MenuDialogs
         Ui.ReadingOrder(card);
         MenuLook.Animated(card.GetComponent<Image>()!, false);
         veil.SetActive(false);
-        rate.RatePanel = veil;
-        rate.RatePopUp = card;
+        return (veil, card);
     }
 }

@@ -11,13 +11,15 @@ internal static class MenuMainPanel
 {
     public const string DownloadScene = "Download";
 
-    public static void Build(MenuLook look, MainMenuController menu, MenuRoute route, List<Text> coins, bool itemsOpen)
+    /// <summary>What the menu controller holds of the main panel.</summary>
+    public sealed record Parts(GameObject Panel, GameObject[] Items, GameObject Bottom, GameObject Unlock, GameObject Settings);
+
+    public static Parts Build(MenuLook look, MainMenuController menu, MenuRoute route, List<Text> coins, bool itemsOpen)
     {
         var canvas = look.Canvas;
         var panel = Ui.Fill(canvas, "MMPanel").GameObject;
         // Hidden under the opening overlay until the overlay hands over (or a first start shows it).
         panel.SetActive(false);
-        menu.MMPanel = panel;
 
         var title = Ui.Element(panel, "Title", Anchors.TopLeft, new Vector2(32, 24), new Vector2(440, 80)).GameObject;
         Ui.Text(title, "Name", "REDLINE RIVALS", 40, Anchors.TopLeft, Vector2.Zero, new Vector2(440, 48), alignment: TextAlign.MiddleLeft);
@@ -27,13 +29,13 @@ internal static class MenuMainPanel
         var tutorial = look.Button(stack, "Tutorial", "menu_tutorial", Anchors.Top, new Vector2(0, 84), new Vector2(280, 56), menu.Tutorial, Palette.Secondary);
         var daily = look.Button(stack, "Dailyrew_Open", "menu_daily", Anchors.Top, new Vector2(0, 152), new Vector2(280, 56),
             () => menu.Dailyrew?.SetActive(true), Palette.Secondary);
-        menu.MMItems = [title, play.GameObject, tutorial.GameObject, daily.GameObject];
-        for (int i = 0; i < menu.MMItems.Length; i++) MenuLook.Item(menu.MMItems[i]!, i * 0.12f, itemsOpen);
+        GameObject[] items = [title, play.GameObject, tutorial.GameObject, daily.GameObject];
+        for (int i = 0; i < items.Length; i++) MenuLook.Item(items[i], i * 0.12f, itemsOpen);
         coins.Add(look.CoinPill(panel, "Coins", Anchors.TopRight, new Vector2(-28, 28)));
         NoticePrefab.Save(canvas, Anchors.Bottom, new Vector2(0, -86), new Vector2(500, 26));
 
         var bottom = Ui.Element(panel, "bottom", Anchors.BottomLeft, new Vector2(32, -24), new Vector2(300, 48)).GameObject;
-        menu.bottom = MenuLook.Animated(bottom.GetComponent<RectTransform>()!, !MainMenuController.anim).GameObject;
+        MenuLook.Animated(bottom.GetComponent<RectTransform>()!, !MainMenuController.anim);
         (string Name, string Icon, Action Click)[] bar =
         [
             ("Settings_Btn", "icon_settings", () => MainMenuController.Toggle(menu.settingPanel)),
@@ -47,17 +49,16 @@ internal static class MenuMainPanel
         var unlock = Ui.Panel(canvas, "unlockPanel", Anchors.Center, Vector2.Zero, new Vector2(420, 200));
         Ui.Text(unlock.GameObject, "Note", "WIN RACES TO OPEN NEW CARS", 20, Anchors.Center, Vector2.Zero, new Vector2(400, 40));
         unlock.GameObject.SetActive(false);
-        menu.unlockPanel = unlock.GameObject;
 
-        Settings(look, menu, route);
+        var settings = Settings(look, route);
         Language(look);
+        return new Parts(panel, items, bottom, unlock.GameObject, settings);
     }
 
-    private static void Settings(MenuLook look, MainMenuController menu, MenuRoute route)
+    private static GameObject Settings(MenuLook look, MenuRoute route)
     {
         var rate = route.buttons!;
         var card = MenuLook.Animated(Ui.Panel(look.Canvas, "settingPanel", Anchors.Center, Vector2.Zero, new Vector2(440, 500)), false).GameObject;
-        menu.settingPanel = card;
         look.Loc(card, "Heading", "head_settings", Anchors.Top, new Vector2(0, 18));
         Ui.IconButton(card, "settingPanel_Close", "icon_close", Anchors.TopRight, new Vector2(-14, 14), 40, () => MainMenuController.Toggle(card));
         look.Button(card, "Language_Btn", "menu_language", Anchors.Top, new Vector2(0, 84), new Vector2(340, 52),
@@ -76,6 +77,7 @@ internal static class MenuMainPanel
         Ui.Text(card, "Version", "REDLINE RIVALS  ·  DRIVE SAFELY", 12, Anchors.Bottom, new Vector2(0, -22), new Vector2(400, 16),
             Fonts.Regular, colour: Palette.TextSecondary);
         Ui.ReadingOrder(card);
+        return card;
     }
 
     /// <summary>The tracks delivered in this run, each a button that opens its race (the first four fit the card).</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
 using Redline.Startup;
@@ -9,11 +8,13 @@ namespace Redline.Scenes;
 /// <summary>The fade over everything, the transitions' loading overlay and the overlay that opens the menu scene.</summary>
 internal static class MenuOverlays
 {
-    public static void Build(MenuLook look, MainMenuController menu, GameObject controllerObject)
+    /// <summary>What the menu's controllers hold of the overlays: the transitions' loading overlay and the fade.</summary>
+    public sealed record Parts(GameObject Loading, GameObject Fade);
+
+    public static Parts Build(MenuLook look, GameObject controllerObject)
     {
         var transition = Loading(look, "loading");
         transition.SetActive(false);
-        menu.loading = transition;
 
         var opening = Loading(look, "LoadingOverlay");
         var mainPanel = opening.Find("mainPanel")!;
@@ -24,7 +25,6 @@ internal static class MenuOverlays
         fade.Rect.Stretch();
         fade.RaycastTarget = false;
         MenuLook.Item(fade.GameObject, 0, false);
-        menu.FadePanel = fade.GameObject;
 
         opening.AddComponent<loading>(l =>
         {
@@ -33,6 +33,7 @@ internal static class MenuOverlays
             l.disclaimer = disclaimer;
             l.mainPanel = mainPanel;
         });
+        return new Parts(transition, fade.GameObject);
     }
 
     /// <summary>A full-screen dark cover with the spinner and the word LOADING in its main panel.</summary>

@@ -12,14 +12,16 @@ internal static class MenuRivals
 {
     private const float ThumbWidth = 112, ThumbHeight = 138, ThumbMargin = 8;
 
-    public static void Build(MenuLook look, MainMenuController menu, MenuRoute route, GameObject?[] rivalCars, List<Text> coins)
+    /// <summary>What the menu's controllers hold of the rival screen: the screen, the ladder's rows (one a level) and the rival chooser.</summary>
+    public sealed record Parts(GameObject Screen, GameObject?[] Levels, selectOpponent Opponent);
+
+    public static Parts Build(MenuLook look, MainMenuController menu, MenuRoute route, GameObject?[] rivalCars, List<Text> coins)
     {
         var engine = look.Engine;
         var names = RivalLines.Names;
         var screen = Ui.Fill(look.Canvas, "RivalSelection").GameObject;
         // Switched off before its components go on, so the ladder and the table first act when the screen is shown.
         screen.SetActive(false);
-        menu.RivalSelection = screen;
 
         Ui.IconButton(screen, "TrackSelection_To_CarSelectPanel", "icon_arrow_left", Anchors.TopLeft, new Vector2(28, 22), 44, route.RivalsBack);
         look.Loc(screen, "Heading", "head_rivals", Anchors.TopLeft, new Vector2(84, 18));
@@ -65,7 +67,6 @@ internal static class MenuRivals
         Ui.ReadingOrder(ladder);
         board.Challenge_Button = [.. rows];
         board.defeatedText = marks;
-        menu.allLevels = rows;
         ladder.AddComponent<LevelChecker>(l =>
         {
             l.Levels = rows;
@@ -77,10 +78,10 @@ internal static class MenuRivals
         var play = look.Button(screen, "PlaySelectedOpponent", "menu_race", Anchors.BottomRight, new Vector2(-28, -24), new Vector2(230, 70), () => { });
         var opponent = play.GameObject.AddComponent<selectOpponent>(o => o.MC = menu);
         play.OnClick.AddListener(route.PlayRival);
-        route.opponent = opponent;
         board.selectLeader = play;
 
         slider = Carousel(look, screen, names, board, opponent);
+        return new Parts(screen, rows, opponent);
     }
 
     private static void Leaderboard(MenuLook look, GameObject screen, string[] names)

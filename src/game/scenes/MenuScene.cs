@@ -64,14 +64,14 @@ public static class MenuScene
         // The main panel's items start open only on the first visit of a run; later visits animate them in.
         bool itemsOpen = !MainMenuController.isSecondLoad && !MainMenuController.DirectLS;
         var coins = new List<Text>();
-        MenuMainPanel.Build(look, menu, route, coins, itemsOpen);
+        var main = MenuMainPanel.Build(look, menu, route, coins, itemsOpen);
         // The main panel reports the menu's start each time it is shown.
-        menu.MMPanel!.AddComponent<PanelShown>().shown.AddListener(dependencies.Call2);
+        main.Panel.AddComponent<PanelShown>().shown.AddListener(dependencies.Call2);
         // The analytics check goes out as the main panel first shows; the panel and the rival screen carry the small banner.
-        var mainAds = menu.MMPanel.AddComponent<AdsCall>();
-        menu.MMPanel.AddComponent<PanelShown>(p => p.once = true).shown.AddListener(mainAds.FireBaseCall);
-        menu.MMPanel.AddComponent<AdBannerSlot>(b => b.placement = AdScene.Mainmenu);
-        menu.MMPanel.AddComponent<CameraFraming>(f =>
+        var mainAds = main.Panel.AddComponent<AdsCall>();
+        main.Panel.AddComponent<PanelShown>(p => p.once = true).shown.AddListener(mainAds.FireBaseCall);
+        main.Panel.AddComponent<AdBannerSlot>(b => b.placement = AdScene.Mainmenu);
+        main.Panel.AddComponent<CameraFraming>(f =>
         {
             f.Camera = camera;
             f.ShownPosition = MenuStages.CameraPosition + MenuStages.MainPanelShift;
@@ -79,29 +79,63 @@ public static class MenuScene
             f.HiddenPosition = MenuStages.CameraPosition;
             f.HiddenTarget = MenuStages.CameraTarget;
         });
-        MenuShowroom.Build(look, menu, rate, route, row, cars, coins, openCar);
-        MenuRivals.Build(look, menu, route, rivalCars, coins);
-        menu.RivalSelection!.AddComponent<AdBannerSlot>(b => b.placement = AdScene.SelectionScene);
+        var showroom = MenuShowroom.Build(look, rate, route, row, cars, coins, openCar);
+        var rivals = MenuRivals.Build(look, menu, route, rivalCars, coins);
+        rivals.Screen.AddComponent<AdBannerSlot>(b => b.placement = AdScene.SelectionScene);
         // The rival set follows its screen, whichever controller shows it.
-        menu.RivalSelection!.AddComponent<Enable_Disable>(d =>
+        rivals.Screen.AddComponent<Enable_Disable>(d =>
         {
             d.Activate_On_Enable = [rivalsEnv];
             d.Deactivate_On_Disable = [rivalsEnv];
         });
-        MenuDialogs.Build(look, menu, rate, coins);
+        var dialogs = MenuDialogs.Build(look, menu, rate);
+        var overlays = MenuOverlays.Build(look, controllerObject);
+        Assign(menu, rate, route, main, showroom, rivals, dialogs, overlays);
         menu.coinText = [.. coins];
-        MenuOverlays.Build(look, menu, controllerObject);
-        rate.MainMenuPanel = menu.MMPanel;
-        rate.TrackSelectPanel = menu.RivalSelection;
-        rate.Loading_1 = menu.loading;
-        rate.Loading_2 = menu.loading;
-        rate.FadeObject = menu.FadePanel;
-        rate.MenuButtons = menu.bottom!.GetComponent<OpenClose>();
         look.Register(menu);
         canvas.AddComponent<LanguageManager>(l =>
         {
-            l.Splash = menu.settingPanel;
+            l.Splash = main.Settings;
             l.LanguagePanel = canvas.Find("LanguagePanel");
         });
+    }
+
+    /// <summary>The scene values of the menu's controllers, all in one place, from what the parts' builders made.</summary>
+    private static void Assign(MainMenuController menu, ButtonControllers rate, MenuRoute route, MenuMainPanel.Parts main,
+        MenuShowroom.Parts showroom, MenuRivals.Parts rivals, MenuDialogs.Parts dialogs, MenuOverlays.Parts overlays)
+    {
+        menu.MMPanel = main.Panel;
+        menu.MMItems = main.Items;
+        menu.bottom = main.Bottom;
+        menu.unlockPanel = main.Unlock;
+        menu.settingPanel = main.Settings;
+        menu.CarSelectPanel = showroom.Panel;
+        menu.carselecttopbar = showroom.TopBar;
+        menu.carselectdetails = showroom.Details;
+        menu.carselectleft = showroom.Left;
+        menu.carselectright = showroom.Right;
+        menu.carselectspeed = showroom.Speed;
+        menu.carselecthandling = showroom.Handling;
+        menu.carselectacceleration = showroom.Acceleration;
+        menu.RivalSelection = rivals.Screen;
+        menu.allLevels = rivals.Levels;
+        menu.Dailyrew = dialogs.DailyReward;
+        menu.exitparent = dialogs.ExitPanel;
+        menu.exitanim = dialogs.ExitCard;
+        menu.loading = overlays.Loading;
+        menu.FadePanel = overlays.Fade;
+
+        rate.CarSelectPanel = showroom.Panel;
+        rate.RatePanel = dialogs.RatePanel;
+        rate.RatePopUp = dialogs.RateCard;
+        rate.MainMenuPanel = main.Panel;
+        rate.TrackSelectPanel = rivals.Screen;
+        rate.Loading_1 = overlays.Loading;
+        rate.Loading_2 = overlays.Loading;
+        rate.FadeObject = overlays.Fade;
+        rate.MenuButtons = main.Bottom.GetComponent<OpenClose>();
+
+        route.selection = showroom.Selection;
+        route.opponent = rivals.Opponent;
     }
 }

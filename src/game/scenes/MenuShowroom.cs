@@ -23,14 +23,17 @@ internal static class MenuShowroom
     private static readonly Vector2 SegmentSize = new(13, 20);
     private static readonly Rgba UnlitSegment = Rgba.Hex(0x3A4356FF);
 
-    public static void Build(MenuLook look, MainMenuController menu, ButtonControllers rate, MenuRoute route, GameObject row, GameObject[] cars, List<Text> coins, int openCar)
+    /// <summary>What the menu's controllers hold of the showroom: its panel, the parts that animate in, and the car selection.</summary>
+    public sealed record Parts(
+        GameObject Panel, GameObject TopBar, GameObject Details, GameObject Left, GameObject Right,
+        GameObject Speed, GameObject Handling, GameObject Acceleration, Car_Selection Selection);
+
+    public static Parts Build(MenuLook look, ButtonControllers rate, MenuRoute route, GameObject row, GameObject[] cars, List<Text> coins, int openCar)
     {
         var defs = CarCatalog.Cars;
         var stats = CarStats.Measured;
         var panel = Ui.Fill(look.Canvas, "CarSelectPanel").GameObject;
         panel.SetActive(false);
-        menu.CarSelectPanel = panel;
-        rate.CarSelectPanel = panel;
         // The rate pop-up is offered a second after the showroom comes up.
         panel.AddComponent<Fade_Call>().fadeEvent.AddListener(rate.Rate_Pop_Checker);
 
@@ -85,13 +88,6 @@ internal static class MenuShowroom
             parents[b] = lit;
             animated[b] = card;
         }
-        menu.carselecttopbar = top;
-        menu.carselectdetails = details;
-        menu.carselectleft = left;
-        menu.carselectright = right;
-        menu.carselectspeed = animated[0];
-        menu.carselecthandling = animated[2];
-        menu.carselectacceleration = animated[1];
 
         var (buyVeil, buyCard) = look.Dialog(panel, "buyCarFromCoins", "BuyCard", new Vector2(420, 220));
         look.Loc(buyCard, "Heading", "head_buy", Anchors.Top, new Vector2(0, 26));
@@ -129,12 +125,12 @@ internal static class MenuShowroom
         next.OnClick.AddListener(selection.Next_Car);
         previous.OnClick.AddListener(selection.Previous_Car);
         select.OnClick.AddListener(route.SelectCar);
-        route.selection = selection;
         look.Button(buyCard, "yesBuyCarFromCoins", "menu_yes", Anchors.Bottom, new Vector2(-90, -24), new Vector2(150, 52), selection.yesBuyCarFromCoins);
         look.Button(buyCard, "noDontBuyFromCoin", "menu_no", Anchors.Bottom, new Vector2(90, -24), new Vector2(150, 52), selection.noDontBuyFromCoin, Palette.Secondary);
         Ui.ReadingOrder(buyCard);
         name.GameObject.AddComponent<LiveText>().Source = () => defs[Math.Clamp(selection.CurretIndex, 0, defs.Count - 1)].Name.ToUpperInvariant();
         buyPrice.GameObject.AddComponent<LiveText>().Source = () => selection.priceOfIndividualCar[Math.Clamp(selection.CurretIndex, 0, defs.Count - 1)] + " COINS";
+        return new Parts(panel, top, details, left, right, animated[0], animated[2], animated[1], selection);
     }
 
     /// <summary>A player short of coins may watch a video for the rewarded placement's coins; the balances follow the payment.</summary>
