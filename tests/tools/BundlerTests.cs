@@ -129,7 +129,7 @@ public sealed class BundlerTests : IDisposable
         try
         {
             var bundle = ContentBundle.Open(new MemoryStream(zip), "gameplay");
-            var scenes = BundleSceneSource.Create(bundle, RaceScene.Delivered, new Log());
+            var scenes = BundleSceneSource.Create(bundle, RaceBuilder.Delivered, new Log());
             gameSays = scenes.Refused.Count == 0 ? null : string.Join("; ", scenes.Refused.Values);
             if (gameSays == null) Assert.Equal([name], scenes.SceneNames);
         }

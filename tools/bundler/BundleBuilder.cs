@@ -101,7 +101,7 @@ public static class BundleBuilder
         }
         try
         {
-            problems.AddRange(BundleSceneSource.Create(bundle, RaceScene.Delivered, new Log(keepLines: false)).Refused.Values);
+            problems.AddRange(BundleSceneSource.Create(bundle, RaceBuilder.Delivered, new Log(keepLines: false)).Refused.Values);
         }
         finally
         {

@@ -6,7 +6,6 @@ using Redline.Platform.Services.Ads;
 using Redline.Platform.Script;
 using Redline.Platform.Store;
 using Redline.Scenes;
-using Redline.Startup;
 using Redline.State;
 
 namespace Redline.Host;
@@ -30,7 +29,7 @@ public static class GameSetup
         var inFlight = new RequestsInFlight();
         engine.Services.Set(inFlight);
         engine.Services.Set(new ContentClient(settings.ContentServerUrl, cache, reachability, log: log, inFlight: inFlight));
-        engine.Services.Set<LevelSceneFactory>(RaceScene.Delivered);
+        engine.Services.Set<LevelSceneFactory>(RaceBuilder.Delivered);
         engine.Services.Set(new AnalyticsService(locations?.AnalyticsFile, log));
         engine.Services.Set(new BrowserOpener(log));
         engine.Services.Set(new DailyRewardService(engine.Prefs, log,
@@ -52,7 +51,7 @@ public static class GameSetup
     public static void OpenFirstScene(Engine engine, string scene)
     {
         engine.Scenes.LoadImmediately(scene);
-        if (scene != SceneNumbering.Splash) ExitPrefab.Create(engine);
+        if (scene != SceneNumbering.Splash) ExitBuilder.Build(engine);
     }
 
     /// <summary>Every command a game script may use.</summary>

@@ -30,8 +30,8 @@ public static class RaceHudBuilder
         var pictures = new HudPictures(engine);
 
         var meter = Ui.Fill(canvas, "Meter").GameObject;
-        var launch = HudGauges.BuildLaunch(meter, pictures);
-        var tacho = HudGauges.BuildTachometer(meter, pictures);
+        var launch = HudGaugesBuilder.BuildLaunch(meter, pictures);
+        var tacho = HudGaugesBuilder.BuildTachometer(meter, pictures);
         tacho.Meter.SetActive(false);
 
         var inGame = Ui.Fill(canvas, "InGame").GameObject;
@@ -42,7 +42,7 @@ public static class RaceHudBuilder
         var (playerBar, rivalBar) = Progress(inGame, playerName, rivalName);
 
         var startBar = StartBar(canvas, pictures);
-        var prompts = HudPrompts.Build(canvas, pictures);
+        var prompts = HudPromptsBuilder.Build(canvas, pictures);
         var pause = pictures.Bind(Ui.IconButton(canvas, "Pause_Btn", "icon_pause", Anchors.TopRight, new Vector2(-24, 18), 48),
             nameof(UIController.Pause_Btn));
 
@@ -50,19 +50,19 @@ public static class RaceHudBuilder
         focus.Rect.Stretch();
         focus.GameObject.SetActive(false);
 
-        var (levelStart, chapter, description) = HudPanels.LevelStart(canvas, pictures);
-        var ends = HudPanels.Ends(canvas, pictures);
-        var banner = HudPanels.FinishBanner(canvas, pictures, playerName, rivalName);
+        var (levelStart, chapter, description) = HudPanelsBuilder.LevelStart(canvas, pictures);
+        var ends = HudPanelsBuilder.Ends(canvas, pictures);
+        var banner = HudPanelsBuilder.FinishBanner(canvas, pictures, playerName, rivalName);
         // The lose card carries the big banner; the results rows laid over it move aside with it.
-        HudPanels.CarriesBigBanner(ends.Fail, ends.FailCard, AdScene.Fail, ends.FailCard, banner.Results);
+        HudPanelsBuilder.CarriesBigBanner(ends.Fail, ends.FailCard, AdScene.Fail, ends.FailCard, banner.Results);
         // The race's prompts would show through the veil of the result cards.
         var promptsRoot = prompts.GetReady.Transform.Parent!.GameObject;
         foreach (var end in new[] { ends.Complete, ends.Fail })
             end.AddComponent<Enable_Disable>(d => d.Deactivate_On_Enable = [promptsRoot]);
-        var paused = HudPanels.Pause(canvas, pictures);
-        var tutorialEnd = HudPanels.TutorialEnd(canvas, pictures);
-        var loading = HudPanels.Loading(canvas);
-        var fade = HudPanels.Fade(canvas);
+        var paused = HudPanelsBuilder.Pause(canvas, pictures);
+        var tutorialEnd = HudPanelsBuilder.TutorialEnd(canvas, pictures);
+        var loading = HudPanelsBuilder.Loading(canvas);
+        var fade = HudPanelsBuilder.Fade(canvas);
 
         var controller = canvas.AddComponent<UIController>(c =>
         {

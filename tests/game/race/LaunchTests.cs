@@ -1,4 +1,5 @@
-using Redline.Race;
+
+using Redline.Host;
 
 namespace Redline.Tests.Game.Race;
 

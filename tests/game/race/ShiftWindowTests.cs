@@ -1,4 +1,4 @@
-using Redline.Race;
+using Redline.Host;
 using Redline.State;
 
 namespace Redline.Tests.Game.Race;

@@ -50,7 +50,7 @@ public sealed partial class SceneCheckTests : IDisposable
         BundleBuilder.Build(Path.Combine(LevelDefinitionTests.FindRepo(), "content", "sample"), output);
         var game = new StartupGame(dir);
         var bundle = ContentBundle.Open(Path.Combine(output, "gameplay"), "gameplay");
-        var scenes = BundleSceneSource.Create(bundle, RaceScene.Delivered, game.Log);
+        var scenes = BundleSceneSource.Create(bundle, RaceBuilder.Delivered, game.Log);
         Assert.Empty(scenes.Refused);
         game.Engine.Scenes.AddSource(scenes);
         game.Open(scene);

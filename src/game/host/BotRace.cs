@@ -1,9 +1,9 @@
-using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.Store;
+using Redline.Race;
 using Redline.State;
 
-namespace Redline.Race;
+namespace Redline.Host;
 
 /// <summary>One whole race scene run headless with a bot in the player's seat: the balance tool's and the tests' race.</summary>
 public static class BotRace

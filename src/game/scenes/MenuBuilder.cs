@@ -16,7 +16,7 @@ namespace Redline.Scenes;
 /// The menu scene, "Menu" at position 1: the main panel over the turning showroom car, the showroom, the rival
 /// screen, the settings, language, daily-reward, exit and rate dialogs, the fade and the two loading overlays.
 /// </summary>
-public static class MenuScene
+public static class MenuBuilder
 {
     public static void Build(Engine engine)
     {
@@ -24,12 +24,12 @@ public static class MenuScene
         GameLanguage.Install(engine);
         int openCar = Math.Clamp(engine.Prefs.GetInt(StoredKeys.Cars, StoredKeys.CarsDefault) - 1, 0, StoredKeys.CarCount - 1);
 
-        var camera = MenuStages.MainCamera(engine);
-        MenuStages.Stage(engine, Vector3.Zero, 0xE8242BFF);
-        MenuStages.Stage(engine, new Vector3(400, 0, 0), 0x2E8BFFFF);
-        var menuCar = MenuStages.MenuCar(engine, openCar);
-        var (showroomEnv, row, cars) = MenuStages.Showroom(engine, menuCar);
-        var (rivalsEnv, rivalCars) = MenuStages.Rivals(engine);
+        var camera = MenuStagesBuilder.MainCamera(engine);
+        MenuStagesBuilder.Stage(engine, Vector3.Zero, 0xE8242BFF);
+        MenuStagesBuilder.Stage(engine, new Vector3(400, 0, 0), 0x2E8BFFFF);
+        var menuCar = MenuStagesBuilder.MenuCar(engine, openCar);
+        var (showroomEnv, row, cars) = MenuStagesBuilder.Showroom(engine, menuCar);
+        var (rivalsEnv, rivalCars) = MenuStagesBuilder.Rivals(engine);
 
         var controllerObject = engine.CreateObject("Mainmenu");
         var menu = controllerObject.AddComponent<MainMenuController>(m =>
@@ -64,7 +64,7 @@ public static class MenuScene
         // The main panel's items start open only on the first visit of a run; later visits animate them in.
         bool itemsOpen = !MainMenuController.isSecondLoad && !MainMenuController.DirectLS;
         var coins = new List<Text>();
-        var main = MenuMainPanel.Build(look, menu, route, coins, itemsOpen);
+        var main = MenuMainPanelBuilder.Build(look, menu, route, coins, itemsOpen);
         // The main panel reports the menu's start each time it is shown.
         main.Panel.AddComponent<PanelShown>().shown.AddListener(dependencies.Call2);
         // The analytics check goes out as the main panel first shows; the panel and the rival screen carry the small banner.
@@ -74,13 +74,13 @@ public static class MenuScene
         main.Panel.AddComponent<CameraFraming>(f =>
         {
             f.Camera = camera;
-            f.ShownPosition = MenuStages.CameraPosition + MenuStages.MainPanelShift;
-            f.ShownTarget = MenuStages.CameraTarget + MenuStages.MainPanelShift;
-            f.HiddenPosition = MenuStages.CameraPosition;
-            f.HiddenTarget = MenuStages.CameraTarget;
+            f.ShownPosition = MenuStagesBuilder.CameraPosition + MenuStagesBuilder.MainPanelShift;
+            f.ShownTarget = MenuStagesBuilder.CameraTarget + MenuStagesBuilder.MainPanelShift;
+            f.HiddenPosition = MenuStagesBuilder.CameraPosition;
+            f.HiddenTarget = MenuStagesBuilder.CameraTarget;
         });
-        var showroom = MenuShowroom.Build(look, rate, route, row, cars, coins, openCar);
-        var rivals = MenuRivals.Build(look, menu, route, rivalCars, coins);
+        var showroom = MenuShowroomBuilder.Build(look, rate, route, row, cars, coins, openCar);
+        var rivals = MenuRivalsBuilder.Build(look, menu, route, rivalCars, coins);
         rivals.Screen.AddComponent<AdBannerSlot>(b => b.placement = AdScene.SelectionScene);
         // The rival set follows its screen, whichever controller shows it.
         rivals.Screen.AddComponent<Enable_Disable>(d =>
@@ -88,8 +88,8 @@ public static class MenuScene
             d.Activate_On_Enable = [rivalsEnv];
             d.Deactivate_On_Disable = [rivalsEnv];
         });
-        var dialogs = MenuDialogs.Build(look, menu, rate);
-        var overlays = MenuOverlays.Build(look, controllerObject);
+        var dialogs = MenuDialogsBuilder.Build(look, menu, rate);
+        var overlays = MenuOverlaysBuilder.Build(look, controllerObject);
         Assign(menu, rate, route, main, showroom, rivals, dialogs, overlays);
         menu.coinText = [.. coins];
         look.Register(menu);
@@ -101,8 +101,8 @@ public static class MenuScene
     }
 
     /// <summary>The scene values of the menu's controllers, all in one place, from what the parts' builders made.</summary>
-    private static void Assign(MainMenuController menu, ButtonControllers rate, MenuRoute route, MenuMainPanel.Parts main,
-        MenuShowroom.Parts showroom, MenuRivals.Parts rivals, MenuDialogs.Parts dialogs, MenuOverlays.Parts overlays)
+    private static void Assign(MainMenuController menu, ButtonControllers rate, MenuRoute route, MenuMainPanelBuilder.Parts main,
+        MenuShowroomBuilder.Parts showroom, MenuRivalsBuilder.Parts rivals, MenuDialogsBuilder.Parts dialogs, MenuOverlaysBuilder.Parts overlays)
     {
         menu.MMPanel = main.Panel;
         menu.MMItems = main.Items;

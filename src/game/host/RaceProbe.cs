@@ -1,10 +1,11 @@
-using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.Vehicle;
+using Redline.Race.Cars;
+using Redline.Race;
 using Redline.RaceUi;
 using Redline.State;
 
-namespace Redline.Race;
+namespace Redline.Host;
 
 /// <summary>
 /// Measurements of the race itself, in the real race scene run headless at 60 frames a second, for the balance
@@ -35,7 +36,7 @@ public static class RaceProbe
     /// <summary>The window of every gear below the top of car <paramref name="car"/>, after a perfect launch and perfect shifts below it.</summary>
     public static IReadOnlyList<Window> Windows(int car)
     {
-        int gears = Cars.CarCatalog.Cars[car].Gears.Length;
+        int gears = CarCatalog.Cars[car].Gears.Length;
         var result = new List<Window>();
         for (int gear = 1; gear < gears; gear++) result.Add(WindowIn(car, gear));
         return result;

@@ -9,7 +9,7 @@ using Redline.State;
 namespace Redline.Scenes;
 
 /// <summary>The menu's 3D sets: the lit turntable stage with the showroom row of cars, and the rivals' stage.</summary>
-internal static class MenuStages
+internal static class MenuStagesBuilder
 {
     /// <summary>Spacing of the showroom row; wide enough that the neighbours stay out of the camera's view.</summary>
     public const float CarSpacing = 20f;

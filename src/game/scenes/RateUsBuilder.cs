@@ -1,17 +1,18 @@
 using System.Numerics;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
+using Redline.Startup;
 
-namespace Redline.Startup;
+namespace Redline.Scenes;
 
 /// <summary>The rate-us manager with its panel, hidden, on a canvas of its own that travels with it.</summary>
-public static class RateUsPrefab
+public static class RateUsBuilder
 {
     public const string ObjectName = "SC_Manager";
 
     public const int SortOrder = 25;
 
-    public static SC_Manager Create(Engine engine)
+    public static SC_Manager Build(Engine engine)
     {
         var root = Ui.Canvas(engine, ObjectName, SortOrder).GameObject;
         var (rpuRoot, panel) = Ui.Dialog(root, "RPU_Root", "RPU_Panel", new Vector2(500, 260));

@@ -10,7 +10,7 @@ namespace Redline.Scenes;
 /// or in the window, the judgements that pop in after a shift and go by themselves, the tutorial's gear prompt and
 /// the restricted-area notice. All start hidden.
 /// </summary>
-internal static class HudPrompts
+internal static class HudPromptsBuilder
 {
     public sealed record Set(GameObject Early, GameObject Perfect, GameObject Late, GameObject GetReady, GameObject PerfectJudgement,
         GameObject EarlyJudgement, GameObject LateJudgement, GameObject Gear, GameObject Restrict);

@@ -8,7 +8,7 @@ using Redline.Platform.UI;
 namespace Redline.Scenes;
 
 /// <summary>The rival screen: the ladder, the ranked leaderboard, the carousel of rival cards and the play button.</summary>
-internal static class MenuRivals
+internal static class MenuRivalsBuilder
 {
     private const float ThumbWidth = 112, ThumbHeight = 138, ThumbMargin = 8;
 

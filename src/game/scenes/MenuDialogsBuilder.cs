@@ -8,7 +8,7 @@ using Redline.Platform.UI;
 namespace Redline.Scenes;
 
 /// <summary>The menu's dialogs: the daily reward, the exit question and the rate pop-up.</summary>
-internal static class MenuDialogs
+internal static class MenuDialogsBuilder
 {
     /// <summary>What the menu's controllers hold of the dialogs: each dialog's veil, and the card that animates in.</summary>
     public sealed record Parts(GameObject DailyReward, GameObject ExitPanel, GameObject ExitCard, GameObject RatePanel, GameObject RateCard);

@@ -11,7 +11,7 @@ namespace Redline.Scenes;
 /// green light; the shift hint sits under the race's gear prompt, so it starts the first time the needle turns
 /// green; the prompts hint comes from the gear check that every shift judgement starts, once the car is in third.
 /// </summary>
-public static class TutorialScene
+public static class TutorialBuilder
 {
     public const string Name = MainMenuController.TutorialScene;
 
@@ -42,7 +42,7 @@ public static class TutorialScene
 
     public static void Build(Engine e)
     {
-        var race = RaceScene.Build(e, DayCity, "TUTORIAL", RaceScene.Rivals.None, RaceChoice.Current);
+        var race = RaceBuilder.Build(e, DayCity, "TUTORIAL", RaceBuilder.Rivals.None, RaceChoice.Current);
         var gm = race.Manager;
         var ui = race.Hud;
         gm.Txt_LvlDescription = "Learn the launch and the shift on the streets of Day City.";
@@ -51,7 +51,7 @@ public static class TutorialScene
         var focus = ui.FocusPanel!;
         var pedal = inGame.Find(RaceKeys.AcceleratorName)!;
         var gearUp = inGame.Find("Btn_GearUp")!;
-        var cards = new TutorialCards(ui.GameObject);
+        var cards = new TutorialCardsBuilder(ui.GameObject);
         RivalFree(gm, ui);
 
         var launch = cards.Launch();

@@ -7,10 +7,8 @@ using Redline.Startup;
 namespace Redline.Scenes;
 
 /// <summary>The main panel: title, the stack of big buttons, coins, the bottom bar, and the settings and language panels.</summary>
-internal static class MenuMainPanel
+internal static class MenuMainPanelBuilder
 {
-    public const string DownloadScene = "Download";
-
     /// <summary>What the menu controller holds of the main panel.</summary>
     public sealed record Parts(GameObject Panel, GameObject[] Items, GameObject Bottom, GameObject Unlock, GameObject Settings);
 
@@ -32,7 +30,7 @@ internal static class MenuMainPanel
         GameObject[] items = [title, play.GameObject, tutorial.GameObject, daily.GameObject];
         for (int i = 0; i < items.Length; i++) MenuLook.Item(items[i], i * 0.12f, itemsOpen);
         coins.Add(look.CoinPill(panel, "Coins", Anchors.TopRight, new Vector2(-28, 28)));
-        NoticePrefab.Save(canvas, Anchors.Bottom, new Vector2(0, -86), new Vector2(500, 26));
+        NoticeBuilder.Save(canvas, Anchors.Bottom, new Vector2(0, -86), new Vector2(500, 26));
 
         var bottom = Ui.Element(panel, "bottom", Anchors.BottomLeft, new Vector2(32, -24), new Vector2(300, 48)).GameObject;
         MenuLook.Animated(bottom.GetComponent<RectTransform>()!, !MainMenuController.anim);
@@ -66,10 +64,10 @@ internal static class MenuMainPanel
         look.Button(card, "Quick_Race", "menu_quick", Anchors.Top, new Vector2(0, 148), new Vector2(340, 52), route.QuickPlay, Palette.Secondary);
         var download = look.Button(card, "Download_Btn", "menu_tracks", Anchors.Top, new Vector2(0, 212), new Vector2(340, 52), () =>
         {
-            if (look.Engine.Scenes.Exists(DownloadScene)) look.Engine.Scenes.Load(DownloadScene);
-            else look.Engine.Log.Warn($"settings: no scene named '{DownloadScene}' in this build");
+            if (look.Engine.Scenes.Exists(DownloadBuilder.Name)) look.Engine.Scenes.Load(DownloadBuilder.Name);
+            else look.Engine.Log.Warn($"settings: no scene named '{DownloadBuilder.Name}' in this build");
         }, Palette.Secondary);
-        download.Interactable = look.Engine.Scenes.Exists(DownloadScene);
+        download.Interactable = look.Engine.Scenes.Exists(DownloadBuilder.Name);
         DeliveredTracks(look, card);
         look.Button(card, "Rateus", "menu_rate", Anchors.Top, new Vector2(-115, 360), new Vector2(110, 48), rate.Rateus, Palette.Secondary);
         Ui.IconButton(card, "Moregames", "icon_more", Anchors.Top, new Vector2(0, 360), 48, rate.Moregames);

@@ -6,7 +6,7 @@ using Redline.Startup;
 namespace Redline.Scenes;
 
 /// <summary>The fade over everything, the transitions' loading overlay and the overlay that opens the menu scene.</summary>
-internal static class MenuOverlays
+internal static class MenuOverlaysBuilder
 {
     /// <summary>What the menu's controllers hold of the overlays: the transitions' loading overlay and the fade.</summary>
     public sealed record Parts(GameObject Loading, GameObject Fade);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Redline.Ads;
 using Redline.Host;
 using Redline.Menu;
 using Redline.Platform.Anim;
@@ -14,7 +13,7 @@ namespace Redline.Scenes;
 /// The first scene: the game's name, the connecting and loading indicators, the no-connection pop-up, the fade and
 /// the consent dialog, with the run's ad manager, exit panel and rate-us prompt created here to live on.
 /// </summary>
-public static class SplashScene
+public static class SplashBuilder
 {
     public const int PopupSortOrder = 5;
     public const int FadeSortOrder = 10;
@@ -46,9 +45,9 @@ public static class SplashScene
         });
         popup.Find("Veil/PopupCard/RetryConnection")!.GetComponent<Button>()!.OnClick.AddListener(splash, nameof(splash.RetryConnection));
         engine.CreateObject("checkdepedency").AddComponent<checkdepedency>();
-        AdsManagerPrefab.Create(engine);
-        ExitPrefab.Create(engine);
-        RateUsPrefab.Create(engine);
+        AdsManagerBuilder.Build(engine);
+        ExitBuilder.Build(engine);
+        RateUsBuilder.Build(engine);
     }
 
     private static GameObject Connecting(GameObject canvas)

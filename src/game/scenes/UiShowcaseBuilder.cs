@@ -12,14 +12,14 @@ namespace Redline.Scenes;
 /// both languages, the tachometer with its needle and shift window, progress bars and the round bottom buttons.
 /// It is where the interface is checked by eye and by script.
 /// </summary>
-public static class UiShowcaseScene
+public static class UiShowcaseBuilder
 {
     public const string Name = "UiShowcase";
 
     public static void Build(Engine engine)
     {
         // The night strip behind, seen through the race camera's radial blur, as the HUD sits over a boost.
-        ShowcaseStripScene.Build(engine);
+        ShowcaseStripBuilder.Build(engine);
         var camera = engine.FindObjectOfType<Camera>()!;
         camera.RadialBlurIntensity = 0.35f;
         camera.MotionBlurAmount = 0.3f;

@@ -20,7 +20,7 @@ namespace Redline.Scenes;
 /// and countdown, the race camera rig, the player's spawner, the twelve rival cars, waypoint chains that run past
 /// the finish, the finish volume, the barriers, the HUD and the race manager with its scene values.
 /// </summary>
-public static class RaceScene
+public static class RaceBuilder
 {
     public const float StartZ = 0;
     public const float LaneX = 2.8f;
@@ -80,7 +80,7 @@ public static class RaceScene
     public static Parts Build(Engine e, LevelDefinition level, string chapter, Rivals rivalSet, RaceChoice choice, Picture? backdrop = null)
     {
         float finishZ = StartZ + level.LengthM;
-        var track = RaceTrackPrefab.Build(e, level, finishZ);
+        var track = RaceTrackBuilder.Build(e, level, finishZ);
 
         var templates = e.CreateObject("Car_Templates");
         templates.SetActive(false);
@@ -89,12 +89,12 @@ public static class RaceScene
         var spawnerObject = e.CreateObject("VehicleSpawner");
         spawnerObject.Transform.Position = new Vector3(-LaneX, 0, SpawnBackZ);
         var spawner = spawnerObject.AddComponent<VehicleSpawner>();
-        foreach (var def in cars) spawner.Vehicles.Add(RaceCarPrefab.Player(e, def, templates, tireMarks));
+        foreach (var def in cars) spawner.Vehicles.Add(RaceCarBuilder.Player(e, def, templates, tireMarks));
 
         var playerChain = WaypointChain(e, "Player_Waypoints", -LaneX, finishZ);
         var rivalChain = WaypointChain(e, "Rival_Waypoints", LaneX, finishZ);
         var rivals = e.CreateObject("Enemy_Cars");
-        rivals.Tag = RaceCarPrefab.RivalTag;
+        rivals.Tag = RaceCarBuilder.RivalTag;
         bool tutorial = rivalSet == Rivals.None;
         bool ladderRivals = rivalSet == Rivals.Ladder;
         var enemyCars = new GameObject[tutorial ? 0 : RivalRoster.Count];
@@ -108,7 +108,7 @@ public static class RaceScene
                 continue;
             }
             var rivalLevel = ladderRivals ? Race.RivalRoster.Level(i) : level;
-            var car = RaceCarPrefab.Rival(e, cars[rivalLevel.RivalCarIndex], rivalLevel, rivals, rivalChain);
+            var car = RaceCarBuilder.Rival(e, cars[rivalLevel.RivalCarIndex], rivalLevel, rivals, rivalChain);
             car.Name = ladderRivals ? $"Enemy_Car_{i}" : "Enemy_Car";
             car.Transform.Position = new Vector3(LaneX, 0, SpawnBackZ);
             enemyCars[i] = car;
@@ -268,7 +268,7 @@ public static class RaceScene
         });
 
         var clip = new AnimationClip("Countdown");
-        DragTreePrefab.Build(e, cut, new Vector3(LaneX, 0, 4.5f), clip, CountdownSeconds);
+        DragTreeBuilder.Build(e, cut, new Vector3(LaneX, 0, 4.5f), clip, CountdownSeconds);
         clip.Event(CountdownSeconds, nameof(_321.AnimEnd));
         var animator = cut.AddComponent<Animator>();
         animator.AddClip(clip);

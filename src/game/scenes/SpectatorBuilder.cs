@@ -10,7 +10,7 @@ namespace Redline.Scenes;
 /// A spectator of simple shapes: body, head and a raised arm under a "Figure" that the six idle animations move
 /// (bob, sway, jump, wave, cheer, lean); the <see cref="Audience"/> component turns the whole figure to the car.
 /// </summary>
-public static class SpectatorPrefab
+public static class SpectatorBuilder
 {
     private static readonly uint[] Shirts = [0xE8242BFF, 0x2E8BFFFF, 0xFFB020FF, 0xF2F5FAFF, 0x2BD46AFF, 0x9A4DFFFF, 0x1D2230FF];
     private static readonly uint[] Skins = [0xF1C9A5FF, 0xC68E64FF, 0x8D5A3BFF, 0xE0B08AFF];

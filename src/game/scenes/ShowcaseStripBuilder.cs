@@ -6,7 +6,7 @@ using Redline.Platform.Render;
 namespace Redline.Scenes;
 
 /// <summary>A night drag strip of 50 renderers with tyre smoke and a boost flame: where the 3D look is checked and measured.</summary>
-public static class ShowcaseStripScene
+public static class ShowcaseStripBuilder
 {
     public const string Name = "showcase";
 

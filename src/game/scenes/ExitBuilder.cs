@@ -1,18 +1,19 @@
 using System.Numerics;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
+using Redline.Startup;
 
-namespace Redline.Startup;
+namespace Redline.Scenes;
 
 /// <summary>The exit object: its own canvas over every scene's interface, the confirmation panel closed.</summary>
-public static class ExitPrefab
+public static class ExitBuilder
 {
     public const string ObjectName = "Exit";
 
     /// <summary>Above the scenes' interfaces and the rate-us prompt, under a full-screen ad.</summary>
     public const int SortOrder = 30;
 
-    public static exit Create(Engine engine)
+    public static exit Build(Engine engine)
     {
         var root = Ui.Canvas(engine, ObjectName, SortOrder).GameObject;
         var (panel, card) = Ui.Dialog(root, "ExitPanel", "ExitCard", new Vector2(480, 240));

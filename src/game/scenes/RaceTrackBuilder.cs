@@ -7,7 +7,7 @@ using Redline.Race;
 namespace Redline.Scenes;
 
 /// <summary>The strip of a race scene: ground, two lanes, start and finish lines, barriers, lamps, the finish volume.</summary>
-public static class RaceTrackPrefab
+public static class RaceTrackBuilder
 {
     public const float StripWidth = 12;
     public const float BarrierX = 7.2f;
@@ -37,9 +37,9 @@ public static class RaceTrackPrefab
             Plane(e, "Lane_Edge", new Vector2(0.15f, length), new Vector3(x, 0.01f, mid), 0xE8ECF2FF);
         for (float z = -20; z < length - 30; z += 9)
             Plane(e, "Lane_Dash", new Vector2(0.14f, 4.5f), new Vector3(0, 0.01f, z), 0xE8ECF2FF);
-        foreach (float x in new[] { -RaceScene.LaneX, RaceScene.LaneX })
+        foreach (float x in new[] { -RaceBuilder.LaneX, RaceBuilder.LaneX })
             Plane(e, "Launch_Pad", new Vector2(3.2f, 40), new Vector3(x, 0.005f, 14), LevelLook.Rgba(LevelLook.Mix(look.Road >> 8, 0x000000, 0.35f)));
-        Plane(e, "Start_Line", new Vector2(StripWidth, 0.5f), new Vector3(0, 0.012f, RaceScene.StartZ), 0xF2F5FAFF);
+        Plane(e, "Start_Line", new Vector2(StripWidth, 0.5f), new Vector3(0, 0.012f, RaceBuilder.StartZ), 0xF2F5FAFF);
         for (int row = 0; row < 2; row++)
             for (int i = 0; i < 24; i++)
                 Plane(e, "Finish_Line", new Vector2(0.5f, 0.5f), new Vector3(-5.75f + i * 0.5f, 0.012f, finishZ + 0.25f + row * 0.5f),
@@ -55,7 +55,7 @@ public static class RaceTrackPrefab
             }
 
         Gantry(e, finishZ, look);
-        StripScenery.Build(e, look, finishZ, length);
+        StripSceneryBuilder.Build(e, look, finishZ, length);
 
         var destination = e.CreateObject("Destination");
         destination.Transform.Position = new Vector3(0, 0, finishZ);

@@ -15,7 +15,7 @@ namespace Redline.Scenes;
 /// finish line recognises, the engine sound and tyre smoke; the player's with its control and autopilot, a rival's
 /// with its driver, recorder and reaction delay.
 /// </summary>
-public static class RaceCarPrefab
+public static class RaceCarBuilder
 {
     public const string PlayerTag = PlayerCar.Tag;
     public const string RivalTag = "AI";

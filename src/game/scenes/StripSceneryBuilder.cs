@@ -8,7 +8,7 @@ namespace Redline.Scenes;
 /// What stands around the strip: grandstands full of spectators at the start and the finish, tall lamps with the
 /// pools of light they throw, and a horizon of low buildings (lit windows after dark) and hills.
 /// </summary>
-public static class StripScenery
+public static class StripSceneryBuilder
 {
     public const float StandX = 11.5f;
     private const float RowDepth = 1.2f, RowRise = 0.6f, SeatSpacing = 1.45f;
@@ -38,7 +38,7 @@ public static class StripScenery
             for (int i = 0; i < count; i++)
             {
                 float z = -lengthZ / 2 + SeatSpacing * (i + 0.5f) + (r % 2) * 0.4f;
-                SpectatorPrefab.Build(e, stand, new Vector3(x, top, z), variety++ * 7 + r);
+                SpectatorBuilder.Build(e, stand, new Vector3(x, top, z), variety++ * 7 + r);
             }
         }
         float backX = side * (rows * RowDepth + 0.15f);

@@ -6,7 +6,7 @@ using Redline.RaceUi;
 namespace Redline.Scenes;
 
 /// <summary>The time slip under the results rows: a label column, the player's and the rival's figures, the margin.</summary>
-internal static class HudTimeSlip
+internal static class HudTimeSlipBuilder
 {
     private const float RowHeight = 16, Width = 468;
 

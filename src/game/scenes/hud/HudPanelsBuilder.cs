@@ -15,7 +15,7 @@ namespace Redline.Scenes;
 /// banner that brings in the two cars and then the results rows. All start hidden except the fade, which the race
 /// manager opens the scene with.
 /// </summary>
-internal static class HudPanels
+internal static class HudPanelsBuilder
 {
     public static readonly Vector2 CardSize = new(520, 360);
 
@@ -76,7 +76,7 @@ internal static class HudPanels
         var car = BannerCar(go, "car", Anchors.Left, new Vector2(6, 0), Palette.Primary);
         var car2 = BannerCar(go, "car2", Anchors.Right, new Vector2(-6, 0), Palette.Early);
         var results = Results(go, playerName, rivalName);
-        var slip = HudTimeSlip.Build(results, playerName, rivalName);
+        var slip = HudTimeSlipBuilder.Build(results, playerName, rivalName);
         Ui.ReadingOrder(results);
         var anim = go.AddComponent<GameEndingAnim>(a =>
         {
@@ -226,8 +226,8 @@ internal static class HudPanels
         // A race that stores nothing, or a save the disk refuses, is said over the best-time row.
         var noteAt = new Vector2(0, 116);
         var noteSize = new Vector2(468, 28);
-        NoticePrefab.Practice(table, Anchors.TopLeft, noteAt, noteSize);
-        NoticePrefab.Save(table, Anchors.TopLeft, noteAt, noteSize);
+        NoticeBuilder.Practice(table, Anchors.TopLeft, noteAt, noteSize);
+        NoticeBuilder.Save(table, Anchors.TopLeft, noteAt, noteSize);
         table.AddComponent<GameEndValues>(v =>
         {
             v.playerInfo = player;

@@ -11,7 +11,7 @@ namespace Redline.Scenes;
 /// The tutorial's hint cards, on the HUD canvas above the focus overlay: a title, a line or two of advice and an
 /// arrow at the control that the hint lifts. All start hidden; the hint steps show them.
 /// </summary>
-internal sealed class TutorialCards(GameObject canvas)
+internal sealed class TutorialCardsBuilder(GameObject canvas)
 {
     private readonly string language = MainMenuController.language_id == 1 ? "ar" : "en";
 
@@ -64,8 +64,8 @@ internal sealed class TutorialCards(GameObject canvas)
         panel.RaycastTarget = false;
         var go = panel.GameObject;
         Ui.Block(go, "Accent", accent, Anchors.TopLeft, new Vector2(0, 0), new Vector2(size.X, 5)).RaycastTarget = false;
-        HudWord.Place(go, "Title", InLanguage(words + "_title"), Anchors.Top, new Vector2(0, 18), new Vector2(size.X - 32, 34));
-        HudWord.Place(go, "Body", InLanguage(words + "_body"), Anchors.Top, new Vector2(0, 58), new Vector2(size.X - 32, 64));
+        HudWordBuilder.Build(go, "Title", InLanguage(words + "_title"), Anchors.Top, new Vector2(0, 18), new Vector2(size.X - 32, 34));
+        HudWordBuilder.Build(go, "Body", InLanguage(words + "_body"), Anchors.Top, new Vector2(0, 58), new Vector2(size.X - 32, 64));
         go.SetActive(false);
         return go;
     }
@@ -75,7 +75,7 @@ internal sealed class TutorialCards(GameObject canvas)
     /// <summary>A row's meaning, against the reading start of its box beside the prompt picture.</summary>
     private void Meaning(GameObject card, string sprite, Vector2 position, Vector2 box)
     {
-        var image = HudWord.Place(card, "Meaning", sprite, Anchors.TopLeft, position, box);
+        var image = HudWordBuilder.Build(card, "Meaning", sprite, Anchors.TopLeft, position, box);
         image.Rect.AnchoredPosition = image.Rect.AnchoredPosition with { X = position.X };
         image.Rect.ReadingOrder = true;
     }

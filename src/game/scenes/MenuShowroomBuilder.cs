@@ -11,7 +11,7 @@ using Redline.State;
 namespace Redline.Scenes;
 
 /// <summary>The showroom screen: its top bar, arrows, three stat bars, name, status and select button, and the buy dialogs.</summary>
-internal static class MenuShowroom
+internal static class MenuShowroomBuilder
 {
     private static readonly (string Name, string Label, int Count, Rgba Colour)[] Bars =
     [
@@ -101,7 +101,7 @@ internal static class MenuShowroom
 
         var selection = row.AddComponent<Car_Selection>(c =>
         {
-            c.Distance = MenuStages.CarSpacing;
+            c.Distance = MenuStagesBuilder.CarSpacing;
             c.Cars = cars;
             c.priceOfIndividualCar = [.. defs.Select(d => d.Price)];
             c.Next_Btn = next.GameObject;

@@ -7,7 +7,7 @@ using Redline.State;
 namespace Redline.Scenes;
 
 /// <summary>The one-line notices of the menu and the results: saving that fails, a practice race. Each covers what lies under it.</summary>
-internal static class NoticePrefab
+internal static class NoticeBuilder
 {
     /// <summary>The save notice on <paramref name="parent"/>, hidden while saving works.</summary>
     public static void Save(GameObject parent, Vector2 anchor, Vector2 position, Vector2 size)

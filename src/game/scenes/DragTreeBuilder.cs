@@ -11,7 +11,7 @@ namespace Redline.Scenes;
 /// as the countdown: pre-stage and stage as the cars roll in, the ambers half a second apart, green with the
 /// animation's end, the moment the race starts.
 /// </summary>
-public static class DragTreePrefab
+public static class DragTreeBuilder
 {
     public const string Name = "Start_Tree";
 

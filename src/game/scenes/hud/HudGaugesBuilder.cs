@@ -9,7 +9,7 @@ namespace Redline.Scenes;
 /// counter-clockwise as the race core turns them (a negative angle about the face axis), so the launch needle hands
 /// its angle straight to the tachometer needle at the green light.
 /// </summary>
-internal static class HudGauges
+internal static class HudGaugesBuilder
 {
     public const float Diameter = 240;
 

@@ -7,7 +7,7 @@ using Redline.State;
 namespace Redline.Scenes;
 
 /// <summary>The download screen: new tracks from the content server, with a progress bar and its percentage.</summary>
-public static class DownloadScene
+public static class DownloadBuilder
 {
     public const string Name = "Download";
 

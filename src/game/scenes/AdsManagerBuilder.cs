@@ -1,14 +1,15 @@
+using Redline.Ads;
 using Redline.Host;
 using Redline.Platform.Core;
 
-namespace Redline.Ads;
+namespace Redline.Scenes;
 
 /// <summary>The start-up scene's ad manager object, with the ids from the settings and the game's placement records.</summary>
-public static class AdsManagerPrefab
+public static class AdsManagerBuilder
 {
     public const string ObjectName = "AdsManager";
 
-    public static GameObject Create(Engine engine)
+    public static GameObject Build(Engine engine)
     {
         var settings = engine.Services.Require<GameSettings>();
         var go = engine.CreateObject(ObjectName);
