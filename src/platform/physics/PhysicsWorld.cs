@@ -119,7 +119,7 @@ public sealed class PhysicsWorld
         {
             var c = colliders[i];
             if (movedOnly && c.AttachedRigidbody is not { MovedByContact: true }) continue;
-            c.World = c.ComputeShape();
+            c.World = c.CurrentShape();
         }
         if (!movedOnly) return;
         for (int i = 0; i < bodies.Count; i++) bodies[i].MovedByContact = false;
@@ -305,7 +305,7 @@ public sealed class PhysicsWorld
             if (c.IsTrigger && !hitTriggers) continue;
             if (!Layers.Contains(layerMask, c.GameObject.Layer)) continue;
             if (ignore != null && c.AttachedRigidbody == ignore) continue;
-            var shape = c.ComputeShape();
+            var shape = c.CurrentShape();
             if (!ShapeQueries.Ray(shape, origin, dir, best, out float t, out var normal)) continue;
             if (found && t >= best) continue;
             best = t;

@@ -67,6 +67,7 @@ internal sealed unsafe class WorldPass : IDisposable
             var toWorld = shape.MeshToWorld;
             var (centre, radius) = ViewCone.Bounds(BoundsOf(data), toWorld);
             if (!cone.Sees(centre, radius)) continue;
+            shape.DrawnFrame = contents.Frame;
             var mesh = meshes.Get(data);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(shape.ColorRgba);
             Raylib.SetShaderValue(lit, emissionLoc, shape.Emission, ShaderUniformDataType.Float);

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Redline.Host;
+using Redline.Platform.Core;
+using Redline.Race;
+using Redline.State;
+
+namespace Redline.Bench;
+
+/// <summary>
+/// The whole race scene headless, as tests and bots run it: level 1 by autoplay from the scene's load to the result
+/// panel, spectators, HUD and all, at a fixed 1/60 s frame. Wall time per race, and what one race frame allocates.
+/// </summary>
+public sealed class RaceSceneBenchmark : IBenchmark
+{
+    public string Name => "race-scene";
+
+    public string Description => "the race scene headless, load to result panel (wall time, bytes per frame) [--races N]";
+
+    public int Run(string[] args)
+    {
+        int races = int.TryParse(WindowSceneBenchmark.Option(args, "--races"), out int n) ? n : 10;
+        Race();
+        var walls = new List<double>();
+        var loads = new List<double>();
+        long bytes = 0, frames = 0;
+        for (int i = 0; i < races; i++)
+        {
+            var (load, wall, raceBytes, raceFrames, raceTime) = Race();
+            loads.Add(load);
+            walls.Add(wall);
+            bytes += raceBytes;
+            frames += raceFrames;
+            if (i == 0) Console.WriteLine($"race of {raceFrames} frames, player's time {raceTime:F3} s");
+        }
+        walls.Sort();
+        loads.Sort();
+        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}), of which load {loads[races / 2]:F1} ms; {bytes / (double)frames:F1} bytes a frame (goal 50 ms, 0 bytes)");
+        return 0;
+    }
+
+    private static (double LoadMs, double WallMs, long Bytes, int Frames, float RaceTime) Race()
+    {
+        CrossSceneState.ResetAll();
+        using var log = new Log(keepLines: false);
+        var engine = GameSetup.CreateEngine(log, null, new GameSettings { NoAds = true, Offline = true }, null);
+        engine.Services.Set(new RaceOptions { Autoplay = true });
+        RaceSelection.ForDirectStart(1, 0, null);
+        var watch = Stopwatch.StartNew();
+        engine.Scenes.LoadImmediately(SceneNumbering.RaceSceneName(1));
+        double load = watch.Elapsed.TotalMilliseconds;
+        var ends = engine.FindAllWithName("Level_Complete", includeInactive: true).Concat(engine.FindAllWithName("Level_Fail", includeInactive: true)).ToArray();
+        long before = 0;
+        int frames = 0;
+        while (!Array.Exists(ends, e => e.ActiveInHierarchy))
+        {
+            if (frames == 2) before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Frame(1f / 60f);
+            if (++frames > 60 * 120) throw new InvalidOperationException("the race did not end in two minutes of game time");
+        }
+        double wall = watch.Elapsed.TotalMilliseconds;
+        return (load, wall, GC.GetAllocatedBytesForCurrentThread() - before, frames - 2, GameManager.GM?.playerValues.race_Time ?? 0);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Globalization;
+using Redline.Platform.Core;
+using Redline.Platform.Input;
+using Redline.Platform.Render;
+
+namespace Redline.Bench;
+
+/// <summary>
+/// Times every window frame of one scene as the player sees it: the interval from one frame's start to the next,
+/// presenting included. Frame 0 asks for the scene, so the load lands at its end and frame 1 is the scene's first.
+/// </summary>
+public sealed class SceneFrames(string scene, Func<Engine, bool> done, string? shotPath, double shotAtSeconds) : IFrameDriver
+{
+    private readonly Stopwatch watch = new();
+    private readonly List<double> intervals = new(8192);
+    private readonly List<double> startedAt = new(8192);
+    private long bytesBefore;
+    private bool shotTaken;
+    private int frame;
+
+    /// <summary>Bytes this thread allocated in each frame, load frames left out.</summary>
+    public List<long> Bytes { get; } = new(8192);
+
+    public IInputSource? BeforeFrame(Engine engine)
+    {
+        double now = watch.Elapsed.TotalMilliseconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (frame == 0)
+        {
+            watch.Start();
+            engine.Scenes.Load(scene);
+        }
+        else
+        {
+            intervals.Add(now - (startedAt.Count > 0 ? startedAt[^1] : 0));
+            if (frame > 2) Bytes.Add(bytes - bytesBefore);
+        }
+        startedAt.Add(now);
+        bytesBefore = bytes;
+        double sinceFirst = frame > 1 ? (now - startedAt[1]) / 1000 : 0;
+        if (frame > 1 && done(engine)) engine.Quit();
+        if (!shotTaken && shotPath != null && frame > 1 && sinceFirst >= shotAtSeconds)
+        {
+            shotTaken = true;
+            engine.Services.Require<IScreenCapture>().Capture(shotPath);
+        }
+        frame++;
+        return null;
+    }
+
+    /// <summary>One line of figures: the load frame, the first frame, then the frames after it.</summary>
+    public string Summary()
+    {
+        // intervals[0] is the frame that built the scene, intervals[1] the scene's first drawn frame.
+        var rest = intervals.Skip(2).ToArray();
+        var afterFirstSecond = new List<double>();
+        double at = 0;
+        foreach (var t in rest)
+        {
+            at += t;
+            if (at > 1000) afterFirstSecond.Add(t);
+        }
+        var sorted = rest.OrderBy(t => t).ToArray();
+        var bytes = Bytes.OrderBy(b => b).ToArray();
+        double P(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frames {sorted.Length} load {intervals[0]:F1} first {intervals[1]:F1} median {P(0.5):F2} p99 {P(0.99):F2} worst {(sorted.Length > 0 ? sorted[^1] : 0):F1} " +
+            $"worst-after-1s {(afterFirstSecond.Count > 0 ? afterFirstSecond.Max() : 0):F1} over33 {afterFirstSecond.Count(t => t > 33)} " +
+            $"bytes-median {(bytes.Length > 0 ? bytes[bytes.Length / 2] : 0)} bytes-max {(bytes.Length > 0 ? bytes[^1] : 0)}");
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+using Redline.Host;
+using Redline.Menu;
+using Redline.Platform.Core;
+using Redline.Platform.Render;
+using Redline.Platform.Services;
+using Redline.Platform.Store;
+using Redline.Race;
+using Redline.State;
+
+namespace Redline.Bench;
+
+/// <summary>
+/// One scene in a real window at one size, uncapped: the race (level 1 by autoplay, until the result panel has been
+/// up a second), the menu's main panel or the showroom, 12 s each. Prints one line of frame figures.
+/// </summary>
+public sealed class WindowSceneBenchmark : IBenchmark
+{
+    public string Name => "window-scene";
+
+    public string Description => "one scene in the window, uncapped: race|menu|showroom [--size WxH] [--shot FILE] [--quality Q]";
+
+    public const double MenuSeconds = 12;
+
+    public int Run(string[] args)
+    {
+        string scene = args.Length > 0 ? args[0] : "race";
+        var (width, height) = Size(Option(args, "--size") ?? "1024x576");
+        string? shot = Option(args, "--shot");
+        CrossSceneState.ResetAll();
+        string data = Path.Combine(Path.GetTempPath(), "redline-bench-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            var locations = new DataLocations(data, Path.Combine(data, "cache", "bundles"));
+            using var log = new Log(locations.LogFile, keepLines: false);
+            var settings = new GameSettings { NoAds = true, Offline = true };
+            var prefs = PrefStore.Open(locations.PrefsFile, log);
+            // A player who claimed today's reward: the menu opens without the daily pop-up over it.
+            prefs.SetString(DailyRewardService.LastClaimKey, DateTimeOffset.Now.ToString("O", CultureInfo.InvariantCulture));
+            var engine = GameSetup.CreateEngine(log, prefs, settings, locations);
+            Func<Engine, bool> done;
+            string sceneName;
+            double shotAt;
+            switch (scene)
+            {
+                case "race":
+                    engine.Services.Set(new RaceOptions { Autoplay = true });
+                    RaceSelection.ForDirectStart(1, 0, null);
+                    sceneName = SceneNumbering.RaceSceneName(1);
+                    double? resultAt = null;
+                    done = e =>
+                    {
+                        if (resultAt == null && (e.Find("Level_Complete")?.ActiveInHierarchy == true || e.Find("Level_Fail")?.ActiveInHierarchy == true))
+                            resultAt = e.Time.RealtimeExact;
+                        return resultAt != null && e.Time.RealtimeExact - resultAt > 1;
+                    };
+                    shotAt = 9;
+                    break;
+                case "menu" or "showroom":
+                    MainMenuController.DirectLS = scene == "showroom";
+                    sceneName = SceneNumbering.Menu;
+                    double? startedAt = null;
+                    done = e =>
+                    {
+                        // The daily reward opens over the menu on a first start; a player closes it.
+                        if (e.Find("DailyReward_Close") is { ActiveInHierarchy: true } close) close.GetComponent<Redline.Platform.UI.Button>()?.OnClick.Invoke(e.Log);
+                        return e.Time.RealtimeExact - (startedAt ??= e.Time.RealtimeExact) > MenuSeconds;
+                    };
+                    shotAt = 6;
+                    break;
+                default:
+                    Console.Error.WriteLine($"window-scene: unknown scene '{scene}' (race, menu or showroom)");
+                    return 2;
+            }
+            var frames = new SceneFrames(sceneName, done, shot == null ? null : Path.GetFullPath(shot), shotAt);
+            int code = new WindowHost(engine) { TargetFps = 0, Width = width, Height = height }.Run(new RunLimits(null, 300), frames);
+            Console.WriteLine($"{scene} {width}x{height} {frames.Summary()}");
+            return code;
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    internal static string? Option(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    internal static (int Width, int Height) Size(string text)
+    {
+        var parts = text.Split('x');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+}
