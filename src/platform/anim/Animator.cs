@@ -115,8 +115,10 @@ public sealed class Animator : Component
 
     private void FireEvents(AnimationClip clip, float from, float to, bool inclusiveStart)
     {
-        foreach (var e in clip.Events)
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             bool inside = (inclusiveStart ? e.Time >= from : e.Time > from) && e.Time <= to;
             if (!inside) continue;
             bool handled = false;
