@@ -39,6 +39,9 @@ internal sealed class BackdropPass(Log log) : IDisposable
         Raylib.DrawRectangleGradientV(0, (int)(foot - tall / 3), width, (int)(tall / 3) + 1, haze with { A = 0 }, haze with { A = 200 });
     }
 
+    /// <summary>Decodes and uploads the picture now, before the frame that first shows it.</summary>
+    public void Prepare(Picture picture) => Upload(picture);
+
     public void Dispose() => Release();
 
     private bool Upload(Picture picture)

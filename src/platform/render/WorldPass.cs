@@ -19,10 +19,12 @@ internal sealed unsafe class WorldPass : IDisposable
     private readonly BackdropPass backdrop;
     private readonly int lightDirLoc, lightColorLoc, ambientSkyLoc, ambientGroundLoc, viewPosLoc, fogColorLoc, fogDensityLoc, emissionLoc;
 
-    public WorldPass(Core.Log log)
+    public WorldPass(Core.Log log, bool pixelLighting)
     {
         backdrop = new BackdropPass(log);
-        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        lit = pixelLighting
+            ? Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment)
+            : Raylib.LoadShaderFromMemory(Shaders.WithDefine(Shaders.LitVertex, "VERTEX_ONLY"), Shaders.WithDefine(Shaders.LitFragment, "VERTEX_ONLY"));
         lightDirLoc = Raylib.GetShaderLocation(lit, "lightDir");
         lightColorLoc = Raylib.GetShaderLocation(lit, "lightColor");
         ambientSkyLoc = Raylib.GetShaderLocation(lit, "ambientSky");
@@ -78,6 +80,44 @@ internal sealed unsafe class WorldPass : IDisposable
         Raylib.EndMode3D();
         meshes.EndFrame();
     }
+
+    /// <summary>Uploads every mesh of the scene, shown or not yet (the cars waiting to be spawned), and the cameras' backdrops.</summary>
+    public void Prepare(Core.Engine engine)
+    {
+        foreach (var shape in engine.FindObjectsOfType<ShapeRenderer>(includeInactive: true))
+        {
+            var data = shape.GetMesh(shapes);
+            meshes.Get(data);
+            BoundsOf(data);
+        }
+        foreach (var camera in engine.FindObjectsOfType<Camera>(includeInactive: true))
+            if (camera.Backdrop != null) backdrop.Prepare(camera.Backdrop);
+    }
+
+    /// <summary>
+    /// A particle of each blend at the camera, inside the current 3D-less target: the first boost flame or tyre smoke
+    /// then finds its pixel code built.
+    /// </summary>
+    public void DrawSampleParticles(FrameContents contents)
+    {
+        if (contents.Camera is not { } camera) return;
+        var view = CameraView.Of(camera);
+        Raylib.BeginMode3D(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        var at = view.Position + Vector3.Normalize(view.Target - view.Position) * 2;
+        foreach (var mode in SampleBlends)
+        {
+            Raylib.BeginBlendMode(mode);
+            Raylib.DrawBillboard(view, dot, at, 0.1f, new Color(255, 255, 255, 1));
+            Raylib.EndBlendMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private static readonly BlendMode[] SampleBlends = [BlendMode.Additive, BlendMode.Alpha];
 
     private MeshBounds BoundsOf(MeshData data)
     {
