@@ -16,7 +16,7 @@ public sealed class SceneFrames(string scene, Func<Engine, bool> done, string? s
     private readonly List<double> intervals = new(8192);
     private readonly List<double> startedAt = new(8192);
     private long bytesBefore;
-    private bool shotTaken;
+    private bool shotTaken, shotInFrame;
     private int frame;
 
     /// <summary>Bytes this thread allocated in each frame, load frames left out.</summary>
@@ -31,11 +31,12 @@ public sealed class SceneFrames(string scene, Func<Engine, bool> done, string? s
             watch.Start();
             engine.Scenes.Load(scene);
         }
-        else
+        else if (!shotInFrame)
         {
             intervals.Add(now - (startedAt.Count > 0 ? startedAt[^1] : 0));
             if (frame > 2) Bytes.Add(bytes - bytesBefore);
         }
+        shotInFrame = false;
         startedAt.Add(now);
         bytesBefore = bytes;
         double sinceFirst = frame > 1 ? (now - startedAt[1]) / 1000 : 0;
@@ -43,7 +44,12 @@ public sealed class SceneFrames(string scene, Func<Engine, bool> done, string? s
         if (!shotTaken && shotPath != null && frame > 1 && sinceFirst >= shotAtSeconds)
         {
             shotTaken = true;
-            engine.Services.Require<IScreenCapture>().Capture(shotPath);
+            shotInFrame = true;
+            // The window's own pixels as the display has them, whatever the renderer drew them through.
+            var at = Raylib_cs.Raylib.GetWindowPosition();
+            string crop = string.Create(CultureInfo.InvariantCulture, $"{Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}+{(int)at.X}+{(int)at.Y}");
+            using var grab = Process.Start(new ProcessStartInfo("import", ["-window", "root", "-crop", crop, "+repage", shotPath]) { UseShellExecute = false });
+            grab?.WaitForExit();
         }
         frame++;
         return null;
@@ -65,7 +71,7 @@ public sealed class SceneFrames(string scene, Func<Engine, bool> done, string? s
         var bytes = Bytes.OrderBy(b => b).ToArray();
         double P(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
         return string.Create(CultureInfo.InvariantCulture,
-            $"frames {sorted.Length} load {intervals[0]:F1} first {intervals[1]:F1} median {P(0.5):F2} p99 {P(0.99):F2} worst {(sorted.Length > 0 ? sorted[^1] : 0):F1} " +
+            $"frames {sorted.Length} start [{string.Join(" ", intervals.Take(6).Select(t => t.ToString("F0", CultureInfo.InvariantCulture)))}] load {intervals[0]:F1} first {intervals[1]:F1} median {P(0.5):F2} p99 {P(0.99):F2} worst {(sorted.Length > 0 ? sorted[^1] : 0):F1} " +
             $"worst-after-1s {(afterFirstSecond.Count > 0 ? afterFirstSecond.Max() : 0):F1} over33 {afterFirstSecond.Count(t => t > 33)} " +
             $"bytes-median {(bytes.Length > 0 ? bytes[bytes.Length / 2] : 0)} bytes-max {(bytes.Length > 0 ? bytes[^1] : 0)}");
     }

@@ -18,7 +18,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
 {
     public string Name => "window-scene";
 
-    public string Description => "one scene in the window, uncapped: race|menu|showroom [--size WxH] [--shot FILE] [--quality Q]";
+    public string Description => "one scene in the window, uncapped: race|menu|showroom [--size WxH] [--shot FILE.png] [--quality low|medium|high] [--fixed-scale]";
 
     public const double MenuSeconds = 12;
 
@@ -34,7 +34,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
         {
             var locations = new DataLocations(data, Path.Combine(data, "cache", "bundles"));
             using var log = new Log(locations.LogFile, keepLines: false);
-            var settings = new GameSettings { NoAds = true, Offline = true };
+            var settings = new GameSettings { NoAds = true, Offline = true, Quality = Option(args, "--quality") ?? "high", DynamicResolution = !args.Contains("--fixed-scale") };
             var prefs = PrefStore.Open(locations.PrefsFile, log);
             // A player who claimed today's reward: the menu opens without the daily pop-up over it.
             prefs.SetString(DailyRewardService.LastClaimKey, DateTimeOffset.Now.ToString("O", CultureInfo.InvariantCulture));
@@ -49,10 +49,11 @@ public sealed class WindowSceneBenchmark : IBenchmark
                     RaceSelection.ForDirectStart(1, 0, null);
                     sceneName = SceneNumbering.RaceSceneName(1);
                     double? resultAt = null;
+                    GameObject[]? ends = null;
                     done = e =>
                     {
-                        if (resultAt == null && (e.Find("Level_Complete")?.ActiveInHierarchy == true || e.Find("Level_Fail")?.ActiveInHierarchy == true))
-                            resultAt = e.Time.RealtimeExact;
+                        ends ??= [.. e.FindAllWithName("Level_Complete", includeInactive: true), .. e.FindAllWithName("Level_Fail", includeInactive: true)];
+                        if (resultAt == null && Array.Exists(ends, end => end.ActiveInHierarchy)) resultAt = e.Time.RealtimeExact;
                         return resultAt != null && e.Time.RealtimeExact - resultAt > 1;
                     };
                     shotAt = 9;
@@ -61,10 +62,12 @@ public sealed class WindowSceneBenchmark : IBenchmark
                     MainMenuController.DirectLS = scene == "showroom";
                     sceneName = SceneNumbering.Menu;
                     double? startedAt = null;
+                    Redline.Platform.UI.Button? close = null;
                     done = e =>
                     {
                         // The daily reward opens over the menu on a first start; a player closes it.
-                        if (e.Find("DailyReward_Close") is { ActiveInHierarchy: true } close) close.GetComponent<Redline.Platform.UI.Button>()?.OnClick.Invoke(e.Log);
+                        close ??= e.FindAllWithName("DailyReward_Close", includeInactive: true).FirstOrDefault()?.GetComponent<Redline.Platform.UI.Button>();
+                        if (close is { IsActiveAndEnabled: true }) close.OnClick.Invoke(e.Log);
                         return e.Time.RealtimeExact - (startedAt ??= e.Time.RealtimeExact) > MenuSeconds;
                     };
                     shotAt = 6;
@@ -74,7 +77,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
                     return 2;
             }
             var frames = new SceneFrames(sceneName, done, shot == null ? null : Path.GetFullPath(shot), shotAt);
-            int code = new WindowHost(engine) { TargetFps = 0, Width = width, Height = height }.Run(new RunLimits(null, 300), frames);
+            int code = new WindowHost(engine) { TargetFps = 0, Width = width, Height = height, Quality = settings.RenderQuality }.Run(new RunLimits(null, 300), frames);
             Console.WriteLine($"{scene} {width}x{height} {frames.Summary()}");
             return code;
         }
