@@ -20,6 +20,7 @@ public static class GameSetup
         // The game's writes of one frame reach the disk together at its end.
         engine.Prefs.BatchWrites = true;
         engine.Services.Set(settings);
+        Menu.GameLanguage.Install(engine);
         if (locations != null) engine.Services.Set(locations);
         var reachability = new Reachability(settings.Offline);
         engine.Services.Set(reachability);
@@ -27,7 +28,9 @@ public static class GameSetup
         APPCONSTANTS.UseServer(settings.ContentServerUrl);
         var cache = new BundleCache(cacheDir, log: log);
         cache.ClearDeadRuns();
-        engine.Services.Set(new ContentClient(settings.ContentServerUrl, cache, reachability, log: log));
+        var inFlight = new RequestsInFlight();
+        engine.Services.Set(inFlight);
+        engine.Services.Set(new ContentClient(settings.ContentServerUrl, cache, reachability, log: log, inFlight: inFlight));
         engine.Services.Set(new AnalyticsService(locations?.AnalyticsFile, log));
         engine.Services.Set(new BrowserOpener(log));
         engine.Services.Set(new DailyRewardService(engine.Prefs, log,

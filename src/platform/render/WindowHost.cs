@@ -2,6 +2,7 @@ using System.Globalization;
 using Raylib_cs;
 using Redline.Platform.Audio;
 using Redline.Platform.Core;
+using Redline.Platform.UI;
 
 namespace Redline.Platform.Render;
 
@@ -37,7 +38,7 @@ public sealed class WindowHost(Engine engine)
             engine.Log.Error($"{reason}. Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/game");
             return 2;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(engine.Log);
         // No multisampling: under a software renderer it costs a quarter of every frame; the world's edges are
         // smoothed in its own pass instead. No vertical sync either: the host paces frames itself, so that it knows
         // how long a frame's work took apart from the wait, which the dynamic render scale needs.
@@ -48,11 +49,14 @@ public sealed class WindowHost(Engine engine)
             engine.Log.Error("the window could not be opened");
             return 2;
         }
-        if (FullScreen) Raylib.ToggleFullscreen();
+        if (FullScreen) EnterFullScreen();
+        var screen = UiScreen.Of(engine);
+        screen.Kind = FullScreen ? "full screen" : "window";
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the exit panel)
         Raylib.SetTargetFPS(0);
-        var audio = new AudioService(new RaylibAudioBackend());
-        if (!audio.DeviceReady) engine.Log.Info("no sound device: the game runs silently");
+        var sound = new RaylibAudioBackend();
+        var audio = new AudioService(sound);
+        if (!audio.DeviceReady) engine.Log.Info("no sound device: the game runs silently" + (sound.Trouble is { } t ? $" ({t})" : ""));
         engine.Services.Set(audio);
         var input = new RaylibInput();
         engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer(engine.Log, Quality, TargetFps);
@@ -84,6 +88,9 @@ public sealed class WindowHost(Engine engine)
                 float dt = fresh ? (float)(frameMs / 1000) : (float)((start - lastStart) / 1000);
                 lastStart = start;
                 layered.Over = driven;
+                // The frame lays out and takes the pointer at the size it is drawn at, from the first frame and after a resize.
+                screen.Width = Raylib.GetRenderWidth();
+                screen.Height = Raylib.GetRenderHeight();
                 double frameStart = watch.Elapsed.TotalMilliseconds;
                 engine.Frame(dt, layered);
                 double work = clock.Elapsed.TotalMilliseconds - start;
@@ -119,5 +126,16 @@ public sealed class WindowHost(Engine engine)
         double left = dueMs - clock.Elapsed.TotalMilliseconds;
         if (left > 1.5) Thread.Sleep((int)(left - 1));
         while (clock.Elapsed.TotalMilliseconds < dueMs) Thread.SpinWait(64);
+    }
+
+    /// <summary>
+    /// raylib's toggle keeps the window's size as its screen size; sized to the monitor first, the full screen and
+    /// raylib agree on one size, for drawing and for the pointer alike.
+    /// </summary>
+    private static void EnterFullScreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
     }
 }
