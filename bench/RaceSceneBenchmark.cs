@@ -22,10 +22,11 @@ public sealed class RaceSceneBenchmark : IBenchmark
         Race();
         var walls = new List<double>();
         var loads = new List<double>();
-        long bytes = 0, frames = 0;
+        long bytes = 0, frames = 0, allocating = 0;
         for (int i = 0; i < races; i++)
         {
-            var (load, wall, raceBytes, raceFrames, raceTime) = Race();
+            var (load, wall, raceBytes, raceFrames, raceTime, raceAllocating) = Race();
+            allocating += raceAllocating;
             loads.Add(load);
             walls.Add(wall);
             bytes += raceBytes;
@@ -34,11 +35,11 @@ public sealed class RaceSceneBenchmark : IBenchmark
         }
         walls.Sort();
         loads.Sort();
-        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}), of which load {loads[races / 2]:F1} ms; {bytes / (double)frames:F1} bytes a frame (goal 50 ms, 0 bytes)");
+        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}), of which load {loads[races / 2]:F1} ms; {bytes / (double)frames:F1} bytes a frame, {allocating / (double)races:F1} frames of a race allocate (goal 50 ms, 0 bytes)");
         return 0;
     }
 
-    private static (double LoadMs, double WallMs, long Bytes, int Frames, float RaceTime) Race()
+    private static (double LoadMs, double WallMs, long Bytes, int Frames, float RaceTime, int Allocating) Race()
     {
         CrossSceneState.ResetAll();
         using var log = new Log(keepLines: false);
@@ -50,14 +51,16 @@ public sealed class RaceSceneBenchmark : IBenchmark
         double load = watch.Elapsed.TotalMilliseconds;
         var ends = engine.FindAllWithName("Level_Complete", includeInactive: true).Concat(engine.FindAllWithName("Level_Fail", includeInactive: true)).ToArray();
         long before = 0;
-        int frames = 0;
+        int frames = 0, allocating = 0;
         while (!Array.Exists(ends, e => e.ActiveInHierarchy))
         {
-            if (frames == 2) before = GC.GetAllocatedBytesForCurrentThread();
+            long frameStart = GC.GetAllocatedBytesForCurrentThread();
+            if (frames == 2) before = frameStart;
             engine.Frame(1f / 60f);
+            if (frames >= 2 && GC.GetAllocatedBytesForCurrentThread() != frameStart) allocating++;
             if (++frames > 60 * 120) throw new InvalidOperationException("the race did not end in two minutes of game time");
         }
         double wall = watch.Elapsed.TotalMilliseconds;
-        return (load, wall, GC.GetAllocatedBytesForCurrentThread() - before, frames - 2, GameManager.GM?.playerValues.race_Time ?? 0);
+        return (load, wall, GC.GetAllocatedBytesForCurrentThread() - before, frames - 2, GameManager.GM?.playerValues.race_Time ?? 0, allocating);
     }
 }

@@ -45,11 +45,8 @@ public sealed class SceneFrames(string scene, Func<Engine, bool> done, string? s
         {
             shotTaken = true;
             shotInFrame = true;
-            // The window's own pixels as the display has them, whatever the renderer drew them through.
-            var at = Raylib_cs.Raylib.GetWindowPosition();
-            string crop = string.Create(CultureInfo.InvariantCulture, $"{Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}+{(int)at.X}+{(int)at.Y}");
-            using var grab = Process.Start(new ProcessStartInfo("import", ["-window", "root", "-crop", crop, "+repage", shotPath]) { UseShellExecute = false });
-            grab?.WaitForExit();
+            // At the window's size the capture is the frame the window shows, whatever scale the world was drawn at.
+            engine.Services.Require<IScreenCapture>().Capture(shotPath);
         }
         frame++;
         return null;
