@@ -17,7 +17,9 @@ public sealed class SceneFrames(string scene, Func<Engine, bool> done, string? s
     private readonly List<double> startedAt = new(8192);
     private long bytesBefore;
     private bool shotTaken, shotInFrame;
-    private int frame;
+    private int frame, scaledFrames;
+    private double scaleSum;
+    private (TimeSpan Cpu, long Faults, int Frame) measuredFrom, measuredTo;
 
     /// <summary>Bytes this thread allocated in each frame, load frames left out.</summary>
     public List<long> Bytes { get; } = new(8192);
@@ -40,7 +42,17 @@ public sealed class SceneFrames(string scene, Func<Engine, bool> done, string? s
         startedAt.Add(now);
         bytesBefore = bytes;
         double sinceFirst = frame > 1 ? (now - startedAt[1]) / 1000 : 0;
-        if (frame > 1 && done(engine)) engine.Quit();
+        if (frame == 2) measuredFrom = (Process.GetCurrentProcess().TotalProcessorTime, MinorFaults(), frame);
+        if (frame > 1 && engine.Renderer is RaylibRenderer renderer)
+        {
+            scaleSum += renderer.Resolution.Scale;
+            scaledFrames++;
+        }
+        if (frame > 1 && done(engine))
+        {
+            measuredTo = (Process.GetCurrentProcess().TotalProcessorTime, MinorFaults(), frame);
+            engine.Quit();
+        }
         if (!shotTaken && shotPath != null && frame > 1 && sinceFirst >= shotAtSeconds)
         {
             shotTaken = true;
@@ -70,6 +82,17 @@ public sealed class SceneFrames(string scene, Func<Engine, bool> done, string? s
         return string.Create(CultureInfo.InvariantCulture,
             $"frames {sorted.Length} start [{string.Join(" ", intervals.Take(6).Select(t => t.ToString("F0", CultureInfo.InvariantCulture)))}] load {intervals[0]:F1} first {intervals[1]:F1} median {P(0.5):F2} p99 {P(0.99):F2} worst {(sorted.Length > 0 ? sorted[^1] : 0):F1} " +
             $"worst-after-1s {(afterFirstSecond.Count > 0 ? afterFirstSecond.Max() : 0):F1} over33 {afterFirstSecond.Count(t => t > 33)} " +
-            $"bytes-median {(bytes.Length > 0 ? bytes[bytes.Length / 2] : 0)} bytes-max {(bytes.Length > 0 ? bytes[^1] : 0)}");
+            $"bytes-median {(bytes.Length > 0 ? bytes[bytes.Length / 2] : 0)} bytes-max {(bytes.Length > 0 ? bytes[^1] : 0)} " +
+            $"cpu-per-frame {(measuredTo.Cpu - measuredFrom.Cpu).TotalMilliseconds / Math.Max(1, measuredTo.Frame - measuredFrom.Frame):F1} " +
+            $"faults-per-frame {(measuredTo.Faults - measuredFrom.Faults) / (double)Math.Max(1, measuredTo.Frame - measuredFrom.Frame):F0} " +
+            $"mean-scale {(scaledFrames > 0 ? scaleSum / scaledFrames : 1):F2}");
+    }
+
+    /// <summary>The process's minor page faults so far (the tenth field of /proc/self/stat, after the command's name).</summary>
+    private static long MinorFaults()
+    {
+        string stat = File.ReadAllText("/proc/self/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(fields[7], CultureInfo.InvariantCulture);
     }
 }

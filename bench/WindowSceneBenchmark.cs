@@ -18,7 +18,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
 {
     public string Name => "window-scene";
 
-    public string Description => "one scene in the window, uncapped: race|menu|showroom [--size WxH] [--shot FILE.png] [--quality low|medium|high] [--fixed-scale]";
+    public string Description => "one scene in the window, uncapped: race|menu|showroom [--size WxH] [--shot FILE.png] [--quality low|medium|high] [--fixed-scale] [--glibc-thresholds]";
 
     public const double MenuSeconds = 12;
 
@@ -77,7 +77,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
                     return 2;
             }
             var frames = new SceneFrames(sceneName, done, shot == null ? null : Path.GetFullPath(shot), shotAt);
-            int code = new WindowHost(engine) { TargetFps = 0, Width = width, Height = height, Quality = settings.RenderQuality }.Run(new RunLimits(null, 300), frames);
+            int code = new WindowHost(engine) { TargetFps = 0, Width = width, Height = height, Quality = settings.RenderQuality, FixedHeapThresholds = !args.Contains("--glibc-thresholds") }.Run(new RunLimits(null, 300), frames);
             Console.WriteLine($"{scene} {width}x{height} {frames.Summary()}");
             return code;
         }

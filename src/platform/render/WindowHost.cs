@@ -29,6 +29,9 @@ public sealed class WindowHost(Engine engine)
     /// <summary>What the default renderer spends on a frame.</summary>
     public RenderQuality Quality { get; init; } = RenderQuality.High;
 
+    /// <summary>glibc's malloc thresholds fixed before the window opens (see <see cref="NativeHeap"/>); off only to measure glibc's own.</summary>
+    public bool FixedHeapThresholds { get; init; } = true;
+
 
     /// <summary>Opens the window and runs until the game quits, the window closes or a limit is reached. Exit code 2 without a display.</summary>
     public int Run(RunLimits limits, IFrameDriver? driver = null)
@@ -39,6 +42,10 @@ public sealed class WindowHost(Engine engine)
             return 2;
         }
         RaylibLog.RouteTo(engine.Log);
+        if (FixedHeapThresholds)
+            engine.Log.Info(NativeHeap.FixThresholds()
+                ? $"native heap: blocks under {NativeHeap.MmapThreshold >> 20} MiB from the heap, trimmed past {NativeHeap.TrimThreshold >> 20} MiB"
+                : "native heap: not glibc, its own thresholds kept");
         // No multisampling: under a software renderer it costs a quarter of every frame; the world's edges are
         // smoothed in its own pass instead. No vertical sync either: the host paces frames itself, so that it knows
         // how long a frame's work took apart from the wait, which the dynamic render scale needs.
