@@ -5,8 +5,8 @@ namespace Redline.Race;
 /// <summary>The race's time format: whole seconds modulo 60, " : ", hundredths. Minutes are dropped and the seconds never carry.</summary>
 public static class RaceClock
 {
-    // The clock changes every frame of a race: each of its 6,000 faces is made once in the process and kept.
-    private static readonly string?[] Faces = new string?[60 * 100];
+    // The clock changes every frame of a race: its 6,000 faces (about 240 KB) are made once, before the first race.
+    private static readonly string[] Faces = Enumerable.Range(0, 60 * 100).Select(i => Face(i / 100, i % 100)).ToArray();
 
     public static string Format(float time)
     {
@@ -15,7 +15,7 @@ public static class RaceClock
         if (hundredths > 99f) hundredths = 0;
         int shown = (int)MathF.Round(hundredths, MidpointRounding.AwayFromZero);
         if (seconds < 0 || shown < 0) return Face(seconds, shown);
-        return Faces[seconds * 100 + shown] ??= Face(seconds, shown);
+        return Faces[seconds * 100 + shown];
     }
 
     private static string Face(int seconds, int hundredths)
