@@ -22,10 +22,13 @@ public sealed class RaceSceneBenchmark : IBenchmark
         Race();
         var walls = new List<double>();
         var loads = new List<double>();
+        var cpus = new List<double>();
         long bytes = 0, frames = 0, allocating = 0;
         for (int i = 0; i < races; i++)
         {
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
             var (load, wall, raceBytes, raceFrames, raceTime, raceAllocating) = Race();
+            cpus.Add((Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds);
             allocating += raceAllocating;
             loads.Add(load);
             walls.Add(wall);
@@ -35,7 +38,8 @@ public sealed class RaceSceneBenchmark : IBenchmark
         }
         walls.Sort();
         loads.Sort();
-        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}), of which load {loads[races / 2]:F1} ms; {bytes / (double)frames:F1} bytes a frame, {allocating / (double)races:F1} frames of a race allocate (goal 50 ms, 0 bytes)");
+        cpus.Sort();
+        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}), of which load {loads[races / 2]:F1} ms; CPU median {cpus[races / 2]:F1} ms (best {cpus[0]:F1}); {bytes / (double)frames:F1} bytes a frame, {allocating / (double)races:F1} frames of a race allocate (goal 50 ms, 0 bytes)");
         return 0;
     }
 
