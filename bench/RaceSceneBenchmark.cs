@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using Redline.Host;
 using Redline.Platform.Core;
@@ -20,6 +21,7 @@ public sealed class RaceSceneBenchmark : IBenchmark
     {
         int races = int.TryParse(WindowSceneBenchmark.Option(args, "--races"), out int n) ? n : 10;
         Race();
+        double threadBefore = ThreadCpuMs();
         var walls = new List<double>();
         var loads = new List<double>();
         var cpus = new List<double>();
@@ -36,11 +38,24 @@ public sealed class RaceSceneBenchmark : IBenchmark
             frames += raceFrames;
             if (i == 0) Console.WriteLine($"race of {raceFrames} frames, player's time {raceTime:F3} s");
         }
+        double threadPerRace = (ThreadCpuMs() - threadBefore) / races;
         walls.Sort();
         loads.Sort();
         cpus.Sort();
-        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}), of which load {loads[races / 2]:F1} ms; CPU median {cpus[races / 2]:F1} ms (best {cpus[0]:F1}); {bytes / (double)frames:F1} bytes a frame, {allocating / (double)races:F1} frames of a race allocate (goal 50 ms, 0 bytes)");
+        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}), of which load {loads[races / 2]:F1} ms; CPU median {cpus[races / 2]:F1} ms (best {cpus[0]:F1}), the race's own thread {threadPerRace:F1} ms a race; {bytes / (double)frames:F1} bytes a frame, {allocating / (double)races:F1} frames of a race allocate (goal 50 ms, 0 bytes)");
         return 0;
+    }
+
+    /// <summary>
+    /// CPU time of this thread so far (user and system, /proc/thread-self/stat), which other programs on a shared
+    /// machine move far less than the wall clock.
+    /// </summary>
+    private static double ThreadCpuMs()
+    {
+        string stat = File.ReadAllText("/proc/thread-self/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        // utime and stime are fields 14 and 15, in clock ticks of 10 ms.
+        return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 10.0;
     }
 
     private static (double LoadMs, double WallMs, long Bytes, int Frames, float RaceTime, int Allocating) Race()

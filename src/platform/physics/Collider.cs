@@ -59,7 +59,7 @@ public abstract class Collider : Component
     /// World-space shape from the object's current pose. Kept while neither the pose of the object or an ancestor
     /// nor the collider's own centre and extent has changed since it was computed, so still colliders cost nothing.
     /// </summary>
-    internal Shape CurrentShape()
+    internal ref readonly Shape CurrentShape()
     {
         var extent = Extent;
         if (shapeAt < 0 || Transform.WorldPoseStamp > shapeAt || Center != shapeCenter || extent != shapeExtent)
@@ -69,7 +69,7 @@ public abstract class Collider : Component
             shapeCenter = Center;
             shapeExtent = extent;
         }
-        return shape;
+        return ref shape;
     }
 
     /// <summary>The collider's own size figures (a box's size, a sphere's radius): a change recomputes the shape.</summary>
