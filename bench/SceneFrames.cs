@@ -21,6 +21,9 @@ public sealed class SceneFrames(string scene, Func<Engine, bool> done, string? s
     private double scaleSum;
     private (TimeSpan Cpu, long Faults, int Frame) measuredFrom, measuredTo;
 
+    /// <summary>Runs in the window once the scene is done, before the game is told to quit (the replay of its draws).</summary>
+    public Action<Engine>? AtEnd { get; init; }
+
     /// <summary>Bytes this thread allocated in each frame, load frames left out.</summary>
     public List<long> Bytes { get; } = new(8192);
 
@@ -51,6 +54,7 @@ public sealed class SceneFrames(string scene, Func<Engine, bool> done, string? s
         if (frame > 1 && done(engine))
         {
             measuredTo = (Process.GetCurrentProcess().TotalProcessorTime, MinorFaults(), frame);
+            AtEnd?.Invoke(engine);
             engine.Quit();
         }
         if (!shotTaken && shotPath != null && frame > 1 && sinceFirst >= shotAtSeconds)
@@ -63,6 +67,11 @@ public sealed class SceneFrames(string scene, Func<Engine, bool> done, string? s
         frame++;
         return null;
     }
+
+    /// <summary>The median of the scene's frames after its first, in milliseconds.</summary>
+    public double Median => Quantile([.. intervals.Skip(2).Order()], 0.5);
+
+    internal static double Quantile(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
 
     /// <summary>One line of figures: the load frame, the first frame, then the frames after it.</summary>
     public string Summary()
@@ -78,7 +87,7 @@ public sealed class SceneFrames(string scene, Func<Engine, bool> done, string? s
         }
         var sorted = rest.OrderBy(t => t).ToArray();
         var bytes = Bytes.OrderBy(b => b).ToArray();
-        double P(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
+        double P(double q) => Quantile(sorted, q);
         return string.Create(CultureInfo.InvariantCulture,
             $"frames {sorted.Length} start [{string.Join(" ", intervals.Take(6).Select(t => t.ToString("F0", CultureInfo.InvariantCulture)))}] load {intervals[0]:F1} first {intervals[1]:F1} median {P(0.5):F2} p99 {P(0.99):F2} worst {(sorted.Length > 0 ? sorted[^1] : 0):F1} " +
             $"worst-after-1s {(afterFirstSecond.Count > 0 ? afterFirstSecond.Max() : 0):F1} over33 {afterFirstSecond.Count(t => t > 33)} " +

@@ -18,7 +18,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
 {
     public string Name => "window-scene";
 
-    public string Description => "one scene in the window, uncapped: race|menu|showroom [--size WxH] [--shot FILE.png] [--quality low|medium|high] [--fixed-scale] [--glibc-thresholds]";
+    public string Description => "one scene in the window, uncapped: race|menu|showroom [--size WxH] [--shot FILE.png] [--quality low|medium|high] [--fixed-scale] [--glibc-thresholds] [--replay]";
 
     public const double MenuSeconds = 12;
 
@@ -76,15 +76,49 @@ public sealed class WindowSceneBenchmark : IBenchmark
                     Console.Error.WriteLine($"window-scene: unknown scene '{scene}' (race, menu or showroom)");
                     return 2;
             }
-            var frames = new SceneFrames(sceneName, done, shot == null ? null : Path.GetFullPath(shot), shotAt);
+            // The replay draws the recorded frames again straight through raylib, in this window, before it closes.
+            string? replayed = null;
+            bool replay = args.Contains("--replay");
+            if (replay) DrawList.Active = new DrawList();
+            var frames = new SceneFrames(sceneName, done, shot == null ? null : Path.GetFullPath(shot), shotAt)
+            {
+                AtEnd = replay ? e => replayed = Replay(e.Log) : null,
+            };
             int code = new WindowHost(engine) { TargetFps = 0, Width = width, Height = height, Quality = settings.RenderQuality, FixedHeapThresholds = !args.Contains("--glibc-thresholds") }.Run(new RunLimits(null, 300), frames);
             Console.WriteLine($"{scene} {width}x{height} {frames.Summary()}");
+            if (replayed != null) Console.WriteLine($"{scene} {width}x{height} {replayed} game/raw {frames.Median / RawMedian:F2}");
             return code;
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private double RawMedian { get; set; }
+
+    /// <summary>Draws every recorded frame but the first two (the load and the scene's first) again and times each; one line of figures.</summary>
+    private string Replay(Log log)
+    {
+        var list = DrawList.Active!;
+        DrawList.Active = null;
+        using var replay = new DrawListReplay(list, log);
+        // Once through unmeasured, as the game's own first frames warmed its textures and shaders.
+        for (int i = 2; i < Math.Min(replay.FrameCount, 60); i++) replay.Draw(i);
+        var times = new List<double>(replay.FrameCount);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        double last = 0;
+        for (int i = 2; i < replay.FrameCount; i++)
+        {
+            replay.Draw(i);
+            double now = watch.Elapsed.TotalMilliseconds;
+            times.Add(now - last);
+            last = now;
+        }
+        var sorted = times.Order().ToArray();
+        RawMedian = SceneFrames.Quantile(sorted, 0.5);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"raw frames {sorted.Length} median {RawMedian:F2} p99 {SceneFrames.Quantile(sorted, 0.99):F2} worst {(sorted.Length > 0 ? sorted[^1] : 0):F1}");
     }
 
     internal static string? Option(string[] args, string name)

@@ -60,9 +60,19 @@ internal sealed class ImageEffects : IDisposable
     /// <summary>Shows the world drawn since <see cref="BeginWorld"/> on the current target at the window's size.</summary>
     public void Present(Camera? camera, bool effects, bool smooth, int width, int height)
     {
-        float radial = effects && camera != null ? Math.Clamp(camera.RadialBlurIntensity, 0, 1) : 0;
-        float motion = effects && camera != null ? Math.Clamp(camera.MotionBlurAmount, 0, 1) : 0;
-        var centre = camera?.RadialBlurCenter ?? new Vector2(0.5f, 0.5f);
+        var (radial, motion, centre) = Settings(camera, effects);
+        Present(radial, motion, centre, smooth, width, height);
+    }
+
+    /// <summary>The zoom blur, the motion blur and the blur's centre a camera asks for; none without effects.</summary>
+    public static (float Radial, float Motion, Vector2 Centre) Settings(Camera? camera, bool effects) =>
+        (effects && camera != null ? Math.Clamp(camera.RadialBlurIntensity, 0, 1) : 0,
+         effects && camera != null ? Math.Clamp(camera.MotionBlurAmount, 0, 1) : 0,
+         camera?.RadialBlurCenter ?? new Vector2(0.5f, 0.5f));
+
+    /// <summary>The same, from the settings themselves (a recorded frame).</summary>
+    public void Present(float radial, float motion, Vector2 centre, bool smooth, int width, int height)
+    {
         var region = new Rectangle(0, 0, drawnWidth, -drawnHeight);
         if (motion <= 0.001f)
         {

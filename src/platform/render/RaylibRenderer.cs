@@ -68,7 +68,14 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
         Raylib.BeginDrawing();
         var camera = contents.Camera;
         float scale = Resolution.Scale;
-        if (camera != null && (quality.Effects && camera.HasImageEffects || quality.SmoothEdges || scale < 1))
+        bool pass = camera != null && (quality.Effects && camera.HasImageEffects || quality.SmoothEdges || scale < 1);
+        if (DrawList.Active is { } recording)
+        {
+            var (radial, motion, centre) = ImageEffects.Settings(camera, quality.Effects);
+            recording.PixelLighting = quality.PixelLighting;
+            recording.BeginFrame(width, height, scale, pass, quality.SmoothEdges, radial, motion, centre);
+        }
+        if (pass)
         {
             effects.BeginWorld(width, height, scale);
             world.Draw(contents, width, height);
@@ -89,6 +96,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
         }
         captures.Clear();
         Raylib.EndDrawing();
+        DrawList.Active?.EndFrame();
     }
 
     public void Dispose()
