@@ -18,6 +18,7 @@ public static class UiWarmUp
     public static void Prepare(Engine engine, int screenWidth, int screenHeight)
     {
         var gpu = UiGpuCache.Of(engine);
+        gpu.Warmed = false;
         var sprites = UiAssets.Of(engine).Sprites;
         float scale = Canvas.ScaleFor(Math.Max(1, screenWidth), Math.Max(1, screenHeight));
         _ = gpu.Blank;
@@ -41,6 +42,7 @@ public static class UiWarmUp
                 }
             }
         }
+        gpu.Warmed = true;
     }
 
     private static void Picture(UiGpuCache gpu, SpriteLibrary sprites, string name)
