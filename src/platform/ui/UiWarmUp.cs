@@ -21,12 +21,17 @@ public static class UiWarmUp
         gpu.Warmed = false;
         var sprites = UiAssets.Of(engine).Sprites;
         float scale = Canvas.ScaleFor(Math.Max(1, screenWidth), Math.Max(1, screenHeight));
+        var translation = UiLanguage.Of(engine).Translation;
         _ = gpu.Blank;
         foreach (var go in engine.AllObjects(includeInactive: true))
         {
             foreach (var c in go.Components)
             {
-                if (c is Text text && text.FontSize > 0) gpu.Font(text.Font, (int)MathF.Round(text.FontSize * scale));
+                if (c is Text text && text.FontSize > 0)
+                {
+                    gpu.Font(text.Font, (int)MathF.Round(text.FontSize * scale));
+                    if (translation != null) Pieces(gpu, sprites, translation, text);
+                }
                 foreach (var field in FieldsOf(c.GetType()))
                 {
                     switch (field.GetValue(c))
@@ -45,9 +50,17 @@ public static class UiWarmUp
         gpu.Warmed = true;
     }
 
+    /// <summary>The pictures a translation draws the text's present words with.</summary>
+    private static void Pieces(UiGpuCache gpu, SpriteLibrary sprites, IUiTranslation translation, Text text)
+    {
+        foreach (var line in text.Value.Split('\n'))
+            foreach (var piece in translation.Line(line, text.FontSize) ?? [])
+                if (piece.Sprite != null) Picture(gpu, sprites, piece.Sprite);
+    }
+
     private static void Picture(UiGpuCache gpu, SpriteLibrary sprites, string name)
     {
-        if (name.Length > 0 && sprites.Exists(name)) gpu.Region(name);
+        if (sprites.MayName(name) && sprites.Exists(name)) gpu.Region(name);
     }
 
     /// <summary>The fields of a component type that can hold picture names: strings and lists or arrays of them.</summary>
