@@ -102,6 +102,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
     {
         var list = DrawList.Active!;
         DrawList.Active = null;
+        Console.WriteLine(list.Describe());
         using var replay = new DrawListReplay(list, log);
         // Once through unmeasured, as the game's own first frames warmed its textures and shaders.
         for (int i = 2; i < Math.Min(replay.FrameCount, 60); i++) replay.Draw(i);

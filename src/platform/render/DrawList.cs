@@ -28,6 +28,16 @@ public sealed class DrawList
     /// <summary>Frames recorded so far.</summary>
     public int FrameCount => Frames.Count;
 
+    /// <summary>What an average recorded frame draws, for the bench's log.</summary>
+    public string Describe()
+    {
+        double n = Math.Max(1, Frames.Count);
+        long triangles = 0;
+        foreach (var m in Meshes) triangles += MeshTable[m.Mesh].Positions.Length / 3;
+        return FormattableString.Invariant(
+            $"a frame draws {Meshes.Count / n:F0} meshes ({triangles / n:F0} triangles), {Particles.Count / n:F0} particles, {Ui.Count(o => o.Kind == UiOpKind.Begin) / n:F0} interface pictures, {Ui.Count(o => o.Kind == UiOpKind.Glyph) / n:F0} glyphs");
+    }
+
     /// <summary>Whether the recorded frames drew the lit meshes per pixel (the replay builds the same shader).</summary>
     public bool PixelLighting { get; internal set; } = true;
 

@@ -74,10 +74,22 @@ internal sealed class ImageEffects : IDisposable
     public void Present(float radial, float motion, Vector2 centre, bool smooth, int width, int height)
     {
         var region = new Rectangle(0, 0, drawnWidth, -drawnHeight);
+        var window = new Rectangle(0, 0, width, height);
         if (motion <= 0.001f)
         {
             historyValid = false;
-            Pass(scene.Texture, region, new Rectangle(0, 0, width, height), radial, centre, 0, smooth, Vector2.Zero);
+            if (drawnWidth == width && drawnHeight == height)
+            {
+                Pass(scene.Texture, region, window, radial, centre, 0, smooth, Vector2.Zero);
+                return;
+            }
+            // At a lowered scale the pass runs at the drawn size too (its taps are most of its cost), and a plain
+            // stretch takes the result to the window.
+            Raylib.BeginTextureMode(back);
+            Rlgl.Viewport(0, 0, drawnWidth, drawnHeight);
+            Pass(scene.Texture, region, new Rectangle(0, 0, scene.Texture.Width, scene.Texture.Height), radial, centre, 0, smooth, Vector2.Zero);
+            Raylib.EndTextureMode();
+            Raylib.DrawTexturePro(back.Texture, region, window, Vector2.Zero, 0, Color.White);
             return;
         }
         // History drawn at another scale would blend a picture of another size: that frame starts the chain afresh.
@@ -91,7 +103,7 @@ internal sealed class ImageEffects : IDisposable
         historyValid = true;
         historyWidth = drawnWidth;
         historyHeight = drawnHeight;
-        Raylib.DrawTexturePro(front.Texture, region, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(front.Texture, region, window, Vector2.Zero, 0, Color.White);
     }
 
     /// <summary>Applies the effects to a whole scene texture (a capture) onto the current target, blending with the screen's history.</summary>
