@@ -21,16 +21,16 @@ public sealed class RaceSceneBenchmark : IBenchmark
     {
         int races = int.TryParse(WindowSceneBenchmark.Option(args, "--races"), out int n) ? n : 10;
         Race();
-        double threadBefore = ThreadCpuMs();
         var walls = new List<double>();
         var loads = new List<double>();
         var cpus = new List<double>();
         long bytes = 0, frames = 0, allocating = 0;
+        double threadSum = 0;
         for (int i = 0; i < races; i++)
         {
-            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
-            var (load, wall, raceBytes, raceFrames, raceTime, raceAllocating) = Race();
-            cpus.Add((Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds);
+            var (load, wall, raceBytes, raceFrames, raceTime, raceAllocating, processCpu, threadCpu) = Race();
+            cpus.Add(processCpu);
+            threadSum += threadCpu;
             allocating += raceAllocating;
             loads.Add(load);
             walls.Add(wall);
@@ -38,11 +38,10 @@ public sealed class RaceSceneBenchmark : IBenchmark
             frames += raceFrames;
             if (i == 0) Console.WriteLine($"race of {raceFrames} frames, player's time {raceTime:F3} s");
         }
-        double threadPerRace = (ThreadCpuMs() - threadBefore) / races;
         walls.Sort();
         loads.Sort();
         cpus.Sort();
-        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}), of which load {loads[races / 2]:F1} ms; CPU median {cpus[races / 2]:F1} ms (best {cpus[0]:F1}), the race's own thread {threadPerRace:F1} ms a race; {bytes / (double)frames:F1} bytes a frame, {allocating / (double)races:F1} frames of a race allocate (goal 50 ms, 0 bytes)");
+        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}), of which load {loads[races / 2]:F1} ms; CPU median {cpus[races / 2]:F1} ms (best {cpus[0]:F1}), the race's own thread {threadSum / races:F1} ms a race on average; {bytes / (double)frames:F1} bytes a frame, {allocating / (double)races:F1} frames of a race allocate (goal 50 ms, 0 bytes)");
         return 0;
     }
 
@@ -58,13 +57,15 @@ public sealed class RaceSceneBenchmark : IBenchmark
         return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 10.0;
     }
 
-    private static (double LoadMs, double WallMs, long Bytes, int Frames, float RaceTime, int Allocating) Race()
+    private static (double LoadMs, double WallMs, long Bytes, int Frames, float RaceTime, int Allocating, double ProcessCpuMs, double ThreadCpuMs) Race()
     {
         CrossSceneState.ResetAll();
         using var log = new Log(keepLines: false);
         var engine = GameSetup.CreateEngine(log, null, new GameSettings { NoAds = true, Offline = true }, null);
         engine.Services.Set(new RaceOptions { Autoplay = true });
         RaceSelection.ForDirectStart(1, 0, null);
+        var processCpu = Process.GetCurrentProcess().TotalProcessorTime;
+        double threadCpu = ThreadCpuMs();
         var watch = Stopwatch.StartNew();
         engine.Scenes.LoadImmediately(SceneNumbering.RaceSceneName(1));
         double load = watch.Elapsed.TotalMilliseconds;
@@ -80,6 +81,8 @@ public sealed class RaceSceneBenchmark : IBenchmark
             if (++frames > 60 * 120) throw new InvalidOperationException("the race did not end in two minutes of game time");
         }
         double wall = watch.Elapsed.TotalMilliseconds;
-        return (load, wall, GC.GetAllocatedBytesForCurrentThread() - before, frames - 2, GameManager.GM?.playerValues.race_Time ?? 0, allocating);
+        threadCpu = ThreadCpuMs() - threadCpu;
+        double processMs = (Process.GetCurrentProcess().TotalProcessorTime - processCpu).TotalMilliseconds;
+        return (load, wall, GC.GetAllocatedBytesForCurrentThread() - before, frames - 2, GameManager.GM?.playerValues.race_Time ?? 0, allocating, processMs, threadCpu);
     }
 }
