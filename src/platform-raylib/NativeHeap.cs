@@ -16,7 +16,7 @@ public static partial class NativeHeap
     /// <summary>Free memory at the heap's top is handed back to the system only past this.</summary>
     public const int TrimThreshold = 256 << 20;
 
-    private const int M_TRIM_THRESHOLD = -1, M_MMAP_THRESHOLD = -3;
+    private const int GlibcTrimThreshold = -1, GlibcMmapThreshold = -3;
 
     /// <summary>Sets both thresholds; false (and nothing changed) off glibc.</summary>
     public static bool FixThresholds()
@@ -24,7 +24,7 @@ public static partial class NativeHeap
         if (!OperatingSystem.IsLinux()) return false;
         try
         {
-            return mallopt(M_MMAP_THRESHOLD, MmapThreshold) == 1 && mallopt(M_TRIM_THRESHOLD, TrimThreshold) == 1;
+            return mallopt(GlibcMmapThreshold, MmapThreshold) == 1 && mallopt(GlibcTrimThreshold, TrimThreshold) == 1;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
