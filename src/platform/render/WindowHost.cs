@@ -51,9 +51,10 @@ public sealed class WindowHost(Engine engine)
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the exit panel)
         Raylib.SetTargetFPS(TargetFps);
         var sound = new RaylibAudioBackend();
-        var audio = new AudioService(sound);
+        // The service keeps the player's levels; only where its sound goes changes.
+        var audio = AudioService.Of(engine);
+        audio.Backend = sound;
         if (!audio.DeviceReady) engine.Log.Info("no sound device: the game runs silently" + (sound.Trouble is { } t ? $" ({t})" : ""));
-        engine.Services.Set(audio);
         var input = new RaylibInput();
         engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer(engine.Log);
         if (engine.Renderer is IScreenCapture capture) engine.Services.Set(capture);
@@ -93,8 +94,8 @@ public sealed class WindowHost(Engine engine)
         {
             (engine.Renderer as IDisposable)?.Dispose();
             engine.Renderer = null;
-            engine.Services.Set(new AudioService(new NullAudioBackend()));
-            audio.Dispose();
+            audio.Backend = new NullAudioBackend();
+            sound.Dispose();
             Raylib.CloseWindow();
         }
         return engine.ExitCode;
