@@ -64,7 +64,8 @@ public class CarEngineSound : Component, IEngineSound
 
     private (float Rpm, float Throttle) Running(GasMotor m)
     {
-        float throttle = m.ignition ? Math.Clamp(m.actualInput, 0, 1) : 0;
+        // Past the line the driver is off the pedal, whatever the car's own controls still hold.
+        float throttle = m.ignition && !GameManager.GameOver ? Math.Clamp(m.actualInput, 0, 1) : 0;
         // With the throttle shut the clutch is in: the engine drops to idle whatever the wheels do.
         float rpm = throttle > 0.05f ? m.targetPitch * m.maxRPM * 1000f : 0;
         return (rpm, throttle);

@@ -128,7 +128,8 @@ public sealed class EngineSound : Component
     {
         float target = Math.Min(Math.Max(rpm, IdleRpm), RevLimitRpm);
         if (heardRpm < 0) heardRpm = target;
-        float rate = target > heardRpm ? 14f : 4f;
+        // Revving up and the drop of a gear change are quick; with the throttle shut the engine coasts down to idle.
+        float rate = target > heardRpm ? 14f : throttle > 0.05f ? 10f : 3f;
         heardRpm += (target - heardRpm) * (1 - MathF.Exp(-rate * dt));
         AtLimiter = throttle > 0.5f && rpm >= RevLimitRpm && heardRpm >= RevLimitRpm - LimiterDrop;
     }
