@@ -29,6 +29,8 @@ public static class SoundBank
         return 0.5f * tone * (0.8f + 0.2f * MathF.Sin(MathF.Tau * 11 * t)) + 0.35f * n.Band(1500, 1.2f);
     }));
 
+    private static readonly Lazy<AudioClip> finishSqueal = new(() => new AudioClip("tyre_squeal_finish", Rate, squeal.Value.Samples.Select(x => x * Levels.Squeal).ToArray()));
+
     private static readonly Lazy<AudioClip> clunk = new(() => Make("shift_clunk", 0.16f, 4, (t, n) =>
     {
         float thump = MathF.Sin(MathF.Tau * (70 * t + 220 * 0.01f * (1 - MathF.Exp(-t / 0.01f)))) * Decay(t, 0.045f);
@@ -70,6 +72,9 @@ public static class SoundBank
     /// <summary>A one-second loop.</summary>
     public static AudioClip Squeal => squeal.Value;
 
+    /// <summary>The squeal at its level in the mix already: the stop beyond the line fades it from full volume.</summary>
+    public static AudioClip FinishSqueal => finishSqueal.Value;
+
     public static AudioClip Clunk => clunk.Value;
 
     public static AudioClip BlowOff => blowOff.Value;
@@ -88,19 +93,19 @@ public static class SoundBank
     /// <summary>The sound of each moment: where it is played, and how loud (0..1).</summary>
     public static class Levels
     {
-        public const float Click = 0.4f;
-        public const float CoinTick = 0.35f;
-        public const float Tree = 0.5f;
-        public const float Squeal = 0.45f;
-        public const float Clunk = 0.55f;
-        public const float BlowOff = 0.4f;
-        public const float Whoosh = 0.5f;
-        public const float Crowd = 0.22f;
-        public const float Cheer = 0.35f;
-        public const float Sting = 0.6f;
-        public const float PlayerEngine = 0.62f;
-        public const float RivalEngine = 0.3f;
-        public const float Music = 0.32f;
+        public const float Click = 0.35f;
+        public const float CoinTick = 0.3f;
+        public const float Tree = 0.4f;
+        public const float Squeal = 0.35f;
+        public const float Clunk = 0.45f;
+        public const float BlowOff = 0.35f;
+        public const float Whoosh = 0.4f;
+        public const float Crowd = 0.14f;
+        public const float Cheer = 0.18f;
+        public const float Sting = 0.5f;
+        public const float PlayerEngine = 0.5f;
+        public const float RivalEngine = 0.22f;
+        public const float Music = 0.22f;
     }
 
     private static float Decay(float t, float seconds) => MathF.Exp(-t / seconds);

@@ -287,7 +287,7 @@ public static class RaceScene
         crowd.AddComponent<AudioSource>(a => { a.Clip = SoundBank.Crowd; a.Loop = true; a.Volume = SoundBank.Levels.Crowd; a.PlayOnAwake = true; });
         MusicLoops.AddTo(e, MusicLoops.Race);
         var screech = e.CreateObject("TireScreech");
-        screech.AddComponent<AudioSource>(a => { a.Clip = SoundBank.Squeal; a.Loop = true; a.Volume = 0.4f; });
+        screech.AddComponent<AudioSource>(a => { a.Clip = SoundBank.FinishSqueal; a.Loop = true; a.Volume = 0.4f; });
         screech.AddComponent<Audio_SoundLerp>();
         screech.SetActive(false);
         return (idle, screech);

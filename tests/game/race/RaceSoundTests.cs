@@ -59,6 +59,25 @@ public sealed class RaceSoundTests
     }
 
     [Theory]
+    [InlineData(BotStyle.Sloppy, true)]
+    [InlineData(BotStyle.Perfect, false)]
+    public void A_launch_that_spins_the_tyres_squeals_and_a_clean_one_does_not(BotStyle style, bool squeals)
+    {
+        var race = new KeyboardRace(level: 1, car: 4, options: Bot(style));
+        Assert.True(race.RunUntil(() => GameManager.Update_Meter, 10));
+        var squeal = race.Manager.VM!.CurrentVehicle!.GetComponentInChildren<TyreSqueal>()!;
+        float loudest = 0;
+        for (float t = 0; t < 3; t += Frame)
+        {
+            race.Step();
+            loudest = MathF.Max(loudest, squeal.Heard);
+        }
+        if (squeals) Assert.True(loudest > 0.9f, $"the spinning launch squealed at only {loudest:F2}");
+        else Assert.Equal(0, loudest);
+        Assert.Equal(squeals ? 1 : 0, Redline.Platform.Audio.AudioService.Of(race.Engine).Plays.Count("tyre_squeal"));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(4)]
     [InlineData(8)]

@@ -27,7 +27,7 @@ public sealed class MixerTests
         for (int i = 0; i < 12; i++) mixer.PlayOnce(Sine($"loud{i}", 110 * (i + 1), 2, 1), 1, 1);
         var output = Render(mixer, 2);
         float peak = output.Max(MathF.Abs);
-        Assert.True(peak < 1, $"peak {peak}");
+        Assert.True(peak <= MasterLimiter.Top, $"peak {peak}");
         Assert.True(peak > MasterLimiter.Ceiling * 0.95f, "the mix is held up near the ceiling, not crushed");
         Assert.All(output, x => Assert.True(float.IsFinite(x)));
     }
