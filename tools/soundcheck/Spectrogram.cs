@@ -55,7 +55,7 @@ internal static class Spectrogram
             Digits.Write(rgb, width, 2, Math.Clamp(y - 5, 0, plotHeight - 10), ((int)(LowHz * Math.Pow(2, o))).ToString(CultureInfo.InvariantCulture));
         }
         if (tracePath != null) Overlay(rgb, width, plotHeight, clip, tracePath, from, samples.Length);
-        PngFile.Write(path, width, height, rgb);
+        Picture.Write(path, width, height, rgb);
         Console.WriteLine($"spectrogram {width} × {height} written to {path}");
     }
 

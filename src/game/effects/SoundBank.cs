@@ -61,6 +61,21 @@ public static class SoundBank
 
     private static readonly Lazy<AudioClip> lose = new(() => Arpeggio("sting_lose", [392f, 311.13f, 261.63f], 0.24f, 1.6f));
 
+    /// <summary>
+    /// Makes every clip and both music loops on a worker thread, started as the game starts: the loops take a few
+    /// hundred milliseconds, which a scene built meanwhile would otherwise spend in one frame. A scene that needs a
+    /// clip sooner waits for that clip alone.
+    /// </summary>
+    public static Task Prepare() => prepared.Value;
+
+    private static readonly Lazy<Task> prepared = new(() => Task.Run(() =>
+    {
+        foreach (var clip in new[] { click, coinTick, amber, green, squeal, finishSqueal, clunk, blowOff, whoosh, crowd, cheer, win, lose })
+            _ = clip.Value;
+        _ = MusicLoops.Menu;
+        _ = MusicLoops.Race;
+    }));
+
     public static AudioClip Click => click.Value;
 
     public static AudioClip CoinTick => coinTick.Value;

@@ -51,10 +51,11 @@ public sealed class WindowHost(Engine engine)
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the exit panel)
         Raylib.SetTargetFPS(TargetFps);
         var sound = new RaylibAudioBackend();
-        // The service keeps the player's levels; only where its sound goes changes.
+        // The service keeps the player's levels; only where its sound goes changes. Without a device nothing would
+        // ever pull the mix, so nothing is mixed.
         var audio = AudioService.Of(engine);
-        audio.Backend = sound;
-        if (!audio.DeviceReady) engine.Log.Info("no sound device: the game runs silently" + (sound.Trouble is { } t ? $" ({t})" : ""));
+        audio.Backend = sound.IsReady ? sound : new NullAudioBackend();
+        if (!sound.IsReady) engine.Log.Info("no sound device: the game runs silently" + (sound.Trouble is { } t ? $" ({t})" : ""));
         var input = new RaylibInput();
         engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer(engine.Log);
         if (engine.Renderer is IScreenCapture capture) engine.Services.Set(capture);
