@@ -105,7 +105,7 @@ public static class SoundBank
 
     public static AudioClip Lose => lose.Value;
 
-    /// <summary>The sound of each moment: where it is played, and how loud (0..1).</summary>
+    /// <summary>How loud each sound plays in the mix (0..1): the levels docs/sound.md lists.</summary>
     public static class Levels
     {
         public const float Click = 0.35f;
