@@ -94,6 +94,19 @@ internal sealed record JsonFields(JsonElement Element, string Source, string Pat
         throw Bad(name, $"is '{s}', not one of {string.Join(", ", Enum.GetValues<T>().Select(word))}");
     }
 
+    public bool Flag(string name)
+    {
+        var v = Get(name);
+        return v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw Bad(name, "must be true or false");
+    }
+
+    /// <summary>One of the texts in <paramref name="allowed"/>.</summary>
+    public string OneOf(string name, IReadOnlyList<string> allowed)
+    {
+        string s = Text(name, 1, 16);
+        return allowed.Contains(s) ? s : throw Bad(name, $"is '{s}', not one of {string.Join(", ", allowed)}");
+    }
+
     /// <summary>A colour written #RRGGBB, as 0xRRGGBB.</summary>
     public uint Colour(string name)
     {

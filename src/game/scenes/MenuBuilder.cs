@@ -3,7 +3,6 @@ using Redline.Ads;
 using Redline.Effects;
 using Redline.Host;
 using Redline.Menu;
-using Redline.Platform.Audio;
 using Redline.Platform.Core;
 using Redline.Platform.Tween;
 using Redline.Platform.UI;
@@ -31,6 +30,7 @@ public static class MenuBuilder
         var (showroomEnv, row, cars) = MenuStagesBuilder.Showroom(engine, menuCar);
         var (rivalsEnv, rivalCars) = MenuStagesBuilder.Rivals(engine);
 
+        MusicLoops.AddTo(engine, MusicLoops.Menu);
         var controllerObject = engine.CreateObject("Mainmenu");
         var menu = controllerObject.AddComponent<MainMenuController>(m =>
         {
@@ -38,7 +38,6 @@ public static class MenuBuilder
             m.Store_Link = settings.DeveloperPageUrl;
             m.Rate_Link = settings.StorePage;
             m.openThisLEvel = SceneNumbering.MenuPosition;
-            m.Button_Sound = AudioClip.Tone("menu_click", 1400, 0.04f, 0.4f);
             m.mainCamera = camera;
             m.CarsSelectionEnvironment = showroomEnv;
             m.RivalsEnvironment = rivalsEnv;

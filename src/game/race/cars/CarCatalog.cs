@@ -1,3 +1,4 @@
+using Redline.Platform.Audio;
 using Redline.State;
 
 namespace Redline.Race.Cars;
@@ -37,7 +38,7 @@ public static class CarCatalog
 
     private static CarDefinition Car(JsonFields c, int i)
     {
-        c.Only("index", "name", "body", "colour", "price_coins", "mass_kg", "drive", "front_weight", "wheelbase_m", "torque_curve",
+        c.Only("index", "name", "body", "colour", "price_coins", "mass_kg", "drive", "front_weight", "wheelbase_m", "engine_layout", "turbo", "torque_curve",
             "launch_rpm", "gears", "final_drive", "driveline_efficiency", "shift_delay_s", "wheel_radius_m", "tyre_grip",
             "drag_coefficient", "frontal_area_m2", "traction_control_s", "rival_shift_point");
         c.Whole("index", i, i);
@@ -58,6 +59,8 @@ public static class CarCatalog
             Drive = c.Word<DriveLayout>("drive", d => d.ToString().ToUpperInvariant()),
             FrontWeight = c.Number("front_weight", 0.3f, 0.7f),
             Wheelbase = c.Number("wheelbase_m", 2, 3.5f),
+            EngineLayout = c.OneOf("engine_layout", EngineVoicing.Layouts),
+            Turbo = c.Flag("turbo"),
             TorqueCurve = torque,
             LaunchRpm = c.Number("launch_rpm", 1000, torque[^1][0] * 1000f),
             Gears = gears,

@@ -26,6 +26,12 @@ public sealed class CarDefinition
 
     public float Wheelbase { get; init; }
 
+    /// <summary>How the engine is built, for its sound: I4, I5, I6, F6 (flat six), V8, V10 or V12.</summary>
+    public string EngineLayout { get; init; } = "";
+
+    /// <summary>A turbocharged engine: its whine under load and the blow-off valve's sigh at each shift.</summary>
+    public bool Turbo { get; init; }
+
     /// <summary>Engine torque by engine speed: pairs of [thousands of rpm, newton-metres]; the last speed is the redline.</summary>
     public float[][] TorqueCurve { get; init; } = [];
 
