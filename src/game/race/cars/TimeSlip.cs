@@ -13,6 +13,9 @@ public sealed record TimeSlip(
     float Trap402Kmh,
     float TopKmh)
 {
+    /// <summary>The gear the nitrous shot went in, on reaching it; 0 for a pass without nitrous.</summary>
+    public int NitrousGear { get; init; }
+
     public const float KgToLb = 2.20462f;
     public const float MphToKmh = 1.609344f;
 
