@@ -90,7 +90,8 @@ internal static class ArtGenerator
             art.Gauges();
             new RaceArt(output, bold).Draw();
             foreach (var label in Labels.Concat(HudWords.All)) art.Label(label);
-            var menu = new MenuArt(output, bold);
+            new ArabicWords(output).Draw();
+            var menu = new MenuArt(output);
             menu.Portraits();
             menu.CarThumbnails();
             menu.StatSegment();

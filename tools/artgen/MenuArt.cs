@@ -5,7 +5,7 @@ using static Redline.ArtGen.Shapes;
 namespace Redline.ArtGen;
 
 /// <summary>The menu's pictures: rival portraits, car thumbnails, stat-bar segments, the seven day rewards, leaderboard rows and the spinner.</summary>
-internal sealed class MenuArt(string output, string boldFont)
+internal sealed class MenuArt(string output)
 {
     /// <summary>Helmet colours of the ten rivals, in ladder order.</summary>
     private static readonly string[] RivalColours =
@@ -13,7 +13,7 @@ internal sealed class MenuArt(string output, string boldFont)
 
     private string Out(string name) => Path.Combine(output, name + ".png");
 
-    /// <summary>160 × 160: a helmeted driver on a dark card lit in the rival's colour.</summary>
+    /// <summary>160 × 160: a helmeted driver on a dark card lit in the rival's colour; the game writes the rival's number on it.</summary>
     public void Portraits()
     {
         for (int i = 0; i < RivalColours.Length; i++)
@@ -28,9 +28,7 @@ internal sealed class MenuArt(string output, string boldFont)
                 "-fill", c, "-draw", "circle 80,78 80,32",
                 "-fill", "#0B0E14", "-draw", "roundrectangle 50,66 122,94 12,12",
                 "-fill", "#FFFFFF55", "-draw", "roundrectangle 60,70 100,76 3,3",
-                "-fill", "#FFFFFF30", "-draw", "ellipse 66,50 18,10 0,360",
-                "-fill", "#F2F5FA", "-font", boldFont, "-pointsize", "18", "-gravity", "northwest",
-                "-annotate", "+10+8", (i + 1).ToString(CultureInfo.InvariantCulture), Out($"portrait_{i}"));
+                "-fill", "#FFFFFF30", "-draw", "ellipse 66,50 18,10 0,360", Out($"portrait_{i}"));
         }
     }
 
@@ -101,22 +99,23 @@ internal sealed class MenuArt(string output, string boldFont)
             "-fill", "#FFF3C4", "-draw", Polygon(Star(74, 18, 10, 4)), Out("reward_chest"));
     }
 
-    /// <summary>300 × 30 rows with the place written at the left; the player's row in racing red.</summary>
+    /// <summary>
+    /// 300 × 30 rows with the place's badge at the left, the player's in racing red. The game writes the place on
+    /// the badge in the player's digits, and shows the row mirrored when the interface reads right to left.
+    /// </summary>
     public void LeaderboardRows()
     {
         for (int place = 1; place <= 10; place++)
         {
             string badge = place switch { 1 => "#FFB020", 2 => "#C0C6D0", 3 => "#C97A3A", _ => "#2A3242" };
-            Row($"lb_row_{place}", "#161C27", badge, place.ToString(CultureInfo.InvariantCulture));
+            Row(string.Create(CultureInfo.InvariantCulture, $"lb_row_{place}"), "#161C27", badge);
         }
-        Row("lb_row_player", "#5A1216", "#E8242B", "YOU");
+        Row("lb_row_player", "#5A1216", "#E8242B");
     }
 
-    private void Row(string name, string fill, string badge, string text) =>
+    private void Row(string name, string fill, string badge) =>
         Tools.Convert("-size", "300x30", "xc:none", "-fill", fill, "-stroke", "#2A3242", "-strokewidth", "1",
-            "-draw", "roundrectangle 0,0 299,29 6,6", "-stroke", "none", "-fill", badge, "-draw", "roundrectangle 2,2 44,27 5,5",
-            "-fill", "#F2F5FA", "-font", boldFont, "-pointsize", text.Length > 2 ? "11" : "15", "-gravity", "west",
-            "-annotate", text.Length > 2 ? "+9+0" : text.Length == 2 ? "+11+0" : "+17+0", text, Out(name));
+            "-draw", "roundrectangle 0,0 299,29 6,6", "-stroke", "none", "-fill", badge, "-draw", "roundrectangle 2,2 44,27 5,5", Out(name));
 
     /// <summary>The two language names, each in its own script, for the language buttons.</summary>
     public void LanguageNames()

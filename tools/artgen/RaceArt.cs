@@ -38,14 +38,14 @@ internal sealed class RaceArt(string output, string boldFont)
     }
 
     /// <summary>
-    /// The tachometer's face: the scale's band with the last tenth in red and the "x1000" unit. Its ticks and numbers
-    /// are laid on by the HUD for the car's own rev range, since a full reading is each car's own redline.
+    /// The tachometer's face: the scale's band with the last tenth in red. Its ticks, numbers and "x1000" unit are
+    /// laid on by the HUD, for the car's own rev range (a full reading is each car's own redline) and in the player's
+    /// digits.
     /// </summary>
     private void Tachometer()
     {
         var args = Face();
         args.AddRange(["-fill", "#FF3B3080", "-draw", Polygon(Arc(128, 128, 100, 118, At(1), At(0.9)))]);
-        args.AddRange(["-stroke", "none", "-fill", "#9AA4B5", "-font", boldFont, "-pointsize", "11", "-gravity", "center", "-annotate", "+38+40", "x1000"]);
         args.Add(Out("gauge_rpm"));
         Tools.Convert([.. args]);
     }
@@ -88,19 +88,27 @@ internal sealed class RaceArt(string output, string boldFont)
         Tools.Convert([.. args]);
     }
 
-    /// <summary>A chequered band with FINISH across it, filled in from the left by the banner.</summary>
+    /// <summary>A chequered band with FINISH (خط النهاية in Arabic) across it, filled in from the left by the banner.</summary>
     private void Banner()
     {
+        string band = Out("banner_band");
         var args = new List<string> { "-size", "1024x150", "xc:none", "-fill", "#10141CF0", "-draw", "rectangle 0,20 1023,129" };
         for (int x = 0; x < 1024; x += 20)
         {
             args.AddRange(["-fill", (x / 20) % 2 == 0 ? "#F2F5FA" : "#10141C", "-draw", $"rectangle {x},0 {x + 19},19"]);
             args.AddRange(["-fill", (x / 20) % 2 == 1 ? "#F2F5FA" : "#10141C", "-draw", $"rectangle {x},130 {x + 19},149"]);
         }
-        args.AddRange(["-fill", "#E8242B", "-draw", "rectangle 0,20 1023,25", "-draw", "rectangle 0,124 1023,129",
-            "-font", boldFont, "-pointsize", "76", "-gravity", "center", "-fill", "#000000A0", "-annotate", "+3+4", "FINISH",
-            "-fill", "#F2F5FA", "-annotate", "+0+0", "FINISH", Out("banner_finish")]);
+        args.AddRange(["-fill", "#E8242B", "-draw", "rectangle 0,20 1023,25", "-draw", "rectangle 0,124 1023,129", band]);
         Tools.Convert([.. args]);
+        Tools.Convert(band, "-font", boldFont, "-pointsize", "76", "-gravity", "center", "-fill", "#000000A0", "-annotate", "+3+4", "FINISH",
+            "-fill", "#F2F5FA", "-annotate", "+0+0", "FINISH", Out("banner_finish_en"));
+        // ImageMagick's own text does not join Arabic letters: Pango draws the word, laid on with the same shadow.
+        string word = Out("banner_word"), shadow = Out("banner_shadow");
+        Tools.Pango("Noto Sans Arabic Bold 64", "خط النهاية", "#F2F5FA", word, margin: "0");
+        Tools.Pango("Noto Sans Arabic Bold 64", "خط النهاية", "#000000", shadow, margin: "0");
+        Tools.Convert(band, "(", shadow, "-channel", "A", "-evaluate", "multiply", "0.63", "+channel", ")", "-gravity", "center",
+            "-geometry", "+3+4", "-composite", word, "-geometry", "+0+0", "-composite", "PNG32:" + Out("banner_finish_ar"));
+        foreach (var temp in new[] { band, word, shadow }) File.Delete(temp);
     }
 
     /// <summary>A low car in profile, white so the widget's colour paints it; windows and wheels stay dark.</summary>

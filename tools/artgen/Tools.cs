@@ -8,9 +8,10 @@ internal static class Tools
     public static void Convert(params string[] args) => Run("convert", args);
 
     /// <summary>Shaped text (Arabic joined and right to left) on a transparent background; lines of a paragraph are centred.</summary>
-    public static void Pango(string font, string text, string colour, string output) =>
+    /// <param name="margin">Pixels around the text, CSS-style ("8", or "0 6" for the sides only).</param>
+    public static void Pango(string font, string text, string colour, string output, string margin = "8") =>
         Run("pango-view", "--no-display", $"--font={font}", $"--text={text}", "--background=transparent",
-            $"--foreground={colour}", "--margin=8", "--align=center", "--pixels", "-o", output);
+            $"--foreground={colour}", $"--margin={margin}", "--align=center", "--pixels", "-o", output);
 
     public static (int Width, int Height) Size(string png)
     {

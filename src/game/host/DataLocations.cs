@@ -11,7 +11,8 @@ public sealed record DataLocations(string DataDir, string CacheDir)
 
     public string AnalyticsFile => Path.Combine(DataDir, "analytics.jsonl");
 
-    public string ScreenshotDir => Path.Combine(DataDir, "screenshots");
+    /// <summary>Where the K key and a script's shots write; --shots chooses another folder.</summary>
+    public string ScreenshotDir { get; init; } = Path.Combine(DataDir, "screenshots");
 
     /// <summary>--data-dir puts everything under that folder; otherwise the XDG folders of the user.</summary>
     public static DataLocations Resolve(string? dataDirFlag)

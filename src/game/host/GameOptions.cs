@@ -6,7 +6,7 @@ namespace Redline.Host;
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Redline [--headless] [--data-dir DIR] [--scene NAME] [--frames N] [--seconds S] [--script FILE] [--fullscreen] [--offline] [--no-ads] [--content-url URL] [--frame-stats] [--autoplay] [--car N] [--rival N] [--language en|ar]";
+        "usage: Redline [--headless] [--data-dir DIR] [--scene NAME] [--frames N] [--seconds S] [--script FILE] [--shots DIR] [--fullscreen] [--offline] [--no-ads] [--content-url URL] [--frame-stats] [--autoplay] [--car N] [--rival N] [--language en|ar]";
 
     public bool Headless { get; private set; }
 
@@ -19,6 +19,9 @@ public sealed class GameOptions
     public double? Seconds { get; private set; }
 
     public string? ScriptFile { get; private set; }
+
+    /// <summary>Where screenshots go (the K key and a script's shots); by default the data folder's screenshots.</summary>
+    public string? ShotsDir { get; private set; }
 
     public bool FullScreen { get; private set; }
 
@@ -40,7 +43,7 @@ public sealed class GameOptions
     /// <summary>Rival for a race opened with --scene, 0 to 11.</summary>
     public int? Rival { get; private set; }
 
-    /// <summary>Language of the pictures from the start, 0 English, 1 Arabic (as the menu's language panel sets it).</summary>
+    /// <summary>Language of this run, 0 English, 1 Arabic, in place of the one the settings keep (and not kept itself).</summary>
     public int? Language { get; private set; }
 
     private static readonly Dictionary<string, (bool TakesValue, Action<GameOptions, string> Apply)> Flags = new()
@@ -53,6 +56,7 @@ public sealed class GameOptions
         ["--data-dir"] = (true, (o, v) => o.DataDir = NotEmpty("--data-dir", v)),
         ["--scene"] = (true, (o, v) => o.Scene = NotEmpty("--scene", v)),
         ["--script"] = (true, (o, v) => o.ScriptFile = NotEmpty("--script", v)),
+        ["--shots"] = (true, (o, v) => o.ShotsDir = NotEmpty("--shots", v)),
         ["--frames"] = (true, (o, v) => o.Frames = Positive("--frames", v)),
         ["--seconds"] = (true, (o, v) => o.Seconds = PositiveSeconds("--seconds", v)),
         ["--autoplay"] = (false, (o, _) => o.Autoplay = true),

@@ -25,6 +25,7 @@ public static class GameProgram
         }
 
         var locations = DataLocations.Resolve(options.DataDir);
+        if (options.ShotsDir != null) locations = locations with { ScreenshotDir = Path.GetFullPath(options.ShotsDir) };
         try
         {
             Directory.CreateDirectory(locations.DataDir);
@@ -51,6 +52,7 @@ public static class GameProgram
             {
                 script = ScriptDriver.Parse(File.ReadAllText(options.ScriptFile), options.ScriptFile, engine,
                     GameSetup.ScriptCommands(), GameSetup.PrefDefault);
+                script.ShotsFolder = locations.ScreenshotDir;
             }
             catch (Exception e) when (e is ScriptException or IOException or UnauthorizedAccessException)
             {
@@ -66,9 +68,14 @@ public static class GameProgram
             Console.Error.WriteLine(GameOptions.Usage);
             return 2;
         }
-        if (options.Autoplay) engine.Services.Set(new RaceOptions { Autoplay = true });
+        if (options.Autoplay)
+        {
+            engine.Services.Set(new RaceOptions { Autoplay = true });
+            // A script is the person at the menus; without one the demo goes on from race to race by itself.
+            if (script == null) Menu.MenuAutoplay.Install(engine);
+        }
         if (SceneNumbering.LevelFromSceneName(first) is { } level and >= 1 and <= LevelCatalog.LevelCount) RaceSelection.ForDirectStart(level, options.Car, options.Rival, prefs);
-        if (options.Language is { } language) Menu.MainMenuController.language_id = language;
+        Menu.MainMenuController.language_id = options.Language ?? settings.Language;
         GameSetup.OpenFirstScene(engine, first);
 
         // The meter always runs (F3 shows it); the first frames load the scene and are left out of the summary.

@@ -10,7 +10,8 @@ namespace Redline.Host;
 /// </summary>
 public sealed class GameSettings
 {
-    public string ContentServerUrl { get; set; } = "https://content.redline-rivals.example/bundles/";
+    /// <summary>The content server's base address; empty (the default) when there is none, and new tracks cannot be downloaded.</summary>
+    public string ContentServerUrl { get; set; } = "";
     public string StoreUrl { get; set; } = "https://store.redline-rivals.example/app";
     public string DeveloperPageUrl { get; set; } = "https://redline-rivals.example/studio";
     public string PrivacyPolicyUrl { get; set; } = "https://redline-rivals.example/privacy";
@@ -47,6 +48,9 @@ public sealed class GameSettings
     /// </summary>
     public int FrameRate { get; set; } = 60;
 
+    /// <summary>The language the game starts in, 0 English or 1 Arabic, as "en" or "ar"; the player's choice on the language panel is written back.</summary>
+    public int Language { get; set; }
+
     private static readonly Dictionary<string, Action<GameSettings, JsonElement>> Fields = new(StringComparer.Ordinal)
     {
         ["contentServerUrl"] = (s, v) => s.ContentServerUrl = ContentServer(v),
@@ -67,7 +71,21 @@ public sealed class GameSettings
         ["adFillRate"] = (s, v) => s.AdFillRate = Fraction(v),
         ["frameRate"] = (s, v) => s.FrameRate = WholeNumber(v, 20, 240),
         ["minSecondsBetweenInterstitials"] = (s, v) => s.MinSecondsBetweenInterstitials = Seconds(v, 3600),
+        ["language"] = (s, v) => s.Language = LanguageOf(v),
     };
+
+    public const string LanguageSetting = "language";
+
+    /// <summary>The language code settings.json keeps for a language of the menu: "ar" for Arabic, "en" for any other.</summary>
+    public static string LanguageCode(int language) => language == 1 ? "ar" : "en";
+
+    /// <summary>Keeps the player's language for the next start: in these settings and, when the game has a data folder, in its settings.json.</summary>
+    public static void RememberLanguage(Engine engine, int language)
+    {
+        if (engine.Services.Get<GameSettings>() is { } settings) settings.Language = language == 1 ? 1 : 0;
+        if (engine.Services.Get<DataLocations>() is { } locations)
+            SettingsFile.Set(locations.SettingsFile, LanguageSetting, LanguageCode(language), engine.Log);
+    }
 
     /// <summary>Reads the settings file when there is one; anything wrong in it is logged and left at its default.</summary>
     public static GameSettings Load(string path, Log log)
@@ -112,6 +130,13 @@ public sealed class GameSettings
         return settings;
     }
 
+    private static int LanguageOf(JsonElement v) => Text(v) switch
+    {
+        "en" => 0,
+        "ar" => 1,
+        var other => throw new FormatException($"is \"{other}\", not \"en\" or \"ar\""),
+    };
+
     private static string Text(JsonElement v) =>
         v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new FormatException("must be a string");
 
@@ -123,9 +148,11 @@ public sealed class GameSettings
             : throw new FormatException($"'{text}' is not an http or https address");
     }
 
+    /// <summary>An address the delivery accepts, or empty for none.</summary>
     private static string ContentServer(JsonElement v)
     {
         string text = Text(v);
+        if (text.Trim().Length == 0) return "";
         Platform.Net.ContentAddress.ParseBase(text);
         return text;
     }

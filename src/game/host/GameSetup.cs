@@ -20,6 +20,7 @@ public static class GameSetup
         // The game's writes of one frame reach the disk together at its end.
         engine.Prefs.BatchWrites = true;
         engine.Services.Set(settings);
+        Menu.GameLanguage.Install(engine);
         if (locations != null) engine.Services.Set(locations);
         // The garage commits with the store: opened after it, so a save a crash left half done is finished first.
         engine.Services.Set(locations != null && engine.Prefs.FilePath is { } saves
@@ -31,7 +32,9 @@ public static class GameSetup
         APPCONSTANTS.UseServer(settings.ContentServerUrl);
         var cache = new BundleCache(cacheDir, log: log);
         cache.ClearDeadRuns();
-        engine.Services.Set(new ContentClient(settings.ContentServerUrl, cache, reachability, log: log));
+        var inFlight = new RequestsInFlight();
+        engine.Services.Set(inFlight);
+        engine.Services.Set(new ContentClient(settings.ContentServerUrl, cache, reachability, log: log, inFlight: inFlight));
         engine.Services.Set(new AnalyticsService(locations?.AnalyticsFile, log));
         engine.Services.Set(new BrowserOpener(log));
         engine.Services.Set(new DailyRewardService(engine.Prefs, log,

@@ -58,7 +58,20 @@ public class Car_Selection : Component
             if (d is >= 0 and <= 9 && d < Cars.Length && Cars[d] != null) Cars[d]!.Tag = BoughtTag;
         }
         if (totalCoins != null) totalCoins.Value = Coins.ToString(CultureInfo.InvariantCulture);
-        bool arabic = MainMenuController.language_id == 1;
+        StatusInLanguage();
+    }
+
+    /// <summary>A language chosen while the showroom was away shows on the car's status when it is back.</summary>
+    protected override void LateUpdate()
+    {
+        if (carCurrentStatus[0] == (GameLanguage.IsArabic ? ArabicCar : englishCar)) return;
+        StatusInLanguage();
+        ChooseLook();
+    }
+
+    private void StatusInLanguage()
+    {
+        bool arabic = GameLanguage.IsArabic;
         carCurrentStatus[0] = arabic ? ArabicCar : englishCar;
         carCurrentStatus[1] = arabic ? ArabicCarlock : englishCarlock;
     }
@@ -68,6 +81,7 @@ public class Car_Selection : Component
         for (int i = 0; i < Cars.Length; i++)
             if (Cars[i] != null) Cars[i]!.Transform.LocalPosition = new Vector3(Distance * i, 0, 0);
         Button_Sprite();
+        ChooseLook();
         for (int i = 0; i < Unlocked_Index - 1 && CurretIndex < Cars.Length - 1; i++)
         {
             Transform.LocalPosition -= new Vector3(Distance, 0, 0);

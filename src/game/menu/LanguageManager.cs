@@ -1,8 +1,12 @@
+using Redline.Host;
 using Redline.Platform.Core;
 
 namespace Redline.Menu;
 
-/// <summary>The language panel: English or Arabic for the rest of the run, applied to the menu's pictures at once.</summary>
+/// <summary>
+/// The language panel: English or Arabic, applied to the menu's pictures at once and kept in the settings, so the
+/// game starts in it next time.
+/// </summary>
 public class LanguageManager : Component
 {
     public GameObject? Splash;
@@ -13,6 +17,7 @@ public class LanguageManager : Component
     public void LanguageSelect(int language)
     {
         MainMenuController.language_id = language;
+        GameSettings.RememberLanguage(Engine, language);
         Engine.FindObjectOfType<MainMenuController>(includeInactive: true)?.SelectedLanguage();
         Splash?.SetActive(true);
         LanguagePanel?.SetActive(false);

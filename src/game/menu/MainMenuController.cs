@@ -151,7 +151,7 @@ public class MainMenuController : Component
         else bar.Close();
     }
 
-    public void Start_MainMenu() => Log.Info("Start_MainMenu: screen 1024 x 576, full screen");
+    public void Start_MainMenu() => Log.Info($"Start_MainMenu: the interface laid out for 1024 × 576 ({UiScreen.Of(Engine)})");
 
     public void UpdateCoins()
     {

@@ -58,6 +58,7 @@ internal static class MenuDialogs
         var claim = look.Button(card, "DailyReward_Claim", "menu_claim", Anchors.Bottom, new Vector2(120, -24), new Vector2(200, 56), window.Claim);
         window.claimButton = claim;
         Ui.IconButton(card, "DailyReward_Close", "icon_close", Anchors.TopRight, new Vector2(-14, 14), 36, window.Close);
+        Ui.ReadingOrder(card);
 
         var (rewardVeil, rewardCard) = look.Dialog(card, "rewardPanel", "RewardCard", new Vector2(320, 260));
         var picture = Ui.Image(rewardCard, "Picture", rewards[0].Picture, Anchors.Top, new Vector2(0, 24), new Vector2(110, 110));
@@ -80,6 +81,7 @@ internal static class MenuDialogs
         look.Loc(card, "Heading", "head_exit", Anchors.Top, new Vector2(0, 34));
         look.Button(card, "exit", "menu_quit", Anchors.Bottom, new Vector2(-90, -28), new Vector2(150, 54), menu.exit);
         look.Button(card, "exitpanelclose", "menu_stay", Anchors.Bottom, new Vector2(90, -28), new Vector2(150, 54), menu.exitpanelclose, Palette.Secondary);
+        Ui.ReadingOrder(card);
         MenuLook.Animated(card.GetComponent<Image>()!, false);
         veil.SetActive(false);
         menu.exitparent = veil;
@@ -99,6 +101,7 @@ internal static class MenuDialogs
         look.Button(card, "_RatePanelRate", "menu_rate", Anchors.Bottom, new Vector2(-90, -26), new Vector2(150, 52), rate._RatePanelRate);
         look.Button(card, "RatePanel_NotNow", "menu_later", Anchors.Bottom, new Vector2(90, -26), new Vector2(150, 52), rate.RatePanel_NotNow, Palette.Secondary);
         Ui.IconButton(card, "RatePanel_Close", "icon_close", Anchors.TopRight, new Vector2(-14, 14), 36, rate.RatePanel_Close);
+        Ui.ReadingOrder(card);
         MenuLook.Animated(card.GetComponent<Image>()!, false);
         veil.SetActive(false);
         rate.RatePanel = veil;

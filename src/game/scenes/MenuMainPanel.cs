@@ -77,6 +77,7 @@ internal static class MenuMainPanel
         Ui.IconButton(card, "Policy_Btn", "icon_shield", Anchors.Top, new Vector2(70, 360), 48, rate.Policy_Btn);
         Ui.Text(card, "Version", "REDLINE RIVALS  ·  DRIVE SAFELY", 12, Anchors.Bottom, new Vector2(0, -22), new Vector2(400, 16),
             Fonts.Regular, colour: Palette.TextSecondary);
+        Ui.ReadingOrder(card);
     }
 
     /// <summary>The tracks delivered in this run, each a button that opens its race (the first four fit the card).</summary>

@@ -63,6 +63,7 @@ internal static class MenuRivals
             locks[i] = padlock.GameObject;
             marks[i] = mark.GameObject;
         }
+        Ui.ReadingOrder(ladder);
         board.Challenge_Button = [.. rows];
         board.defeatedText = marks;
         menu.allLevels = rows;
@@ -97,11 +98,13 @@ internal static class MenuRivals
             string rival = names[names.Length - 1 - place];
             levels.Add(names.Length - place);
             var row = Ui.Image(list, "Place_" + rival, "lb_row_" + (place + 1).ToString(CultureInfo.InvariantCulture), Anchors.TopLeft, Vector2.Zero);
+            row.GameObject.AddComponent<RowPlace>().place = Badge(row, "", 15);
             Ui.Text(row.GameObject, "Name", rival, 14, Anchors.Left, new Vector2(56, 0), new Vector2(170, 24), alignment: TextAlign.MiddleLeft);
             row.GameObject.SetActive(false);
             positions.Add(row.GameObject);
         }
         var player = Ui.Image(list, "Player", "lb_row_player", Anchors.TopLeft, Vector2.Zero);
+        Badge(player, "YOU", 11);
         Ui.Text(player.GameObject, "Name", "YOU", 14, Anchors.Left, new Vector2(56, 0), new Vector2(170, 24), alignment: TextAlign.MiddleLeft);
         player.GameObject.SetActive(false);
         var challenges = new List<GameObject?>();
@@ -121,6 +124,14 @@ internal static class MenuRivals
             challenges.Add(b.GameObject);
         }
         table.Challenge_Button = challenges;
+        Ui.ReadingOrder(card);
+    }
+
+    /// <summary>The words on a row's badge, which the row's picture draws at its reading start.</summary>
+    private static Text Badge(Image row, string words, float fontSize)
+    {
+        row.AutoMirrored = true;
+        return Ui.Text(row.GameObject, "Place", words, fontSize, Anchors.Left, new Vector2(2, 0), new Vector2(43, 26));
     }
 
     private static SliderMenu Carousel(MenuLook look, GameObject screen, string[] names, New_LeaderBoard board, selectOpponent opponent)
@@ -139,7 +150,10 @@ internal static class MenuRivals
                 new Vector2((i + 1.5f) * slot, 0), new Vector2(ThumbWidth, ThumbHeight));
             card.Rect.Pivot = new Vector2(0.5f, 0.5f);
             card.RaycastTarget = false;
-            Ui.Image(card.GameObject, "Portrait", "portrait_" + i.ToString(CultureInfo.InvariantCulture), Anchors.Top, new Vector2(0, 6), new Vector2(96, 96)).RaycastTarget = false;
+            var portrait = Ui.Image(card.GameObject, "Portrait", "portrait_" + i.ToString(CultureInfo.InvariantCulture), Anchors.Top, new Vector2(0, 6), new Vector2(96, 96));
+            portrait.RaycastTarget = false;
+            Ui.Text(portrait.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 13, Anchors.TopLeft, new Vector2(6, 4),
+                new Vector2(30, 16), alignment: TextAlign.MiddleLeft).Rect.ReadingOrder = true;
             Ui.Text(card.GameObject, "Name", names[i], 13, Anchors.Bottom, new Vector2(0, -18), new Vector2(108, 16));
             var intro = Ui.Text(card.GameObject, "Introduction", "", 15, Anchors.Top, new Vector2(0, -216), new Vector2(360, 44), Fonts.Regular,
                 colour: Palette.TextSecondary);

@@ -23,6 +23,7 @@ public static class MenuScene
     public static void Build(Engine engine)
     {
         var settings = engine.Services.Get<GameSettings>() ?? new GameSettings();
+        GameLanguage.Install(engine);
         int openCar = Math.Clamp(engine.Prefs.GetInt(StoredKeys.Cars, StoredKeys.CarsDefault) - 1, 0, CarCatalog.CarCount - 1);
 
         var camera = MenuStages.MainCamera(engine);

@@ -47,7 +47,9 @@ internal static class MenuShowroom
 
         var details = MenuLook.Animated(Ui.Element(panel, "carselectdetails", Anchors.Bottom, new Vector2(-150, -20), new Vector2(360, 150)), false).GameObject;
         var name = Ui.Text(details, "Car_Name", defs[openCar].Name.ToUpperInvariant(), 30, Anchors.Top, Vector2.Zero, new Vector2(360, 36));
-        var status = look.Loc(details, "BottomText", "status_ready", Anchors.Top, new Vector2(0, 38));
+        // The status is the showroom's to choose (ready or locked, in the language), not a picture the menu swaps.
+        var status = Ui.Image(details, "BottomText", "status_ready_" + GameLanguage.Code, Anchors.Top, new Vector2(0, 38));
+        status.RaycastTarget = false;
         var plate = Ui.Image(details, "Select_Plate", Ui.ButtonSprite, Anchors.Bottom, Vector2.Zero, new Vector2(240, 58));
         plate.Type = ImageType.Sliced;
         plate.SliceBorder = 14;
@@ -79,6 +81,7 @@ internal static class MenuShowroom
                 seg.RaycastTarget = false;
                 seg.GameObject.SetActive(i < counts[b][openCar]);
             }
+            Ui.ReadingOrder(card);
             parents[b] = lit;
             animated[b] = card;
         }
@@ -129,6 +132,7 @@ internal static class MenuShowroom
         route.selection = selection;
         look.Button(buyCard, "yesBuyCarFromCoins", "menu_yes", Anchors.Bottom, new Vector2(-90, -24), new Vector2(150, 52), selection.yesBuyCarFromCoins);
         look.Button(buyCard, "noDontBuyFromCoin", "menu_no", Anchors.Bottom, new Vector2(90, -24), new Vector2(150, 52), selection.noDontBuyFromCoin, Palette.Secondary);
+        Ui.ReadingOrder(buyCard);
         name.GameObject.AddComponent<LiveText>().Source = () => defs[Math.Clamp(selection.CurretIndex, 0, defs.Count - 1)].Name.ToUpperInvariant();
         buyPrice.GameObject.AddComponent<LiveText>().Source = () => selection.priceOfIndividualCar[Math.Clamp(selection.CurretIndex, 0, defs.Count - 1)] + " COINS";
     }

@@ -25,6 +25,7 @@ public static class RaceHudBuilder
 
     public static RaceHud Build(Engine engine, string playerName = "YOU")
     {
+        GameLanguage.Install(engine);
         var canvas = Ui.Canvas(engine, CanvasName, sortOrder: 10).GameObject;
         var pictures = new HudPictures(engine);
 
@@ -51,7 +52,7 @@ public static class RaceHudBuilder
 
         var (levelStart, chapter, description) = HudPanels.LevelStart(canvas, pictures);
         var ends = HudPanels.Ends(canvas, pictures);
-        var banner = HudPanels.FinishBanner(canvas, playerName);
+        var banner = HudPanels.FinishBanner(canvas, pictures, playerName);
         // The lose card carries the big banner; the results rows laid over it move aside with it.
         HudPanels.CarriesBigBanner(ends.Fail, ends.FailCard, AdScene.Fail, ends.FailCard, banner.Results);
         // The race's prompts would show through the veil of the result cards.
@@ -198,6 +199,7 @@ public static class RaceHudBuilder
         var bars = Ui.Element(inGame, "Race_Progress", Anchors.Top, new Vector2(0, 20), new Vector2(380, 44)).GameObject;
         var player = Bar(bars, "Player_Distance", playerName, Palette.Primary, 0);
         var rival = Bar(bars, "Enemy_Distance", MainMenuController.opponentName ?? "RIVAL", Palette.Early, 24);
+        Ui.ReadingOrder(bars);
         return (player, rival);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Redline.Ads;
 using Redline.Host;
+using Redline.Menu;
 using Redline.Platform.Anim;
 using Redline.Platform.Core;
 using Redline.Platform.Tween;
@@ -24,6 +25,7 @@ public static class SplashScene
     public static void Build(Engine engine)
     {
         var settings = engine.Services.Require<GameSettings>();
+        GameLanguage.Install(engine);
         var canvas = Ui.Canvas(engine).GameObject;
         Ui.Text(canvas, "Title", "REDLINE RIVALS", 64, Anchors.Center, new Vector2(0, -20), new Vector2(900, 80), colour: Palette.Primary);
         Ui.Text(canvas, "Subtitle", "STREET DRAG RACING", 22, Anchors.Center, new Vector2(0, 44), new Vector2(600, 32), Fonts.Regular,
@@ -116,6 +118,7 @@ public static class SplashScene
         var decline = Ui.Button(card, "Decline", "DECLINE", Anchors.Bottom, new Vector2(200, -84), new Vector2(180, 52), colour: Palette.Secondary);
         var privacy = Ui.Button(card, "openPrivacyPolicy", "PRIVACY POLICY", Anchors.Bottom, new Vector2(0, -28), new Vector2(240, 36),
             colour: Rgba.Clear, fontSize: 16);
+        Ui.ReadingOrder(card);
         var script = root.AddComponent<ConsentScript>(c =>
         {
             c.PrivacyPolicy = settings.PrivacyPolicyUrl;

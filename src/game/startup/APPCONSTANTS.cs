@@ -17,6 +17,10 @@ public static class APPCONSTANTS
     public const string NO_INTERNET_CONNECTION_MSG = "UNABLE TO CONNECT TO INTERNET. CHECK YOUR INTERNET FOR DOWNLOADING GAME ASSETS.";
     public const string DOWNLOADING_GAME_ASSETS_MSG_NEW_AS_BUNDLE = "A NEW VERSION IS AVAILABLE, DOWNLOADING.";
 
+    /// <summary>Said on the download screen when there is no content server to ask, with where to set one.</summary>
+    public static string NoContentServerMessage(string settingsFile) =>
+        $"NO CONTENT SERVER IS SET, SO THERE IS NOTHING TO DOWNLOAD. START THE GAME WITH --content-url ADDRESS, OR SET \"contentServerUrl\" IN {settingsFile}.";
+
     /// <summary>Pictures (base names of the _en and _ar pair) shown instead of a text when the server's bundle was refused or the disk cannot take it.</summary>
     public const string BUNDLE_REFUSED_PICTURE = "msg_bundle_refused";
     public const string DISK_FULL_PICTURE = "msg_disk_full";

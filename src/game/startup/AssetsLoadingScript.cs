@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Redline.Host;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.Net;
@@ -18,7 +19,8 @@ namespace Redline.Startup;
 /// <remarks>
 /// An update that fails for any reason leaves the tracks in use, and the stored hash names them: it changes only
 /// once a new bundle has arrived whole and passed its checks, so the next start, with or without a network, finds
-/// the same tracks. The screen says which failure it was: the connection, a refused bundle or a full disk.
+/// the same tracks. The screen says which failure it was: the connection, a refused bundle or a full disk. With no
+/// content server set it says so, and where to set one, from the start, and never starts a delivery.
 /// </remarks>
 public class AssetsLoadingScript : Component
 {
@@ -71,7 +73,7 @@ public class AssetsLoadingScript : Component
 
     protected override void Start()
     {
-        if (Engine.Prefs.GetInt(StoredKeys.IsFirsttime) == 1) StartCoroutine("LoadDLCFromCache");
+        if (ServerIsSet() && Engine.Prefs.GetInt(StoredKeys.IsFirsttime) == 1) StartCoroutine("LoadDLCFromCache");
     }
 
     /// <summary>Leaving the screen (BACK) stops its downloads; their partial files go with them.</summary>
@@ -86,7 +88,7 @@ public class AssetsLoadingScript : Component
     {
         if (IsRoutineRunning("LoadDLCFromCache")) return;
         CancelInvoke("DisableInternetPanel");
-        StartCoroutine("LoadDLCFromCache");
+        if (ServerIsSet()) StartCoroutine("LoadDLCFromCache");
     }
 
     public void DisableInternetPanel() => StartCoroutine("LoadDLCFromCache");
@@ -296,6 +298,16 @@ public class AssetsLoadingScript : Component
         float wait = RetryDelay(++failuresInARow);
         Log.Info(FormattableString.Invariant($"delivery: failed ({failure}); trying again in {wait:0} s"));
         Invoke("DisableInternetPanel", wait);
+    }
+
+    /// <summary>Without a content server there is nothing to ask: the screen says so and where to set one.</summary>
+    private bool ServerIsSet()
+    {
+        if (Client.Server != null) return true;
+        string settings = Engine.Services.Get<DataLocations>()?.SettingsFile ?? "settings.json IN THE DATA FOLDER";
+        Say(APPCONSTANTS.NoContentServerMessage(settings));
+        Log.Info($"delivery: nothing to download: {Client.AddressError ?? "no content server is set"} (set one with --content-url or contentServerUrl in {settings})");
+        return false;
     }
 
     private void Say(string message)

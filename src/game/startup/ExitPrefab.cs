@@ -21,6 +21,7 @@ public static class ExitPrefab
             colour: Palette.TextSecondary);
         var stay = Ui.Button(card, "exitclose", "STAY", Anchors.Bottom, new Vector2(-110, -44), new Vector2(190, 56), colour: Palette.Secondary);
         var quit = Ui.Button(card, "Quit", "QUIT", Anchors.Bottom, new Vector2(110, -44), new Vector2(190, 56));
+        Ui.ReadingOrder(card);
         panel.SetActive(false);
         var component = root.AddComponent<exit>(e => e.ExitPanel = panel);
         stay.OnClick.AddListener(component, nameof(exit.exitclose));

@@ -21,6 +21,7 @@ public static class RateUsPrefab
             Fonts.Regular, colour: Palette.TextSecondary);
         var notNow = Ui.Button(panel, "RPU_NotNowButton", "NOT NOW", Anchors.Bottom, new Vector2(-115, -40), new Vector2(200, 52), colour: Palette.Secondary);
         var rate = Ui.Button(panel, "RPU_RateButton", "RATE US", Anchors.Bottom, new Vector2(115, -40), new Vector2(200, 52));
+        Ui.ReadingOrder(panel);
         panel.SetActive(false);
         rpuRoot.SetActive(false);
         var manager = root.AddComponent<SC_Manager>(m =>

@@ -15,11 +15,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public RaylibAudioBackend()
     {
-        Raylib.InitAudioDevice();
+        var (errors, first) = AlsaErrorHush.While(Raylib.InitAudioDevice);
         IsReady = Raylib.IsAudioDeviceReady();
+        if (!IsReady && errors > 0) Trouble = $"ALSA: {errors} errors, the first in {first}";
     }
 
     public bool IsReady { get; private set; }
+
+    /// <summary>What the sound library said when the device did not open, for the log; null when it opened or said nothing.</summary>
+    public string? Trouble { get; }
 
     public int CreateVoice(AudioClip clip)
     {

@@ -13,4 +13,7 @@ public enum RequestFailure
 
     /// <summary>This computer's disk cannot take the download (full, or the cache folder cannot be written).</summary>
     Disk,
+
+    /// <summary>No content server is set, so there is nowhere to ask.</summary>
+    NoServer,
 }

@@ -6,10 +6,11 @@ using Redline.Platform.UI;
 namespace Redline.Platform.Render;
 
 /// <summary>
-/// Draws a frame into the window: sky and 3D world through the drawing camera, its image effects, then the
-/// interface on top. Captures are drawn again into an off-screen target at N times the window size.
+/// Draws a frame into the window at the size of its framebuffer: sky and 3D world through the drawing camera, its
+/// image effects, then the interface on top. A capture at the window's size is the frame the window shows; one at
+/// N times is drawn again into an off-screen target.
 /// </summary>
-public sealed class RaylibRenderer : IFrameRenderer, IScreenCapture, IDisposable
+public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDisposable
 {
     /// <summary>Largest capture side in pixels; beyond it render targets fail on common GPUs.</summary>
     public const int MaxCaptureSide = 8192;
@@ -36,7 +37,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IScreenCapture, IDisposable
     public void Render(Engine engine)
     {
         contents.Gather(engine);
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        // The framebuffer, not raylib's screen size: that one keeps the window's first size through a full-screen toggle.
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         var camera = contents.Camera;
         if (camera is { HasImageEffects: true })
@@ -53,7 +55,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IScreenCapture, IDisposable
         }
         CanvasDrawing.Draw(engine, width, height);
         if (engine.Services.Get<FrameStats>() is { OverlayVisible: true } stats) FrameMeterOverlay.Draw(stats);
-        for (int i = 0; i < captures.Count; i++) WriteCapture(engine, captures[i].Path, captures[i].Scale, width, height);
+        for (int i = 0; i < captures.Count; i++)
+        {
+            if (captures[i].Scale == 1) WriteWindowFrame(captures[i].Path, width, height);
+            else WriteCapture(engine, captures[i].Path, captures[i].Scale, width, height);
+        }
         captures.Clear();
         Raylib.EndDrawing();
     }
@@ -62,6 +68,35 @@ public sealed class RaylibRenderer : IFrameRenderer, IScreenCapture, IDisposable
     {
         world.Dispose();
         effects.Dispose();
+    }
+
+    /// <summary>The window's own frame, read back before it is shown: exactly what the player sees.</summary>
+    private void WriteWindowFrame(string path, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Export(new Raylib_cs.Image { Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, path);
+    }
+
+    /// <summary>Writes the PNG, opaque, and frees the image.</summary>
+    private void Export(Raylib_cs.Image image, string path)
+    {
+        try
+        {
+            // Blended widgets leave the target's alpha below 1 where the screen shows solid colour: only the colour is kept.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (Raylib.ExportImage(image, path)) log.Info($"capture written: {path} ({image.Width} × {image.Height})");
+            else log.Error($"capture {path}: the PNG could not be written");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"capture {path}: {e.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private void WriteCapture(Engine engine, string path, int scale, int screenWidth, int screenHeight)
@@ -95,16 +130,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IScreenCapture, IDisposable
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(ref image);
-            string? folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            bool written = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            if (written) log.Info($"capture written: {path} ({width} × {height})");
-            else log.Error($"capture {path}: the PNG could not be written");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"capture {path}: {e.Message}");
+            Export(image, path);
         }
         finally
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Raylib_cs;
 using Redline.Platform.Audio;
 using Redline.Platform.Core;
+using Redline.Platform.UI;
 
 namespace Redline.Platform.Render;
 
@@ -34,7 +35,7 @@ public sealed class WindowHost(Engine engine)
             engine.Log.Error($"{reason}. Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/game");
             return 2;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(engine.Log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -44,11 +45,14 @@ public sealed class WindowHost(Engine engine)
             engine.Log.Error("the window could not be opened");
             return 2;
         }
-        if (FullScreen) Raylib.ToggleFullscreen();
+        if (FullScreen) EnterFullScreen();
+        var screen = UiScreen.Of(engine);
+        screen.Kind = FullScreen ? "full screen" : "window";
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the exit panel)
         Raylib.SetTargetFPS(TargetFps);
-        var audio = new AudioService(new RaylibAudioBackend());
-        if (!audio.DeviceReady) engine.Log.Info("no sound device: the game runs silently");
+        var sound = new RaylibAudioBackend();
+        var audio = new AudioService(sound);
+        if (!audio.DeviceReady) engine.Log.Info("no sound device: the game runs silently" + (sound.Trouble is { } t ? $" ({t})" : ""));
         engine.Services.Set(audio);
         var input = new RaylibInput();
         engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer(engine.Log);
@@ -68,6 +72,9 @@ public sealed class WindowHost(Engine engine)
                 float dt = first ? 1f / 60f : Raylib.GetFrameTime();
                 first = false;
                 layered.Over = driven;
+                // The frame lays out and takes the pointer at the size it is drawn at, from the first frame and after a resize.
+                screen.Width = Raylib.GetRenderWidth();
+                screen.Height = Raylib.GetRenderHeight();
                 double frameStart = watch.Elapsed.TotalMilliseconds;
                 engine.Frame(dt, layered);
                 if (stats != null)
@@ -91,5 +98,16 @@ public sealed class WindowHost(Engine engine)
             Raylib.CloseWindow();
         }
         return engine.ExitCode;
+    }
+
+    /// <summary>
+    /// raylib's toggle keeps the window's size as its screen size; sized to the monitor first, the full screen and
+    /// raylib agree on one size, for drawing and for the pointer alike.
+    /// </summary>
+    private static void EnterFullScreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
     }
 }

@@ -13,6 +13,9 @@ public sealed class ScriptContext(Engine engine, ScriptInput input, Func<string,
     /// <summary>The default a stored key reads with, by kind ("int", "float", "string") and key; null when it has none.</summary>
     public string? PrefDefault(string kind, string key) => prefDefault?.Invoke(kind, key);
 
+    /// <summary>Where shots with a relative file name are written; null for the working directory.</summary>
+    public string? ShotsFolder { get; set; }
+
     /// <summary>State a command keeps between its ticks; cleared when the next command starts.</summary>
     public double Mark { get; set; } = double.NaN;
 

@@ -26,6 +26,13 @@ public sealed class ScriptDriver : IFrameDriver
 
     public bool Finished => next >= commands.Count;
 
+    /// <summary>The folder a shot's relative file name is taken in; without one, the working directory.</summary>
+    public string? ShotsFolder
+    {
+        get => context.ShotsFolder;
+        set => context.ShotsFolder = value;
+    }
+
     /// <summary>Reads a script. A line with an unknown command or bad arguments is refused with a <see cref="ScriptException"/>.</summary>
     public static ScriptDriver Parse(string text, string fileName, Engine engine, ScriptCommands registry,
         Func<string, string, string?>? prefDefault = null)

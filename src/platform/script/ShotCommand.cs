@@ -3,7 +3,10 @@ using Redline.Platform.Core;
 
 namespace Redline.Platform.Script;
 
-/// <summary>shot FILE [SCALE]: writes the next frame to a PNG at SCALE (1..8) times the window size; a host without a window skips it.</summary>
+/// <summary>
+/// shot FILE [SCALE]: writes the next frame to a PNG at SCALE (1..8) times the window size, a relative FILE in the
+/// run's shots folder; a host without a window skips it.
+/// </summary>
 internal sealed class ShotCommand : ScriptCommand
 {
     private const int MaxScale = 8;
@@ -28,7 +31,7 @@ internal sealed class ShotCommand : ScriptCommand
             c.Engine.Log.Info($"script: shot {file} skipped: no window to capture");
             return true;
         }
-        capture.Capture(file, scale);
+        capture.Capture(Path.Combine(c.ShotsFolder ?? "", file), scale);
         c.Mark = 1;
         return false;
     }

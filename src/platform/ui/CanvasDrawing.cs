@@ -22,7 +22,8 @@ public static class CanvasDrawing
         int keptWidth = screen.Width, keptHeight = screen.Height;
         screen.Width = Math.Max(1, screenWidth);
         screen.Height = Math.Max(1, screenHeight);
-        var visitor = new DrawVisitor(UiGpuCache.Of(engine), UiAssets.Of(engine), Canvas.ScaleFor(screen.Width, screen.Height));
+        var visitor = new DrawVisitor(UiGpuCache.Of(engine), UiAssets.Of(engine), UiLanguage.Of(engine).Translation,
+            Canvas.ScaleFor(screen.Width, screen.Height));
         var canvases = PointerRouter.Of(engine).Canvases;
         for (int i = 0; i < canvases.Count; i++) CanvasWalk.Walk(canvases[i], ref visitor);
         if (windowDraw) screen.DrawnFrame = engine.Time.FrameCount;
@@ -33,8 +34,12 @@ public static class CanvasDrawing
         }
     }
 
-    private readonly struct DrawVisitor(UiGpuCache gpu, UiAssets assets, float scale) : ICanvasVisitor
+    private readonly struct DrawVisitor(UiGpuCache gpu, UiAssets assets, IUiTranslation? translation, float scale) : ICanvasVisitor
     {
+        private UiGpuCache Gpu => gpu;
+
+        private bool RightToLeft => translation?.RightToLeft == true;
+
         public void Visit(Graphic graphic, in RectFrame frame, in WalkState state)
         {
             var colour = state.Control?.StateColor(graphic) ?? graphic.Color;
@@ -66,12 +71,13 @@ public static class CanvasDrawing
                     break;
                 case ImageType.Filled:
                 {
-                    var (a, b) = FillGeometry.Band(image.FillMethod, image.FillOrigin, image.FillAmount);
+                    var (a, b) = FillGeometry.Band(image.FillMethod, image.DrawnFillOrigin, image.FillAmount);
                     if (b.X > a.X && b.Y > a.Y) Quad(min + a * size, min + b * size, a, b, m, region);
                     break;
                 }
                 default:
-                    Quad(min, min + size, Vector2.Zero, Vector2.One, m, region);
+                    bool flip = image.Flipped;
+                    Quad(min, min + size, new Vector2(flip ? 1 : 0, 0), new Vector2(flip ? 0 : 1, 1), m, region);
                     break;
             }
             Rlgl.End();
@@ -143,20 +149,55 @@ public static class CanvasDrawing
         {
             if (text.Value.Length == 0 || text.FontSize <= 0) return;
             var metrics = assets.Fonts.Metrics(text.Font);
-            float unitsToPixels = new Vector2(m.M21, m.M22).Length();
-            int pixelSize = (int)MathF.Round(text.FontSize * scale);
-            var pen = new GlyphPen
+            bool mirrored = text.Rect.Mirrored;
+            if (translation != null)
             {
-                Font = gpu.Font(text.Font, pixelSize),
+                var pieces = new PieceDrawer(this, text, metrics, m, tint);
+                TextLayout.Pieces(text, metrics, translation, assets.Sprites, frame.Min, frame.Size, ref pieces, DrawPiece, mirrored);
+                return;
+            }
+            var pen = Pen(text.Font, text.FontSize, metrics, m, tint);
+            TextLayout.Lines(text, metrics, frame.Min, frame.Size, ref pen, DrawLine, mirrored);
+        }
+
+        private GlyphPen Pen(string font, float fontSize, FontMetrics metrics, in Matrix3x2 m, Color tint)
+        {
+            float unitsToPixels = new Vector2(m.M21, m.M22).Length();
+            int pixelSize = (int)MathF.Round(fontSize * scale);
+            return new GlyphPen
+            {
+                Font = gpu.Font(font, pixelSize),
                 Metrics = metrics,
                 Matrix = m,
                 Tint = tint,
-                FontSize = text.FontSize,
+                FontSize = fontSize,
                 UnitsToPixels = unitsToPixels,
-                DrawSize = text.FontSize * unitsToPixels,
-                Crisp = MathF.Abs(text.FontSize * unitsToPixels - pixelSize) < 0.01f,
+                DrawSize = fontSize * unitsToPixels,
+                Crisp = MathF.Abs(fontSize * unitsToPixels - pixelSize) < 0.01f,
             };
-            TextLayout.Lines(text, metrics, frame.Min, frame.Size, ref pen, DrawLine);
+        }
+
+        private static void DrawPiece(in TextPiece piece, Vector2 topLeft, Vector2 size, float fontSize, ref PieceDrawer drawer)
+        {
+            var v = drawer.Visitor;
+            if (piece.Sprite == null)
+            {
+                var pen = v.Pen(drawer.Text.Font, fontSize, drawer.Metrics, drawer.Matrix, drawer.Tint);
+                DrawLine(piece.Glyphs, topLeft, ref pen);
+                return;
+            }
+            // A line being typed shows from its reading start: the right end of a right-to-left line.
+            float hidden = 1 - piece.Shown;
+            bool fromRight = v.RightToLeft;
+            var uvMin = new Vector2(fromRight ? hidden : 0, 0);
+            var uvMax = new Vector2(fromRight ? 1 : piece.Shown, 1);
+            var region = v.Gpu.Region(piece.Sprite);
+            Rlgl.SetTexture(region.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(drawer.Tint.R, drawer.Tint.G, drawer.Tint.B, drawer.Tint.A);
+            Quad(topLeft + new Vector2(uvMin.X * size.X, 0), topLeft + new Vector2(uvMax.X * size.X, size.Y), uvMin, uvMax, drawer.Matrix, region);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
         }
 
         private static void DrawLine(ReadOnlySpan<char> line, Vector2 topLeft, ref GlyphPen pen)
@@ -176,6 +217,16 @@ public static class CanvasDrawing
                 x += pen.Metrics.Advance(cp, pen.FontSize) * pen.UnitsToPixels;
             }
         }
+    }
+
+    /// <summary>What drawing one translated text needs, passed by reference to each piece.</summary>
+    private readonly struct PieceDrawer(DrawVisitor visitor, Text text, FontMetrics metrics, Matrix3x2 matrix, Color tint)
+    {
+        public DrawVisitor Visitor { get; } = visitor;
+        public Text Text { get; } = text;
+        public FontMetrics Metrics { get; } = metrics;
+        public Matrix3x2 Matrix { get; } = matrix;
+        public Color Tint { get; } = tint;
     }
 
     /// <summary>What drawing one text's glyphs needs, passed by reference to each line.</summary>

@@ -20,6 +20,18 @@ public sealed class Image : Graphic
     /// <summary>Radial fills sweep clockwise on screen when set.</summary>
     public bool FillClockwise = true;
 
+    /// <summary>
+    /// A picture with a direction (a row with its badge at the start): drawn flipped left to right while its
+    /// rectangle is mirrored for an interface that reads right to left.
+    /// </summary>
+    public bool AutoMirrored;
+
+    /// <summary>Drawn flipped left to right now (<see cref="AutoMirrored"/> in a mirrored rectangle).</summary>
+    public bool Flipped => AutoMirrored && Rect.Mirrored;
+
+    /// <summary>Where the fill starts as drawn: a horizontal fill in a mirrored rectangle starts from the other end.</summary>
+    public int DrawnFillOrigin => FillMethod == FillMethod.Horizontal && Rect.Mirrored ? 1 - FillOrigin : FillOrigin;
+
     /// <summary>Border of a sliced picture, in sprite pixels (drawn as canvas units).</summary>
     public float SliceBorder = 12;
 

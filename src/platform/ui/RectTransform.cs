@@ -18,6 +18,13 @@ public sealed class RectTransform : Component
     /// <summary>The size, less what the anchors already span of the parent.</summary>
     public Vector2 SizeDelta = new(100, 100);
 
+    /// <summary>
+    /// Placed from the start of the reading direction: while the interface reads right to left the element is
+    /// mirrored inside its parent (anchors, pivot and position), its text is aligned to the other side and its
+    /// horizontal fill starts from the other end.
+    /// </summary>
+    public bool ReadingOrder;
+
     /// <summary>Extra scale about the centre while a button is held (drawn and hit-tested, not stored in the transform).</summary>
     public float PressScale { get; internal set; } = 1;
 
@@ -27,6 +34,9 @@ public sealed class RectTransform : Component
         get => new(Transform.LocalPosition.X, Transform.LocalPosition.Y);
         set => Transform.LocalPosition = new Vector3(value, Transform.LocalPosition.Z);
     }
+
+    /// <summary>Laid out mirrored now: placed in reading order while the interface reads right to left.</summary>
+    public bool Mirrored => ReadingOrder && UiLanguage.Of(Engine).RightToLeft;
 
     /// <summary>The current size in canvas units.</summary>
     public Vector2 Size => Frame().Size;
@@ -72,13 +82,20 @@ public sealed class RectTransform : Component
     /// <summary>This element's frame inside a parent frame; the drawing walks the tree with it.</summary>
     public RectFrame Compose(in RectFrame parent)
     {
-        var size = SizeDelta + (AnchorMax - AnchorMin) * parent.Size;
-        var anchor = parent.Min + parent.Size * (AnchorMin + (AnchorMax - AnchorMin) * Pivot);
-        var pos = anchor + AnchoredPosition;
+        Vector2 anchorMin = AnchorMin, anchorMax = AnchorMax, pivot = Pivot, position = AnchoredPosition;
+        if (Mirrored)
+        {
+            (anchorMin.X, anchorMax.X) = (1 - AnchorMax.X, 1 - AnchorMin.X);
+            pivot.X = 1 - pivot.X;
+            position.X = -position.X;
+        }
+        var size = SizeDelta + (anchorMax - anchorMin) * parent.Size;
+        var anchor = parent.Min + parent.Size * (anchorMin + (anchorMax - anchorMin) * pivot);
+        var pos = anchor + position;
         var scale = Transform.LocalScale;
         float angle = Transform.LocalEulerAngles.Z * MathF.PI / 180f;
         var local = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pos);
-        var min = -Pivot * size;
+        var min = -pivot * size;
         if (PressScale != 1) local = Matrix3x2.CreateScale(PressScale, min + size / 2) * local;
         return new RectFrame(min, size, local * parent.Matrix);
     }

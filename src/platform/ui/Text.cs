@@ -15,6 +15,9 @@ public sealed class Text : Graphic
     /// <summary>Multiplies the font's own line height.</summary>
     public float LineSpacing = 1;
 
+    /// <summary>Breaks lines between words to keep them inside the rectangle's width (messages whose length varies).</summary>
+    public bool Wrap;
+
     public Text() => RaycastTarget = false;
 
     /// <summary>The widest line's width in canvas units, from the font's own metrics (no window needed).</summary>

@@ -43,6 +43,19 @@ public static class Ui
         return image;
     }
 
+    /// <summary>
+    /// Lays everything inside <paramref name="root"/> out in reading order (rows, tables, lists, button rows): while
+    /// the interface reads right to left the block shows mirrored, its first column on the right.
+    /// </summary>
+    public static void ReadingOrder(GameObject root)
+    {
+        foreach (var child in root.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<RectTransform>() is { } rect) rect.ReadingOrder = true;
+            ReadingOrder(child.GameObject);
+        }
+    }
+
     /// <summary>A plain rectangle of one colour (bars, veils).</summary>
     public static Image Block(GameObject parent, string name, Rgba colour, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -125,6 +125,8 @@ internal sealed class UiGpuCache
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
+        // Arabic-Indic digits with the Arabic percent, decimal and thousands signs, for numbers shown in Arabic.
+        for (int c = 0x0660; c <= 0x066C; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713]);
         return list.ToArray();
     }

@@ -9,8 +9,16 @@ public sealed class UiScreen
 
     public int Height { get; set; } = Canvas.ReferenceHeight;
 
+    public const string NoWindow = "no window";
+
+    /// <summary>What shows the interface, for the log: headless nothing does; the window host says "window" or "full screen".</summary>
+    public string Kind { get; set; } = NoWindow;
+
     /// <summary>The frame whose window drawing set the size last.</summary>
     internal long DrawnFrame { get; set; } = -1;
+
+    /// <summary>For the log: "1920 × 1080 full screen", "1024 × 576 window" or "no window".</summary>
+    public override string ToString() => Kind == NoWindow ? Kind : $"{Width} × {Height} {Kind}";
 
     public static UiScreen Of(Engine engine)
     {

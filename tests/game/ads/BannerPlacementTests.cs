@@ -7,6 +7,7 @@ using Redline.Platform.UI;
 using Redline.State;
 using Redline.Tests.Game.Startup;
 using Redline.Tests.Platform.Net;
+using Redline.Tests.Platform.UI;
 
 namespace Redline.Tests.Game.Ads;
 
@@ -92,7 +93,7 @@ public sealed class BannerPlacementTests : IDisposable
             var wanted = AdBanners.Of(c.Engine).Shown;
             // The strips drawn, which follow the banners a frame later.
             var strips = c.Engine.AllObjects().Where(g => g.Name.StartsWith("BannerStrip_", StringComparison.Ordinal) && g.ActiveInHierarchy)
-                .Select(g => Bounds(g.GetComponent<RectTransform>()!)).ToList();
+                .Select(g => ScreenBox.Of(g.GetComponent<RectTransform>()!)).ToList();
             bool settled = wanted == (small, big) && smallUp == (small != null) && bigUp == (big != null) && strips.Count == shown.Count &&
                            !simulator.IsShowing;
             if (!settled)
@@ -103,29 +104,12 @@ public sealed class BannerPlacementTests : IDisposable
                 bool control = element.GetComponent<Selectable>() is { Interactable: true };
                 var words = element.GetComponent<Text>() is { Value.Length: > 0 } t ? t : null;
                 if (!control && words == null) continue;
-                var box = control ? Bounds(rect) : Inked(words!, rect);
+                var box = control ? ScreenBox.Of(rect) : ScreenBox.Inked(words!);
                 foreach (var strip in strips)
-                    if (Overlap(box, strip))
+                    if (box.Overlaps(strip))
                         return c.Fail($"a banner at {strip} covers '{element.Path}' at {box}");
             }
             return true;
-        }
-
-        private static readonly FontLibrary Fonts = new(Path.Combine(UiAssets.DefaultRoot, "fonts"), new Log());
-
-        /// <summary>The part of a text's rectangle its lines take, as the window lays them out.</summary>
-        private static (Vector2 Min, Vector2 Max) Inked(Text text, RectTransform rect)
-        {
-            var f = rect.Frame();
-            var metrics = Fonts.Metrics(text.Font);
-            var ink = (Min: new Vector2(float.MaxValue), Max: new Vector2(float.MinValue));
-            float height = metrics.LineHeight(text.FontSize) * text.LineSpacing;
-            TextLayout.Lines(text, metrics, f.Min, f.Size, ref ink, (ReadOnlySpan<char> line, Vector2 topLeft, ref (Vector2 Min, Vector2 Max) box) =>
-            {
-                var far = topLeft + new Vector2(metrics.Measure(line, text.FontSize), height);
-                box = (Vector2.Min(box.Min, Vector2.Transform(topLeft, f.Matrix)), Vector2.Max(box.Max, Vector2.Transform(far, f.Matrix)));
-            });
-            return ink;
         }
 
         private static bool UnderAdCanvas(GameObject go)
@@ -134,16 +118,5 @@ public sealed class BannerPlacementTests : IDisposable
                 if (g.Name == AdOverlayView.CanvasName) return true;
             return false;
         }
-
-        private static (Vector2 Min, Vector2 Max) Bounds(RectTransform rect)
-        {
-            var f = rect.Frame();
-            var corners = new[] { f.Min, f.Min + new Vector2(f.Size.X, 0), f.Min + new Vector2(0, f.Size.Y), f.Min + f.Size }
-                .Select(p => Vector2.Transform(p, f.Matrix)).ToArray();
-            return (new Vector2(corners.Min(p => p.X), corners.Min(p => p.Y)), new Vector2(corners.Max(p => p.X), corners.Max(p => p.Y)));
-        }
-
-        private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-            a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
     }
 }

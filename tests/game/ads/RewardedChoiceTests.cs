@@ -79,14 +79,7 @@ public sealed class RewardedChoiceTests : IDisposable
         Assert.Equal(3, game.Engine.Log.Lines.Count(l => l == "ads: Mainmenu interstitial asked for"));
     }
 
-    private const string NotEnoughCoins = """
-        wait-scene Menu 30
-        wait-active Dailyrew 10
-        wait-real 1
-        click DailyReward_Close
-        wait-inactive Dailyrew 3
-        click MainMenu_To_CarSelection
-        wait 8
+    private const string NotEnoughCoins = ScriptedGame.MenuToShowroom + """
         click Next_Car
         wait 1
         click Select_Car
@@ -116,14 +109,7 @@ public sealed class RewardedChoiceTests : IDisposable
         Assert.True(failure == null, failure);
     }
 
-    private const string DoubleTheWin = """
-        wait-scene Menu 30
-        wait-active Dailyrew 10
-        wait-real 1
-        click DailyReward_Close
-        wait-inactive Dailyrew 3
-        click MainMenu_To_CarSelection
-        wait 8
+    private const string DoubleTheWin = ScriptedGame.MenuToShowroom + """
         click Select_Car
         wait 7
         click PlaySelectedOpponent

@@ -9,6 +9,18 @@ namespace Redline.Tests.Game.Ads;
 /// <summary>A whole game from the splash played by a script in the headless host.</summary>
 internal static class ScriptedGame
 {
+    /// <summary>From the splash to the showroom, the daily reward closed unclaimed.</summary>
+    public const string MenuToShowroom = """
+        wait-scene Menu 30
+        wait-active Dailyrew 10
+        wait-real 1
+        click DailyReward_Close
+        wait-inactive Dailyrew 3
+        click MainMenu_To_CarSelection
+        wait 8
+
+        """;
+
     /// <summary>Runs <paramref name="script"/> with the consent already answered; the failing line's message when it fails, else null.</summary>
     public static string? Play(StartupGame game, string script, params (string Name, Func<ScriptCommand> Make)[] extra)
     {

@@ -25,16 +25,7 @@ public sealed class DeliveredBackdropWindowTests : IDisposable
             new TestZips.Item("textures/green_hills.png", PngFile.Solid(512, 96, Green))));
         string shot = Path.Combine(rig.Data.Path, "backdrop.png");
         string script = Path.Combine(rig.Data.Path, "backdrop.script");
-        File.WriteAllText(script, $"""
-            click LoadDLCButton
-            wait-scene Menu 30
-            wait-active DailyReward_Close 15
-            click DailyReward_Close
-            wait 1
-            click Settings_Btn
-            wait 1
-            click Track_{Track}
-            wait-scene {Track} 10
+        File.WriteAllText(script, DeliveryRig.ScriptToRace(Track) + $"""
             wait 7
             shot {shot}
             quit

@@ -42,9 +42,27 @@ public sealed class GameChainTests
         Assert.True(shots.Count == 22, $"screenshots kept: {string.Join(", ", shots)}");
     }
 
-    private static void Play(string artifacts, string data, string session)
+    [Fact]
+    public void The_first_session_plays_the_same_in_arabic()
     {
-        string script = Path.Combine(AppContext.BaseDirectory, "e2e", session + ".script");
+        string artifacts = ArtifactsFolder("-arabic");
+        string data = Path.Combine(artifacts, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{ "frameRate": 30, "language": "ar" }""");
+        // The same presses and checks; where the script waits for an English picture, the Arabic one shows.
+        string english = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "e2e", "first-session.script"));
+        string script = Path.Combine(artifacts, "first-session-arabic.script");
+        File.WriteAllText(script, english.Replace("_en ", "_ar ", StringComparison.Ordinal));
+
+        Play(artifacts, data, "first-session-arabic", script);
+        var prefs = Store(data);
+        Assert.Equal((250, 2, 1), (prefs.GetInt("Coins"), prefs.GetInt("LevelsUnlocked"), prefs.GetInt("Tutorial_")));
+        Assert.Equal(16, Directory.GetFiles(artifacts, "*.png").Length);
+    }
+
+    private static void Play(string artifacts, string data, string session, string? scriptFile = null)
+    {
+        string script = scriptFile ?? Path.Combine(AppContext.BaseDirectory, "e2e", session + ".script");
         var (code, output) = WindowedGame.Run(artifacts, SessionLimit, "--data-dir", data, "--script", script);
         File.WriteAllText(Path.Combine(artifacts, session + ".log"), output);
         Assert.True(code == 0, $"{session} exited with {code}:\n{output}");
@@ -53,8 +71,8 @@ public sealed class GameChainTests
 
     private static PrefStore Store(string data) => PrefStore.Open(Path.Combine(data, "prefs.json"), new Log());
 
-    /// <summary>A fresh folder for this run's screenshots, logs and save.</summary>
-    private static string ArtifactsFolder()
+    /// <summary>A fresh folder for this run's screenshots, logs and save; another run's has its own <paramref name="suffix"/>.</summary>
+    private static string ArtifactsFolder(string suffix = "")
     {
         string? root = Environment.GetEnvironmentVariable("REDLINE_E2E_ARTIFACTS");
         if (string.IsNullOrEmpty(root))
@@ -63,6 +81,7 @@ public sealed class GameChainTests
             while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Redline.slnx"))) dir = dir.Parent;
             root = Path.Combine(dir?.FullName ?? AppContext.BaseDirectory, "artifacts", "e2e");
         }
+        root = Path.TrimEndingDirectorySeparator(root) + suffix;
         if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
         Directory.CreateDirectory(root);
         return root;

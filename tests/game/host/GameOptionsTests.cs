@@ -41,6 +41,7 @@ public sealed class GameOptionsTests : IDisposable
     [InlineData("--seconds NaN", "--seconds: 'NaN' is not a positive number of seconds")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--data-dir=", "--data-dir needs a value")]
+    [InlineData("--shots", "--shots needs a value")]
     [InlineData("--car 10", "--car: '10' is not a whole number from 0 to 9")]
     [InlineData("--car -1", "--car: '-1' is not a whole number from 0 to 9")]
     [InlineData("--rival 12", "--rival: '12' is not a whole number from 0 to 11")]
@@ -101,6 +102,8 @@ public sealed class GameOptionsTests : IDisposable
     [InlineData("\"offline\": \"true\"", "'offline' must be true or false")]
     [InlineData("\"minSecondsBetweenInterstitials\": -5", "'minSecondsBetweenInterstitials' must be a number of seconds from 0 to 3600")]
     [InlineData("\"fullscreen\": true", "unknown setting 'fullscreen' ignored (known: contentServerUrl")]
+    [InlineData("\"language\": \"fr\"", "'language' is \"fr\", not \"en\" or \"ar\"; using its default")]
+    [InlineData("\"language\": 1", "'language' must be a string")]
     public void Each_bad_setting_is_named_in_the_log_and_left_at_its_default(string entry, string message)
     {
         string file = Path.Combine(dir, "settings.json");

@@ -72,6 +72,57 @@ public sealed class LanguageTests
     }
 
     [Fact]
+    public void AShowroomFirstOpenedInArabicShowsItsCarsInEnglishOnceEnglishIsChosen()
+    {
+        var game = new MenuGame();
+        MainMenuController.language_id = 1;
+        game.Open();
+        game.Run(2.5);
+        game.Click("Dailyrew/DailyCard/DailyReward_Close");
+        game.Click("MainMenu_To_CarSelection");
+        game.Run(7.5);
+        var showroom = game.Engine.FindObjectOfType<Car_Selection>()!;
+        Assert.Equal("status_ready_ar", showroom.BottomText!.Sprite);
+        game.Click("CarSelectPanel_To_MainMenu");
+        game.Run(7.5);
+
+        game.Click("bottom/Settings_Btn");
+        game.Click("settingPanel/Language_Btn");
+        game.Click("LanguageCard/LanguageSelect_English");
+        game.Click("MainMenu_To_CarSelection");
+        game.Run(7.5);
+
+        Assert.True(game.Shown("CarSelectPanel"));
+        Assert.Equal("status_ready_en", showroom.BottomText!.Sprite);
+        showroom.Next_Car();
+        Assert.Equal("status_locked_en", showroom.BottomText!.Sprite);
+    }
+
+    [Fact]
+    public void ALanguageChoiceIsKeptInTheSettingsFileWithTheOtherSettings()
+    {
+        var dir = Directory.CreateTempSubdirectory("language").FullName;
+        try
+        {
+            string file = Path.Combine(dir, "settings.json");
+            File.WriteAllText(file, "{\n  // a steady frame rate\n  \"frameRate\": 30\n}\n");
+            var game = new MenuGame(e => e.Services.Set(new Redline.Host.DataLocations(dir, Path.Combine(dir, "cache")))).Open();
+            game.Run(2.5);
+            game.Click("Dailyrew/DailyCard/DailyReward_Close");
+            game.Click("bottom/Settings_Btn");
+            game.Click("settingPanel/Language_Btn");
+            game.Click("LanguageCard/LanguageSelect_Arabic");
+            Assert.Equal("{\n  \"language\": \"ar\",\n  // a steady frame rate\n  \"frameRate\": 30\n}\n", File.ReadAllText(file));
+            game.Engine.FindObjectOfType<LanguageManager>()!.LanguageSelect(0);
+            Assert.Contains("\"language\": \"en\"", File.ReadAllText(file));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void TheNextVisitAndTheShowroomFollowTheChoiceAndARestartReturnsToEnglish()
     {
         var game = Settled();

@@ -50,7 +50,7 @@ public sealed class LoadingOverlayTests
             AssertAbout(2 + items[i]!.GetComponent<PlayUIAnim>()!.delay, game.Now - opened);
         }
         Assert.False(game.Object("LoadingOverlay").ActiveSelf);
-        Assert.Equal(2, game.Engine.Log.Lines.Count(l => l == "Start_MainMenu: screen 1024 x 576, full screen"));
+        Assert.Equal(2, game.Engine.Log.Lines.Count(l => l == "Start_MainMenu: the interface laid out for 1024 × 576 (no window)"));
     }
 
     [Fact]

@@ -106,6 +106,20 @@ internal sealed class DeliveryRig : IDisposable
         return game;
     }
 
+    /// <summary>A script from the download screen: DOWNLOAD, then on the menu the delivered <paramref name="track"/> from the settings panel, until it opens.</summary>
+    public static string ScriptToRace(string track) => $"""
+        click LoadDLCButton
+        wait-scene Menu 30
+        wait-active DailyReward_Close 15
+        click DailyReward_Close
+        wait 1
+        click Settings_Btn
+        wait 1
+        click Track_{track}
+        wait-scene {track} 10
+
+        """;
+
     public static AssetsLoadingScript Loader(StartupGame game) => game.Engine.FindObjectOfType<AssetsLoadingScript>()!;
 
     public static void Press(StartupGame game) => game.Click("Canvas/LoadDLCButton");

@@ -50,7 +50,8 @@ internal sealed class StartupGame : IDisposable
     public void UseCache(BundleCache cache)
     {
         var old = Engine.Services.Require<ContentClient>();
-        Engine.Services.Set(new ContentClient(Engine.Services.Require<GameSettings>().ContentServerUrl, cache, Reachability, log: Log));
+        Engine.Services.Set(new ContentClient(Engine.Services.Require<GameSettings>().ContentServerUrl, cache, Reachability, log: Log,
+            inFlight: Engine.Services.Get<RequestsInFlight>()));
         old.Dispose();
     }
 

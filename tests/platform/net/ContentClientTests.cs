@@ -220,15 +220,20 @@ public sealed class ContentClientTests : IDisposable
         Assert.Empty(CacheFiles());
     }
 
-    [Fact]
-    public void ARefusedServerAddressFailsEveryRequestWithTheReason()
+    [Theory]
+    [InlineData("http://content.example.com/", RequestFailure.Refused, "allowed only for this machine")]
+    [InlineData("", RequestFailure.NoServer, "no content server is set")]
+    [InlineData("   ", RequestFailure.NoServer, "no content server is set")]
+    public void ARefusedOrMissingServerAddressFailsEveryRequestWithTheReason(string address, RequestFailure failure, string reason)
     {
-        using var refused = new ContentClient("http://content.example.com/", new BundleCache(cacheDir.Path), reachability, log: log);
+        using var refused = new ContentClient(address, new BundleCache(cacheDir.Path), reachability, log: log);
         Assert.Null(refused.Server);
-        Assert.Contains("allowed only for this machine", Finished(refused.GetBundle("AssetBundles")).Error);
-        Assert.Contains("allowed only for this machine", Finished(refused.GetCachedBundle("gameplay", BundleHash.OfBytes([1]))).Error);
-        Assert.Contains("allowed only for this machine", refused.Get("Version.txt").Error);
-        Assert.True(log.Contains("allowed only for this machine"));
+        var requests = new[] { Finished(refused.GetBundle("AssetBundles")), Finished(refused.GetCachedBundle("gameplay", BundleHash.OfBytes([1]))) };
+        Assert.All(requests, r => Assert.Equal((failure, true), (r.Failure, r.Error!.Contains(reason, StringComparison.Ordinal))));
+        var version = refused.Get("Version.txt");
+        Assert.Equal((failure, true), (version.Failure, version.Error!.Contains(reason, StringComparison.Ordinal)));
+        Assert.True(log.Contains(reason));
+        Assert.Equal(0, server.RequestCount);
     }
 
     [Fact]

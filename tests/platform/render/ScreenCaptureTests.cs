@@ -68,6 +68,24 @@ public sealed class ScreenCaptureTests : IDisposable
         }
     }
 
+    /// <summary>The PNG colour type: 2 is RGB, 6 RGB with alpha.</summary>
+    internal static int PngColourType(string path) => File.ReadAllBytes(path)[25];
+
+    [Theory]
+    [InlineData("shot shot.png", "shot.png")]
+    [InlineData("shot shot4.png 4", "shot4.png")]
+    [InlineData("key K\nwait-real 0.5", "Screenshot1.png")]
+    public void ShotsAndTheScreenshotKeySaveOpaquePictures(string take, string file)
+    {
+        // The sample screen blends its cards and veils over the strip: where it does, the target's alpha is below 1.
+        // The run's shots folder (the test's folder) takes the K key's screenshots too.
+        string script = Path.Combine(folder, "script.txt");
+        File.WriteAllText(script, $"wait 0.5\n{take}\nquit\n");
+        var (code, output) = WindowedGame.Run(folder, TimeSpan.FromMinutes(2), "--scene", "UiShowcase", "--script", script, "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(code == 0, output);
+        Assert.Equal(2, PngColourType(Path.Combine(folder, file)));
+    }
+
     [Fact]
     public void TheHeadlessHostSkipsShotsAndBadShotLinesAreRefused()
     {

@@ -34,6 +34,7 @@ internal static class HudGauges
         var speed = Ui.Text(face.GameObject, "Txt_Speed", "0", 24, Anchors.Center, new Vector2(-30, 34), new Vector2(90, 28), Fonts.MonoBold,
             colour: Palette.Amber);
         pictures.Word(face.GameObject, "Speed_Unit", "hud_kmh", Anchors.Center, new Vector2(-30, 54), new Vector2(90, 14));
+        Ui.Text(face.GameObject, "Rpm_Unit", "x1000", 12, Anchors.Center, new Vector2(36, 37), new Vector2(60, 16), colour: Palette.TextSecondary);
         Hub(face.GameObject);
         return new Tachometer(face.GameObject, needle, patch.GameObject, gear, speed);
     }

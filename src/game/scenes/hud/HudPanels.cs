@@ -57,14 +57,17 @@ internal static class HudPanels
         Buttons(lost, pictures, ("GoToMainMenu_3", "MENU", nameof(UIController.GoToMainMenu), Palette.Secondary),
             ("LoadNextLevel_2", "GARAGE", nameof(UIController.LoadNextLevel), Palette.Secondary),
             ("Btn_Restart_3", "RETRY", nameof(UIController.Btn_Restart), Palette.Primary));
+        Ui.ReadingOrder(won);
+        Ui.ReadingOrder(lost);
         return new EndPanels(complete, fail, lost, coins, doubleTheWin);
     }
 
     /// <summary>The banner over the end card; when it is done the results rows show in the card's middle.</summary>
-    public static Banner FinishBanner(GameObject canvas, string playerName)
+    public static Banner FinishBanner(GameObject canvas, HudPictures pictures, string playerName)
     {
         var go = Ui.Fill(canvas, "levelFinishShashka").GameObject;
-        var band = Ui.Image(go, "textImage", "banner_finish", Anchors.Center, Vector2.Zero, new Vector2(1024, 150));
+        string finish = pictures.InLanguage("banner_finish");
+        var band = Ui.Image(go, "textImage", finish, Anchors.Center, Vector2.Zero, new Vector2(1024, 150));
         band.Type = ImageType.Filled;
         band.FillMethod = FillMethod.Horizontal;
         band.FillAmount = 0;
@@ -73,10 +76,11 @@ internal static class HudPanels
         var car2 = BannerCar(go, "car2", Anchors.Right, new Vector2(-6, 0), Palette.Early);
         var results = Results(go, playerName);
         var slip = HudTimeSlip.Build(results, playerName, MainMenuController.opponentName ?? "RIVAL");
+        Ui.ReadingOrder(results);
         var anim = go.AddComponent<GameEndingAnim>(a =>
         {
             a.textImage = band;
-            a.imagesOfFinish = ["banner_finish"];
+            a.imagesOfFinish = [finish];
             a.speed = RaceHud.BannerSpeed;
             a.car = car;
             a.car2 = car2;

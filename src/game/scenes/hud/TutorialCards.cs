@@ -48,6 +48,7 @@ internal sealed class TutorialCards(GameObject canvas)
             float scale = 40 / MathF.Max(1, picture.Rect.SizeDelta.Y);
             picture.Rect.SizeDelta *= scale;
             picture.RaycastTarget = false;
+            picture.Rect.ReadingOrder = true;
             Meaning(card, InLanguage(rows[i].Meaning), new Vector2(210, y), new Vector2(290, 40));
         }
         var gotIt = Ui.Button(inGame, "Btn_GotIt", "GOT IT", Anchors.Center, new Vector2(0, 160), new Vector2(220, 52), fontSize: 22);
@@ -71,11 +72,12 @@ internal sealed class TutorialCards(GameObject canvas)
 
     private string InLanguage(string baseName) => UiAssets.Of(canvas.Engine).Sprites.Localised(baseName, language);
 
-    /// <summary>A row's meaning, against the left of its box beside the prompt picture.</summary>
+    /// <summary>A row's meaning, against the reading start of its box beside the prompt picture.</summary>
     private void Meaning(GameObject card, string sprite, Vector2 position, Vector2 box)
     {
         var image = HudWord.Place(card, "Meaning", sprite, Anchors.TopLeft, position, box);
         image.Rect.AnchoredPosition = image.Rect.AnchoredPosition with { X = position.X };
+        image.Rect.ReadingOrder = true;
     }
 
     /// <summary>An arrow centred at <paramref name="centre"/> from the card's <paramref name="anchor"/>, turned clockwise by <paramref name="degrees"/>.</summary>

@@ -23,7 +23,7 @@ public class loading : Component
     protected override void Start()
     {
         Time.TimeScale = 1;
-        Log.Info("loading: the screen never sleeps; 1024 x 576, full screen");
+        Log.Info($"loading: the screen never sleeps; the interface laid out for 1024 × 576 ({UiScreen.Of(Engine)})");
         if (MainMenuController.DirectLS) DirectLS();
         else StartCoroutine("st");
         Fade();
