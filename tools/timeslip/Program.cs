@@ -74,7 +74,7 @@ int TunedTable()
                     row.PredictedTrapKmh.ToString("0.0", inv), row.TrapError.ToString("0.0000", inv)]));
             else
                 Console.WriteLine(string.Create(inv,
-                    $"{car.Index,3}  {car.Name,-12}  {row.Change,-24}  {a.PowerHp,4:0}  {a.MassKg,7:0}  {a.T60Ft,7:0.000}  {a.Et402,7:0.000}  {a.Trap402Kmh,9:0.0}  {row.BeforeSlip.Et402,9:0.000}  {(row.HeldToHale ? row.PredictedEt.ToString("0.000", inv) : "-"),7}  {(row.HeldToHale ? row.EtError.ToString("+0.0%;-0.0%", inv) : "-"),6}  {row.BeforeSlip.Trap402Kmh,11:0.0}  {(row.HeldToHale ? row.PredictedTrapKmh.ToString("0.0", inv) : "-"),9}  {(row.HeldToHale ? row.TrapError.ToString("+0.0%;-0.0%", inv) : "-"),8}  {(miss == null ? "met" : "MISSED")}"));
+                    $"{car.Index,3}  {car.Name,-12}  {row.Change,-24}  {a.PowerHp,4:0}  {a.MassKg,7:0}  {a.T60Ft,7:0.000}  {a.Et402,7:0.000}  {a.Trap402Kmh,9:0.0}  {row.BeforeSlip.Et402,9:0.000}  {(row.HeldToHale ? row.PredictedEt.ToString("0.000", inv) : "-"),7}  {(row.HeldToHale ? row.EtError.ToString("+0.0%;-0.0%;+0.0%", inv) : "-"),6}  {row.BeforeSlip.Trap402Kmh,11:0.0}  {(row.HeldToHale ? row.PredictedTrapKmh.ToString("0.0", inv) : "-"),9}  {(row.HeldToHale ? row.TrapError.ToString("+0.0%;-0.0%;+0.0%", inv) : "-"),8}  {(miss == null ? "met" : "MISSED")}"));
         }
     if (!csv) Console.WriteLine(misses.Count == 0 ? "every target met" : string.Join('\n', misses.Select(m => "off target: " + m)));
     return misses.Count == 0 ? 0 : 1;

@@ -31,8 +31,8 @@ public static class TuneCheck
         public string? Miss()
         {
             string at = $"car {Car.Index} {Car.Name}, {Change}";
-            if (HeldToHale && MathF.Abs(EtError) > HaleTolerance) return $"{at}: ET {AfterSlip.Et402:0.000} s is {EtError:+0.0%;-0.0%} off Hale's {PredictedEt:0.000} s";
-            if (HeldToHale && MathF.Abs(TrapError) > HaleTolerance) return $"{at}: trap {AfterSlip.Trap402Kmh:0.0} km/h is {TrapError:+0.0%;-0.0%} off Hale's {PredictedTrapKmh:0.0}";
+            if (HeldToHale && MathF.Abs(EtError) > HaleTolerance) return $"{at}: ET {AfterSlip.Et402:0.000} s is {EtError:+0.0%;-0.0%;+0.0%} off Hale's {PredictedEt:0.000} s";
+            if (HeldToHale && MathF.Abs(TrapError) > HaleTolerance) return $"{at}: trap {AfterSlip.Trap402Kmh:0.0} km/h is {TrapError:+0.0%;-0.0%;+0.0%} off Hale's {PredictedTrapKmh:0.0}";
             if (HeldToHale && AfterSlip.Et402 >= BeforeSlip.Et402) return $"{at}: ET did not improve";
             if (Change.StartsWith("tyres", StringComparison.Ordinal) && AfterSlip.T60Ft >= BeforeSlip.T60Ft) return $"{at}: 60 ft did not improve";
             if (Change.StartsWith("nitrous", StringComparison.Ordinal) && AfterSlip.Et402 >= BeforeSlip.Et402) return $"{at}: nitrous did not improve the ET";
