@@ -5,7 +5,7 @@ using Redline.RaceUi;
 
 namespace Redline.Scenes;
 
-/// <summary>The nitrous button, left of the gear-down button: round, amber, "N2O" on it (the same in every language).</summary>
+/// <summary>The nitrous button, left of the gear-down button: round, amber, "N2O" on it.</summary>
 internal static class HudNitrous
 {
     public static void Build(GameObject inGame)
