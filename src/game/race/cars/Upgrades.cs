@@ -40,7 +40,7 @@ public static class Upgrades
     public static int Price(CarDefinition car, UpgradeKind kind, int stage)
     {
         if (stage < 1 || stage > MaxStage(kind)) throw new ArgumentOutOfRangeException(nameof(stage), stage, $"{kind} has stages 1 to {MaxStage(kind)}");
-        float unit = 100 + car.Price / 10f;
+        float unit = 50 + car.Price / 10f;
         float weight = kind switch
         {
             UpgradeKind.Engine => 1.5f,
