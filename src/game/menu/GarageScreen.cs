@@ -248,8 +248,13 @@ public sealed class GarageScreen : Component
         movingSliders = false;
         var saved = Garage.Tuned(stock);
         bool changed = saved.FinalDrive != planned.FinalDrive || !saved.Gears.SequenceEqual(planned.Gears);
-        if (Apply != null) Apply.Interactable = adjustable && changed;
-        if (Undo != null) Undo.Interactable = adjustable && changed;
+        // Without the gearbox its message stands where the two buttons would.
+        foreach (var button in new[] { Apply, Undo })
+        {
+            if (button == null) continue;
+            button.Interactable = changed;
+            button.GameObject.SetActive(adjustable);
+        }
         NoGearbox?.SetActive(!adjustable);
         if (FinalDriveValue != null) FinalDriveValue.Value = planned.FinalDrive.ToString("0.00", CultureInfo.InvariantCulture);
         if (ForcePlot == null) return;
@@ -272,6 +277,8 @@ public sealed class GarageScreen : Component
         TunedPass = Pass(Planned);
         Write(StockSlip, StockPass);
         Write(TunedSlip, TunedPass);
+        var t = TunedPass;
+        Log.Info($"garage: {CarCatalog.Cars[Car].Name} predicted {TimeSlip.Marks(t.T60Ft, t.Et201, t.Et402, t.Trap402Kmh)}");
     }
 
     private TimeSlip Pass(CarTune tune)
@@ -288,6 +295,7 @@ public sealed class GarageScreen : Component
         cells[0].Value = slip.T60Ft.ToString("0.000", inv);
         cells[1].Value = slip.Et201.ToString("0.000", inv);
         cells[2].Value = slip.Et402.ToString("0.000", inv);
-        cells[3].Value = slip.Trap402Kmh.ToString("0.0", inv);
+        // In the speed the results' time slip shows, so the two can be read against each other.
+        cells[3].Value = RaceUi.TimeSlipPanel.Speed(slip.Trap402Kmh / 3.6f);
     }
 }
