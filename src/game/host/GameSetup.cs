@@ -20,6 +20,8 @@ public static class GameSetup
         // The game's writes of one frame reach the disk together at its end.
         engine.Prefs.BatchWrites = true;
         engine.Services.Set(settings);
+        SoundBank.Prepare();
+        SoundSettings.Apply(engine, settings);
         Menu.GameLanguage.Install(engine);
         if (locations != null) engine.Services.Set(locations);
         // The garage commits with the store: opened after it, so a save a crash left half done is finished first.

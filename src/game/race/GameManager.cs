@@ -4,6 +4,7 @@ using System.Numerics;
 using Redline.Effects;
 using Redline.Menu;
 using Redline.Platform.Anim;
+using Redline.Platform.Audio;
 using Redline.Platform.Core;
 using Redline.Platform.Physics;
 using Redline.Platform.Render;
@@ -250,6 +251,7 @@ public class GameManager : Component
         var rig = MainCamera?.Parent?.Parent?.GetComponent<Platform.Vehicle.CameraController>();
         if (rig != null) rig.Enabled = true;
         Engine?.SetActive(false);
+        TreeTones.Green(GameObject.Engine);
         TireScreech?.SetActive(true);
         UC?.Start_Bar?.SetActive(false);
         Start_Input();
@@ -518,6 +520,7 @@ public class GameManager : Component
     {
         yield return new WaitForSeconds(1);
         levelFinishShashka?.SetActive(true);
+        Sting(SoundBank.Win);
         UC?.LevelComplete();
     }
 
@@ -525,8 +528,11 @@ public class GameManager : Component
     {
         yield return new WaitForSeconds(1);
         levelFinishShashka?.SetActive(true);
+        Sting(SoundBank.Lose);
         UC?.LevelFail();
     }
+
+    private void Sting(AudioClip clip) => AudioService.Of(GameObject.Engine).PlayOnce(clip, SoundBank.Levels.Sting);
 
     private IEnumerator waitForTutorialComplete()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Redline.Effects;
 using Redline.Platform.Audio;
 using Redline.Platform.Core;
 using Redline.Platform.Fx;
@@ -58,9 +59,18 @@ public static class RaceCarPrefab
             b.Size = hull.Size;
             b.Center = hull.Center;
         });
-        var sound = car.AddComponent<EngineSound>(s => s.PlayOnAwake = !rival);
-        var link = car.AddComponent<CarEngineSound>(l => l.Sound = sound);
+        var sound = car.AddComponent<EngineSound>(s =>
+        {
+            s.Voicing = EngineVoicing.For(def.EngineLayout, def.Turbo);
+            s.RevLimitRpm = def.Redline * 1000f;
+        });
+        var link = car.AddComponent<CarEngineSound>(l =>
+        {
+            l.Sound = sound;
+            l.Rival = rival;
+        });
         car.GetComponent<GasMotor>()!.snd = link;
+        e.CreateObject("Tyre_Squeal", car).AddComponent<TyreSqueal>(t => t.Level = SoundBank.Levels.Squeal * (rival ? 0.5f : 1f));
         car.Find(VehicleSpawner.TireSmokeName)!.AddComponent<ParticleEffect>(p =>
         {
             p.Settings = ParticlePresets.Smoke();

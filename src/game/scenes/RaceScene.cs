@@ -174,7 +174,6 @@ public static class RaceScene
         hud.Controller.GM = gm;
         track.Finish.GM = gm;
         track.Finish.isToturial = tutorial;
-        WireLaunchGauge(hud, gm);
         var slip = manager.AddComponent<TimeSlipRecorder>(r => r.StripLength = level.LengthM);
         if (hud.TimeSlip != null) hud.TimeSlip.Recorder = slip;
         manager.AddComponent<RaceKeys>();
@@ -188,13 +187,6 @@ public static class RaceScene
                 a.NitrousGear = options.NitrousGear;
             });
         return new Parts(gm, hud.Controller, spawner);
-    }
-
-    private static void WireLaunchGauge(RaceHud hud, GameManager gm)
-    {
-        var gauge = hud.Controller.Acceleromter_Needle?.GetComponent<Needle_Rotate>();
-        if (gauge == null) return;
-        gauge._AS = gm.Engine?.GetComponent<AudioSource>();
     }
 
     private static GameObject TireMarks(Engine e, GameObject templates)
@@ -276,20 +268,29 @@ public static class RaceScene
         var clip = new AnimationClip("Countdown");
         DragTreePrefab.Build(e, cut, new Vector3(LaneX, 0, 4.5f), clip, CountdownSeconds);
         clip.Event(CountdownSeconds, "AnimEnd");
+        foreach (var bulb in DragTreePrefab.Bulbs(CountdownSeconds).Where(b => b.Name.StartsWith("Amber", StringComparison.Ordinal)))
+            clip.Event(bulb.On, nameof(TreeTones.Amber));
         var animator = cut.AddComponent<Animator>();
         animator.AddClip(clip);
         animator.Play("Countdown");
         cut.AddComponent<_321>();
+        cut.AddComponent<TreeTones>();
         cut.AddComponent<Starting_Anim>(s => { s.CutScene = cut; s._VehicleMenu = spawner; });
         return cut;
     }
 
+    /// <summary>
+    /// The race's own sounds: the crowd along the strip, the music, the tyre squeal of the stop beyond the line, and
+    /// the object the start-line rev used to play from (the car's own engine note revs now).
+    /// </summary>
     private static (GameObject EngineIdle, GameObject TireScreech) Sounds(Engine e)
     {
         var idle = e.CreateObject("Engine");
-        idle.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Tone("rev", 90, 1.0f); a.Loop = true; a.Volume = 0.5f; });
+        var crowd = e.CreateObject("Crowd");
+        crowd.AddComponent<AudioSource>(a => { a.Clip = SoundBank.Crowd; a.Loop = true; a.Volume = SoundBank.Levels.Crowd; a.PlayOnAwake = true; });
+        MusicLoops.AddTo(e, MusicLoops.Race);
         var screech = e.CreateObject("TireScreech");
-        screech.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Tone("screech", 1400, 2f); a.Volume = 0.4f; });
+        screech.AddComponent<AudioSource>(a => { a.Clip = SoundBank.FinishSqueal; a.Loop = true; a.Volume = 0.4f; });
         screech.AddComponent<Audio_SoundLerp>();
         screech.SetActive(false);
         return (idle, screech);

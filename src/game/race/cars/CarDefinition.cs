@@ -28,6 +28,12 @@ public sealed record CarDefinition
 
     [JsonPropertyName("wheelbase_m")] public float Wheelbase { get; init; }
 
+    /// <summary>How the engine is built, for its sound: I4, I5, I6, F6 (flat six), V8, V10 or V12.</summary>
+    [JsonPropertyName("engine_layout")] public string EngineLayout { get; init; } = "";
+
+    /// <summary>A turbocharged engine: its whine under load and the blow-off valve's sigh at each shift.</summary>
+    [JsonPropertyName("turbo")] public bool Turbo { get; init; }
+
     /// <summary>Engine torque by engine speed: pairs of [thousands of rpm, newton-metres]; the last speed is the redline.</summary>
     [JsonPropertyName("torque_curve")] public float[][] TorqueCurve { get; init; } = [];
 
