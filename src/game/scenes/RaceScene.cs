@@ -86,11 +86,13 @@ public static class RaceScene
         var templates = e.CreateObject("Car_Templates");
         templates.SetActive(false);
         var tireMarks = TireMarks(e, templates);
+        // The player's cars as the garage has built them; the rivals as their levels say.
+        var garage = GarageStore.Of(e);
         var cars = CarCatalog.Cars;
         var spawnerObject = e.CreateObject("VehicleSpawner");
         spawnerObject.Transform.Position = new Vector3(-LaneX, 0, SpawnBackZ);
         var spawner = spawnerObject.AddComponent<VehicleSpawner>();
-        foreach (var def in cars) spawner.Vehicles.Add(RaceCarPrefab.Player(e, def, templates, tireMarks));
+        foreach (var def in cars) spawner.Vehicles.Add(RaceCarPrefab.Player(e, garage.Tuned(def), templates, tireMarks));
 
         var playerChain = WaypointChain(e, "Player_Waypoints", -LaneX, finishZ);
         var rivalChain = WaypointChain(e, "Rival_Waypoints", LaneX, finishZ);
@@ -182,6 +184,7 @@ public static class RaceScene
                 a.LeaveAfterResult = options.LeaveAfterResult;
                 a.ShiftAt = options.ShiftAt;
                 a.PressesReturn = options.PressesReturn;
+                a.NitrousGear = options.NitrousGear;
             });
         return new Parts(gm, hud.Controller, spawner);
     }
