@@ -448,6 +448,18 @@ public class GameManager : Component
         if (_Inputs!.GearDown() && CurrentGear > 1) CurrentGear -= 1;
     }
 
+    /// <summary>The player's nitrous shot, on a car that has one fitted and has not used it.</summary>
+    public NitrousShot? PlayerNitrous => Current_Car?.GetComponent<NitrousShot>() is { Fitted: true, Spent: false } shot ? shot : null;
+
+    /// <summary>The nitrous can be opened from the countdown to the finish (too early, it burns away against the held car), never while the game stands still.</summary>
+    public bool NitrousOpen => StartReleased && !GameOver && Time.TimeScale > 0 && PlayerNitrous != null;
+
+    /// <summary>Opens the player's one shot of the race; nothing outside <see cref="NitrousOpen"/>.</summary>
+    public void FireNitrous()
+    {
+        if (NitrousOpen) PlayerNitrous!.Fire();
+    }
+
     /// <summary>The race is on: released at the green light, not yet across the line.</summary>
     private bool Shiftable => GreenLightGiven && !GameOver && _Inputs != null;
 

@@ -68,6 +68,11 @@ internal sealed record JsonFields(JsonElement Element, string Source, string Pat
 
     public float? OptionalNumber(string name, float min, float max) => Element.TryGetProperty(name, out _) ? Number(name, min, max) : null;
 
+    public bool Has(string name) => Element.TryGetProperty(name, out _);
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, or null when the field is not given.</summary>
+    public int? OptionalWhole(string name, int min, int max) => Has(name) ? Whole(name, min, max) : null;
+
     public int Whole(string name, int min, int max)
     {
         var v = Get(name);

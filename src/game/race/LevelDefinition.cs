@@ -1,3 +1,5 @@
+using Redline.Race.Cars;
+
 namespace Redline.Race;
 
 /// <summary>
@@ -37,6 +39,17 @@ public sealed record LevelDefinition
     /// <summary>The rival's engine against the stock car's: above 1 for a tuned car (the ladder's last rival); 1 when not given.</summary>
     public float RivalPower { get; init; } = 1;
 
+    /// <summary>The garage's stages on the rival's car (the adjustable gearbox is the player's alone); stock when not given.</summary>
+    public CarTune RivalTune { get; init; } = CarTune.Stock;
+
+    /// <summary>The gear in which the rival fires its nitrous shot, when its tune has one.</summary>
+    public int RivalNitrousGear { get; init; } = DefaultNitrousGear;
+
+    public const int DefaultNitrousGear = 3;
+
+    /// <summary>Upgrades a level may give its rival, by their field in "upgrades".</summary>
+    public static readonly UpgradeKind[] RivalUpgrades = [UpgradeKind.Engine, UpgradeKind.Induction, UpgradeKind.Tyres, UpgradeKind.Weight, UpgradeKind.Nitrous];
+
     /// <summary>Reads a level definition; a FormatException names <paramref name="source"/> and the field at fault.</summary>
     public static LevelDefinition Parse(string json, string source) => JsonFields.Read(json, source, Read);
 
@@ -47,7 +60,7 @@ public sealed record LevelDefinition
         var env = root.Object("environment");
         env.Only("time_of_day", "sky", "ground", "road", "lights", "backdrop");
         var rival = root.Object("rival");
-        rival.Only("name", "car_index", "shift_rpm", "launch_delay_s", "power");
+        rival.Only("name", "car_index", "shift_rpm", "launch_delay_s", "power", "upgrades", "nitrous_gear");
         return new LevelDefinition
         {
             Name = root.Text("name", 1, 40),
@@ -59,10 +72,23 @@ public sealed record LevelDefinition
             LightColour = env.Colour("lights"),
             Backdrop = env.OptionalPicture("backdrop"),
             RivalName = rival.Text("name", 1, 24),
-            RivalCarIndex = rival.Index("car_index", Cars.CarCatalog.Cars.Count, "cars"),
+            RivalCarIndex = rival.Index("car_index", CarCatalog.Cars.Count, "cars"),
             RivalShiftRpm = rival.Number("shift_rpm", 2000, 12000),
             RivalLaunchDelayS = rival.Number("launch_delay_s", 0, 5),
             RivalPower = rival.OptionalNumber("power", 0.5f, 2f) ?? 1,
+            RivalTune = RivalTuneOf(rival),
+            RivalNitrousGear = rival.OptionalWhole("nitrous_gear", 1, 10) ?? DefaultNitrousGear,
         };
+    }
+
+    private static CarTune RivalTuneOf(JsonFields rival)
+    {
+        if (!rival.Has("upgrades")) return CarTune.Stock;
+        var upgrades = rival.Object("upgrades");
+        upgrades.Only([.. RivalUpgrades.Select(k => k.ToString().ToLowerInvariant())]);
+        var tune = CarTune.Stock;
+        foreach (var kind in RivalUpgrades)
+            if (upgrades.OptionalWhole(kind.ToString().ToLowerInvariant(), 0, Upgrades.MaxStage(kind)) is { } stage) tune = tune.WithStage(kind, stage);
+        return tune;
     }
 }

@@ -128,6 +128,7 @@ internal static class MenuShowroomBuilder
         look.Button(buyCard, "yesBuyCarFromCoins", "menu_yes", Anchors.Bottom, new Vector2(-90, -24), new Vector2(150, 52), selection.yesBuyCarFromCoins);
         look.Button(buyCard, "noDontBuyFromCoin", "menu_no", Anchors.Bottom, new Vector2(90, -24), new Vector2(150, 52), selection.noDontBuyFromCoin, Palette.Secondary);
         Ui.ReadingOrder(buyCard);
+        MenuGarageBuilder.Build(look, panel, details, selection, coins);
         name.GameObject.AddComponent<LiveText>().Source = () => defs[Math.Clamp(selection.CurretIndex, 0, defs.Count - 1)].Name.ToUpperInvariant();
         buyPrice.GameObject.AddComponent<LiveText>().Source = () => selection.priceOfIndividualCar[Math.Clamp(selection.CurretIndex, 0, defs.Count - 1)] + " COINS";
         return new Parts(panel, top, details, left, right, animated[0], animated[2], animated[1], selection);

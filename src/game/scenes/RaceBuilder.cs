@@ -4,13 +4,14 @@ using Redline.Effects;
 using Redline.Platform.Anim;
 using Redline.Platform.Audio;
 using Redline.Platform.Core;
-using Redline.Platform.Net;
 using Redline.Platform.Fx;
+using Redline.Platform.Net;
 using Redline.Platform.Render;
 using Redline.Platform.Vehicle;
-using Redline.Race;
 using Redline.Race.Cars;
+using Redline.Race;
 using Redline.RaceUi;
+using Redline.State;
 using RaceCameraRig = Redline.Platform.Vehicle.CameraController;
 
 namespace Redline.Scenes;
@@ -85,11 +86,13 @@ public static class RaceBuilder
         var templates = e.CreateObject("Car_Templates");
         templates.SetActive(false);
         var tireMarks = TireMarks(e, templates);
+        // The player's cars as the garage has built them; the rivals as their levels say.
+        var garage = GarageStore.Of(e);
         var cars = CarCatalog.Cars;
         var spawnerObject = e.CreateObject("VehicleSpawner");
         spawnerObject.Transform.Position = new Vector3(-LaneX, 0, SpawnBackZ);
         var spawner = spawnerObject.AddComponent<VehicleSpawner>();
-        foreach (var def in cars) spawner.Vehicles.Add(RaceCarBuilder.Player(e, def, templates, tireMarks));
+        foreach (var def in cars) spawner.Vehicles.Add(RaceCarBuilder.Player(e, garage.Tuned(def), templates, tireMarks));
 
         var playerChain = WaypointChain(e, "Player_Waypoints", -LaneX, finishZ);
         var rivalChain = WaypointChain(e, "Rival_Waypoints", LaneX, finishZ);
@@ -179,6 +182,7 @@ public static class RaceBuilder
                 a.LeaveAfterResult = options.LeaveAfterResult;
                 a.ShiftAt = options.ShiftAt;
                 a.PressesReturn = options.PressesReturn;
+                a.NitrousGear = options.NitrousGear;
             });
         return new Parts(gm, hud.Controller, spawner);
     }

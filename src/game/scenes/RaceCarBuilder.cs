@@ -31,10 +31,11 @@ public static class RaceCarBuilder
         return car;
     }
 
-    /// <summary>A rival car on its own waypoint chain, shifting at the level's engine speed and reacting after its delay.</summary>
+    /// <summary>A rival car, tuned as its level says, on its own waypoint chain, shifting at the level's engine speed and reacting after its delay.</summary>
     public static GameObject Rival(Engine e, CarDefinition def, LevelDefinition level, GameObject parent, GameObject firstWaypoint)
     {
-        var car = Common(e, def, rival: true, parent, RivalTag);
+        var car = Common(e, Upgrades.Apply(def, level.RivalTune), rival: true, parent, RivalTag);
+        car.GetComponent<NitrousShot>()!.AutoFireGear = Math.Min(level.RivalNitrousGear, def.Gears.Length);
         var gearbox = car.GetComponentInChildren<GearboxTransmission>(true)!;
         gearbox.ShiftPoint = Math.Clamp(level.RivalShiftRpm / (def.Redline * 1000f), 0.3f, 0.99f);
         car.GetComponent<VehicleBody>()!.LaunchControl = true;

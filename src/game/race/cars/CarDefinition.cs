@@ -1,7 +1,7 @@
 namespace Redline.Race.Cars;
 
 /// <summary>One car's figures as the designer sets them in cars.json; checked by <see cref="CarCatalog"/> when loaded.</summary>
-public sealed class CarDefinition
+public sealed record CarDefinition
 {
     public int Index { get; init; }
 
@@ -65,6 +65,12 @@ public sealed class CarDefinition
 
     /// <summary>Engine speed, as a fraction of the redline, at which this car shifts up when it races as the rival.</summary>
     public float RivalShiftPoint { get; init; }
+
+    /// <summary>Extra engine torque while the nitrous shot burns, as a share of the peak torque; 0 for a car without nitrous.</summary>
+    public float NitrousTorque { get; init; }
+
+    /// <summary>How long the one nitrous shot of a race burns, seconds.</summary>
+    public float NitrousSeconds { get; init; }
 
     public float Redline => TorqueCurve[^1][0];
 
