@@ -4,7 +4,8 @@ namespace Redline.Platform.Render;
 
 /// <summary>
 /// A flat-shaded triangle mesh built in code, in world-style local coordinates (X right, Y up, Z forward).
-/// Every triangle keeps its own normal so faces read as facets: the game's low-poly look.
+/// Every triangle keeps its own normal so faces read as facets, the game's low-poly look, unless it is given a
+/// normal per corner: a car's lofted panels shade smoothly.
 /// </summary>
 public sealed class MeshData
 {
@@ -33,6 +34,19 @@ public sealed class MeshData
         normals.Add(n);
         normals.Add(n);
         normals.Add(n);
+        Version++;
+    }
+
+    /// <summary>Adds a triangle with a normal at each corner (unit length, pointing out), shaded smoothly across.</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc)
+    {
+        if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f) return;
+        positions.Add(a);
+        positions.Add(b);
+        positions.Add(c);
+        normals.Add(na);
+        normals.Add(nb);
+        normals.Add(nc);
         Version++;
     }
 
