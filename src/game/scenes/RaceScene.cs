@@ -225,6 +225,12 @@ public static class RaceScene
         return first!;
     }
 
+    /// <summary>
+    /// The race camera behind and to the right of the player's car, toward the middle of the strip: the player's
+    /// car left of centre, the tree in the middle and the rival on the right stay clear of the dials at the start.
+    /// </summary>
+    private static readonly Vector3 ChaseOffset = new(2.2f, 2.6f, -7.4f);
+
     private sealed record CameraParts(GameObject MainCamera, RaceCameraRig Follow, Vector3 Spawn);
 
     /// <summary>
@@ -234,8 +240,8 @@ public static class RaceScene
     private static CameraParts CameraRig(Engine e, Vector3 spawn)
     {
         var rigObject = e.CreateObject("Camera_Rig");
-        rigObject.Transform.Position = spawn + new Vector3(0, 2.2f, -6f);
-        var rig = rigObject.AddComponent<RaceCameraRig>(c => { c.Offset = new Vector3(0.6f, 2.0f, -6.5f); c.Smoothness = 6; });
+        rigObject.Transform.Position = spawn + ChaseOffset;
+        var rig = rigObject.AddComponent<RaceCameraRig>(c => { c.Offset = ChaseOffset; c.Smoothness = 6; });
         rig.Enabled = false;
         var pivot = e.CreateObject("Camera_Pivot", rigObject);
         pivot.AddComponent<RandomLerp>();
