@@ -133,6 +133,7 @@ public static class RaceScene
 
         spawner.Spawned += (car, _) => rig.Follow.Target = car;
         var hud = RaceHudBuilder.Build(e);
+        ResultsPodium.Build(e, rig.MainCamera, hud.LevelFinishShashka.GetComponent<GameEndingAnim>()!);
         var playerCar = cars[Math.Clamp(GameManager.Car_Index, 0, cars.Count - 1)];
         if (hud.Controller.Rpm_Meter != null) TachometerScale.Lay(hud.Controller.Rpm_Meter, playerCar.Redline * 1000);
         var manager = e.CreateObject("GameManager");

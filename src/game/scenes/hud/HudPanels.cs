@@ -11,8 +11,8 @@ namespace Redline.Scenes;
 
 /// <summary>
 /// The race HUD's cards and overlays: start, win, lose, pause, tutorial end, loading and the fade, and the finish
-/// banner that brings in the two cars and then the results rows. All start hidden except the fade, which the race
-/// manager opens the scene with.
+/// banner that brings in the two racers' cars (<see cref="ResultsPodium"/>) and then the results rows. All start
+/// hidden except the fade, which the race manager opens the scene with.
 /// </summary>
 internal static class HudPanels
 {
@@ -72,8 +72,6 @@ internal static class HudPanels
         band.FillMethod = FillMethod.Horizontal;
         band.FillAmount = 0;
         band.RaycastTarget = false;
-        var car = BannerCar(go, "car", Anchors.Left, new Vector2(6, 0), Palette.Primary);
-        var car2 = BannerCar(go, "car2", Anchors.Right, new Vector2(-6, 0), Palette.Early);
         var results = Results(go, playerName);
         var slip = HudTimeSlip.Build(results, playerName, MainMenuController.opponentName ?? "RIVAL");
         Ui.ReadingOrder(results);
@@ -82,8 +80,6 @@ internal static class HudPanels
             a.textImage = band;
             a.imagesOfFinish = [finish];
             a.speed = RaceHud.BannerSpeed;
-            a.car = car;
-            a.car2 = car2;
             a.levelComplete = results;
         });
         go.SetActive(false);
@@ -198,15 +194,6 @@ internal static class HudPanels
             var button = Ui.Button(card, name, label, Anchors.Bottom, new Vector2(x, -24), Wide, colour: colour, fontSize: 20);
             pictures.Bind(button, operation);
         }
-    }
-
-    private static GameObject BannerCar(GameObject banner, string name, Vector2 anchor, Vector2 position, Rgba colour)
-    {
-        var car = Ui.Image(banner, name, "banner_car", anchor, position, new Vector2(236, 87));
-        car.Color = colour;
-        car.RaycastTarget = false;
-        car.GameObject.SetActive(false);
-        return car.GameObject;
     }
 
     /// <summary>The results rows: racer, time and top speed for the player and the rival, and the best time on this level.</summary>
