@@ -134,6 +134,7 @@ public static class RaceHudBuilder
             DoubleTheWin = ends.DoubleTheWin,
             LevelFinishShashka = banner.Anim.GameObject,
             TimeSlip = banner.TimeSlip,
+            LossLine = ends.LossLine,
         };
     }
 

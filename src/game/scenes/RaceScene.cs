@@ -176,6 +176,8 @@ public static class RaceScene
         WireLaunchGauge(hud, gm);
         var slip = manager.AddComponent<TimeSlipRecorder>(r => r.StripLength = level.LengthM);
         if (hud.TimeSlip != null) hud.TimeSlip.Recorder = slip;
+        hud.LossLine.Recorder = slip;
+        manager.AddComponent<BestTimeWatch>();
         manager.AddComponent<RaceKeys>();
         if (e.Services.Get<RaceOptions>() is { Autoplay: true } options)
             manager.AddComponent<RaceAutoplay>(a =>
