@@ -5,8 +5,8 @@ using Redline.Platform.UI;
 namespace Redline.Effects;
 
 /// <summary>
-/// A burst of paper over the screen each time it is shown: the pieces fly up from below the middle, tumble and
-/// fall out of sight, on game time and from a fixed seed, so every celebration looks alike and a test can step it.
+/// A burst of paper over its area each time it is shown: the pieces fly up from below its middle, tumble and fall
+/// out of sight, on game time and from a fixed seed, so every celebration looks alike and a test can step it.
 /// </summary>
 public sealed class Confetti : Component
 {
@@ -28,14 +28,16 @@ public sealed class Confetti : Component
     protected override void OnEnable()
     {
         var random = new Random(Seed);
+        var area = GetComponent<RectTransform>()?.Size ?? new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        float lift = MathF.Sqrt(area.Y / Canvas.ReferenceHeight);
         velocity = new Vector2[Pieces.Length];
         spin = new float[Pieces.Length];
         age = 0;
         for (int i = 0; i < Pieces.Length; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
-            Pieces[i].AnchoredPosition = new Vector2(Canvas.ReferenceWidth / 2 + side * Range(random, 60, 420), Canvas.ReferenceHeight + 20);
-            velocity[i] = new Vector2(-side * Range(random, 40, 260), -Range(random, 620, 940));
+            Pieces[i].AnchoredPosition = new Vector2(area.X / 2 + side * Range(random, 0.06f, 0.41f) * area.X, area.Y + 20);
+            velocity[i] = new Vector2(-side * Range(random, 40, 260), -Range(random, 620, 940) * lift);
             spin[i] = Range(random, -720, 720);
             Pieces[i].Transform.LocalEulerAngles = new Vector3(0, 0, Range(random, 0, 360));
             Pieces[i].GameObject.SetActive(true);
