@@ -27,8 +27,6 @@ public static class DragTreePrefab
         ("Red", 0xFF3B30FF, float.NaN, float.NaN),
     ];
 
-    private static readonly MeshData HaloDisc = MeshShapes.Disc(20);
-
     /// <summary>Builds the tree under <paramref name="parent"/> and adds its bulbs' tracks to <paramref name="clip"/>.</summary>
     public static GameObject Build(Engine e, GameObject parent, Vector3 at, AnimationClip clip, float greenAt)
     {
@@ -57,7 +55,7 @@ public static class DragTreePrefab
                 var lit = e.CreateObject("Lit", glass);
                 lit.Transform.LocalScale = Vector3.Zero;
                 lit.AddComponent<SphereRenderer>(s => { s.Radius = radius * 1.15f; s.Rings = 8; s.Slices = 12; s.ColorRgba = colour; s.Emission = 1; });
-                Halo(e, lit, colour, radius);
+                HaloPrefab.Build(e, lit, colour, radius, new Vector3(0, 0, -radius - 0.02f));
                 if (float.IsNaN(on)) continue;
                 string path = $"{Name}/{name}_{lane}/Lit";
                 if (float.IsNaN(off))
@@ -67,21 +65,6 @@ public static class DragTreePrefab
             }
         }
         return tree;
-    }
-
-    /// <summary>Faint discs in the bulb's colour in front of it, each wider and fainter: the glow of a lit bulb toward the start line.</summary>
-    private static void Halo(Engine e, GameObject lit, uint colour, float radius)
-    {
-        uint rgb = colour & 0xFFFFFF00;
-        (float Size, uint Alpha)[] layers = [(2.4f, 0x70), (3.6f, 0x38), (5.2f, 0x1C)];
-        for (int i = 0; i < layers.Length; i++)
-        {
-            var (size, alpha) = layers[i];
-            var disc = e.CreateObject("Halo", lit);
-            disc.Transform.LocalPosition = new Vector3(0, 0, -radius - 0.02f - 0.01f * i);
-            disc.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-            disc.AddComponent<MeshRenderer>(m => { m.Mesh = HaloDisc; m.Scale = new Vector3(radius * size, 1, radius * size); m.ColorRgba = rgb | alpha; m.Emission = 1; });
-        }
     }
 
     private static uint Dim(uint rgba) => LevelLook.Rgba(LevelLook.Mix(rgba >> 8, 0x101218, 0.78f));

@@ -120,6 +120,7 @@ public static class RaceScene
 
         var rig = CameraRig(e, spawnerObject.Transform.Position);
         var startAnim = StartSequence(e, spawner, rig);
+        SkyPrefab.Build(e, track.Look, rig.Follow.GameObject);
         foreach (var camera in new[] { rig.MainCamera, startAnim.Find("Camera_321")! })
         {
             var view = camera.GetComponent<Camera>()!;

@@ -60,6 +60,7 @@ public static class StripScenery
                 lamp.AddComponent<CylinderRenderer>(c => { c.Radius = 0.12f; c.Height = 10; c.Center = new Vector3(0, 5, 0); c.Sides = 8; c.ColorRgba = 0x5A6070FF; });
                 var head = Box(e, lamp, "Lamp_Head", new Vector3(1.6f, 0.3f, 0.7f), new Vector3(-x * 0.1f, 10, 0), look.Lamp);
                 head.Emission = look.LampsLit ? 1 : 0.2f;
+                if (look.LampsLit) HaloPrefab.Build(e, lamp, look.Lamp, 0.55f, new Vector3(-x * 0.1f, 9.9f, -0.4f), 0.8f);
                 var light = e.CreateObject("Light_Pool", lamp);
                 light.Transform.LocalPosition = new Vector3(-x * 0.45f, 0.015f, 0);
                 light.AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(9, 14); p.ColorRgba = pool; p.Emission = 1; });
