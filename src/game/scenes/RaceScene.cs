@@ -134,7 +134,7 @@ public static class RaceScene
 
         spawner.Spawned += (car, _) => rig.Follow.Target = car;
         var hud = RaceHudBuilder.Build(e);
-        ResultsPodium.Build(e, rig.MainCamera, hud.LevelFinishShashka.GetComponent<GameEndingAnim>()!);
+        ResultsPodium.Mount(hud.LevelFinishShashka.GetComponent<GameEndingAnim>()!, rig.MainCamera);
         var playerCar = cars[Math.Clamp(GameManager.Car_Index, 0, cars.Count - 1)];
         if (hud.Controller.Rpm_Meter != null) TachometerScale.Lay(hud.Controller.Rpm_Meter, playerCar.Redline * 1000);
         var manager = e.CreateObject("GameManager");
@@ -252,8 +252,9 @@ public static class RaceScene
         var camera = e.CreateObject("MainCamera", pivot);
         camera.Transform.LocalEulerAngles = new Vector3(8, 0, 0);
         camera.AddComponent<Camera>(c => { c.FieldOfView = 60; c.Depth = 0; });
-        camera.AddComponent<CameraShake>(s => s.ShakeAmount = 0.02f);
+        var shake = camera.AddComponent<CameraShake>(s => s.ShakeAmount = 0.02f);
         camera.AddComponent<BoostCamera>();
+        camera.AddComponent<SpeedFeel>(f => { f.Cam = camera.GetComponent<Camera>(); f.Shake = shake; });
         camera.SetActive(false);
         return new CameraParts(camera, rig, spawn);
     }

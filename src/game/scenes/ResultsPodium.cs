@@ -20,17 +20,29 @@ public static class ResultsPodium
     /// <summary>A glow of their own, so the cars still read under the card's veil.</summary>
     private const float Glow = 0.35f;
 
-    public static void Build(Engine e, GameObject camera, GameEndingAnim banner)
+    /// <summary>Makes the banner's two stands, switched off, until <see cref="Mount"/> puts them before a camera.</summary>
+    public static void Stands(Engine e, GameEndingAnim banner)
     {
-        banner.car = Stand(e, camera, "car", Left, rival: false);
-        banner.car2 = Stand(e, camera, "car2", Right, rival: true);
+        banner.car = Stand(e, "car", rival: false);
+        banner.car2 = Stand(e, "car2", rival: true);
     }
 
-    private static GameObject Stand(Engine e, GameObject camera, string name, Vector3 at, bool rival)
+    /// <summary>Holds the banner's stands in front of <paramref name="camera"/>.</summary>
+    public static void Mount(GameEndingAnim banner, GameObject camera)
     {
-        var stand = e.CreateObject(name, camera);
-        stand.Transform.LocalPosition = at;
-        stand.Transform.LocalScale = new Vector3(ModelScale);
+        foreach (var (stand, at) in new[] { (banner.car, Left), (banner.car2, Right) })
+        {
+            if (stand == null) continue;
+            stand.Transform.SetParent(camera.Transform);
+            stand.Transform.LocalPosition = at;
+            stand.Transform.LocalEulerAngles = Vector3.Zero;
+            stand.Transform.LocalScale = new Vector3(ModelScale);
+        }
+    }
+
+    private static GameObject Stand(Engine e, string name, bool rival)
+    {
+        var stand = e.CreateObject(name);
         stand.AddComponent<PodiumCar>(p =>
         {
             p.Rival = rival;

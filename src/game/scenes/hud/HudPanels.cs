@@ -92,6 +92,7 @@ internal static class HudPanels
             a.speed = RaceHud.BannerSpeed;
             a.levelComplete = results;
         });
+        ResultsPodium.Stands(canvas.Engine, anim);
         go.SetActive(false);
         return new Banner(anim, results, slip);
     }
