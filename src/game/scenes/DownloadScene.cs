@@ -1,4 +1,5 @@
 using System.Numerics;
+using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
 using Redline.Startup;
@@ -28,7 +29,7 @@ public static class DownloadScene
             new Vector2(660, 84), Fonts.Bold, colour: Palette.Text);
         status.Wrap = true;
         status.LineSpacing = 1.15f;
-        var notice = Ui.Image(status.GameObject, "Notice", APPCONSTANTS.BUNDLE_REFUSED_PICTURE + "_en", Anchors.Center, Vector2.Zero);
+        var notice = Ui.Image(status.GameObject, "Notice", APPCONSTANTS.BUNDLE_REFUSED_PICTURE + "_" + GameLanguage.Code, Anchors.Center, Vector2.Zero);
         notice.RaycastTarget = false;
         notice.GameObject.SetActive(false);
         var bar = ProgressBar(card, new Vector2(-45, 124), new Vector2(570, 16));

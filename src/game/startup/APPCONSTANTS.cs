@@ -19,7 +19,7 @@ public static class APPCONSTANTS
 
     /// <summary>Said on the download screen when there is no content server to ask, with where to set one.</summary>
     public static string NoContentServerMessage(string settingsFile) =>
-        $"NO CONTENT SERVER IS SET, SO THERE IS NOTHING TO DOWNLOAD. START THE GAME WITH --content-url ADDRESS, OR SET \"contentServerUrl\" IN {settingsFile}.";
+        $"NO CONTENT SERVER IS SET, SO THERE IS NOTHING TO DOWNLOAD.\nSTART THE GAME WITH --content-url ADDRESS, OR SET \"contentServerUrl\" IN {settingsFile}.";
 
     /// <summary>Pictures (base names of the _en and _ar pair) shown instead of a text when the server's bundle was refused or the disk cannot take it.</summary>
     public const string BUNDLE_REFUSED_PICTURE = "msg_bundle_refused";

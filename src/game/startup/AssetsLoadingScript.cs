@@ -290,7 +290,7 @@ public class AssetsLoadingScript : Component
             Say("");
             if (Notice != null)
             {
-                Notice.Sprite = UiAssets.Of(Engine).Sprites.Localised(picture, MainMenuController.language_id == 1 ? "ar" : "en");
+                Notice.Sprite = UiAssets.Of(Engine).Sprites.Localised(picture, GameLanguage.Code);
                 Notice.SetNativeSize();
                 Notice.GameObject.SetActive(true);
             }

@@ -32,18 +32,32 @@ public static class TextLayout
     /// Lays out a text as <paramref name="translation"/> gives its lines: each line's pieces side by side from its
     /// reading start, shrunk together when they are wider than the rectangle, pictures centred on the line. Calls
     /// <paramref name="piece"/> with each piece, its box's top-left corner and size and the font size its glyphs take.
-    /// A line the translation has nothing for is one piece of glyphs as written.
+    /// A line the translation has nothing for is glyphs as written, wrapped as <see cref="Lines"/> wraps them.
     /// </summary>
     public static void Pieces<TState>(Text text, FontMetrics metrics, IUiTranslation translation, SpriteLibrary sprites, Vector2 min,
         Vector2 size, ref TState state, PieceAction<TState> piece, bool mirrored = false)
     {
         float lineHeight = metrics.LineHeight(text.FontSize) * text.LineSpacing;
-        float y = min.Y + FirstLineOffset(text, metrics, null, size, lineHeight);
+        float? room = text.Wrap ? size.X : null;
+        var drawn = new List<TextPiece[]>();
         bool oneLine = !text.Value.Contains('\n');
         foreach (var l in text.Value.AsSpan().EnumerateLines())
         {
             string written = oneLine ? text.Value : l.ToString();
-            var pieces = translation.Line(written, text.FontSize) ?? [TextPiece.Text(written)];
+            if (translation.Line(written, text.FontSize) is { } translated)
+            {
+                drawn.Add(translated);
+                continue;
+            }
+            for (var rest = written.AsSpan(); ;)
+            {
+                drawn.Add([TextPiece.Text(Take(ref rest, metrics, text.FontSize, room).ToString())]);
+                if (rest.IsEmpty) break;
+            }
+        }
+        float y = min.Y + RowOffset(text, size, drawn.Count * lineHeight);
+        foreach (var pieces in drawn)
+        {
             float total = 0;
             foreach (var p in pieces) total += Measure(p, text.FontSize, metrics, sprites).X;
             float fit = total > size.X && total > 0 ? size.X / total : 1;
@@ -79,14 +93,15 @@ public static class TextLayout
                 count++;
                 if (rest.IsEmpty) break;
             }
-        float total = count * lineHeight;
-        return ((int)text.Alignment / 3) switch
-        {
-            0 => 0,
-            1 => (size.Y - total) / 2,
-            _ => size.Y - total,
-        };
+        return RowOffset(text, size, count * lineHeight);
     }
+
+    private static float RowOffset(Text text, Vector2 size, float total) => ((int)text.Alignment / 3) switch
+    {
+        0 => 0,
+        1 => (size.Y - total) / 2,
+        _ => size.Y - total,
+    };
 
     private static float ColumnOffset(Text text, bool mirrored, float room, float width)
     {

@@ -43,6 +43,8 @@ public sealed class ArabicLinesTests
     [InlineData("WATCH A VIDEO: DOUBLE THE WIN", 16, "[ar_watch_double_16]")]
     [InlineData("+200 COINS", 16, "+٢٠٠ [ar_video_paid_16]")]
     [InlineData("VIDEO NOT FINISHED. NO COINS.", 16, "[ar_video_cut_short_16]")]
+    [InlineData("START THE GAME WITH --content-url ADDRESS, OR SET \"contentServerUrl\" IN /home/racer/.config/redline-rivals/settings.json.", 18,
+        "[ar_no_server_where_18]")]
     [InlineData("Somebody new", 14, null)]
     public void A_line_becomes_its_arabic_pictures_and_glyphs_in_reading_order(string line, float fontSize, string? arabic) =>
         Assert.Equal(arabic, Written(Lines.Line(line, fontSize)));

@@ -27,7 +27,7 @@ public sealed class WholeGameLanguageTests : IDisposable
     {
         var data = new TheoryData<string, int>();
         string[] scenes = [SceneNumbering.Splash, SceneNumbering.Menu, .. Enumerable.Range(1, StoredKeys.LevelCount).Select(SceneNumbering.RaceSceneName),
-            TutorialScene.Name];
+            TutorialScene.Name, DownloadScene.Name];
         foreach (string scene in scenes)
             foreach (int language in new[] { GameLanguage.English, GameLanguage.Arabic })
                 data.Add(scene, language);

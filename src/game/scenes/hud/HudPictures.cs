@@ -17,7 +17,7 @@ internal sealed class HudPictures(Engine engine)
     private readonly List<string> arabic = [];
     private readonly List<(Button Button, string Operation)> bindings = [];
 
-    public string Language { get; } = MainMenuController.language_id == 1 ? "ar" : "en";
+    public string Language { get; } = GameLanguage.Code;
 
     /// <summary>The picture's name in the HUD's language.</summary>
     public string InLanguage(string baseName) => UiAssets.Of(engine).Sprites.Localised(baseName, Language);

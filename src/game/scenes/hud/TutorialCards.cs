@@ -13,7 +13,7 @@ namespace Redline.Scenes;
 /// </summary>
 internal sealed class TutorialCards(GameObject canvas)
 {
-    private readonly string language = MainMenuController.language_id == 1 ? "ar" : "en";
+    private readonly string language = GameLanguage.Code;
 
     /// <summary>Beside the pedal, bottom left.</summary>
     public GameObject Launch()
