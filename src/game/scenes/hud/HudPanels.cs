@@ -128,8 +128,9 @@ internal static class HudPanels
     {
         var screen = Ui.Block(canvas, "Level_Load", Rgba.Hex(0x0B0E14FF), Anchors.Center, Vector2.Zero, Vector2.Zero);
         screen.Rect.Stretch();
-        Ui.Text(screen.GameObject, "Title", "REDLINE RIVALS", 40, Anchors.Center, new Vector2(0, -30), new Vector2(600, 52));
-        Ui.Text(screen.GameObject, "Loading", "LOADING...", 18, Anchors.Center, new Vector2(0, 24), new Vector2(300, 24), colour: Palette.Amber);
+        LoadingArt.Build(screen.GameObject, new Vector2(0, -100));
+        Ui.Text(screen.GameObject, "Title", "REDLINE RIVALS", 40, Anchors.Center, new Vector2(0, 40), new Vector2(600, 52));
+        Ui.Text(screen.GameObject, "Loading", "LOADING...", 18, Anchors.Center, new Vector2(0, 90), new Vector2(300, 24), colour: Palette.Amber);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
     }
