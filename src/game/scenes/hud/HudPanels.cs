@@ -212,8 +212,8 @@ internal static class HudPanels
     private static GameObject Results(GameObject banner, HudPictures pictures, string playerName)
     {
         var table = Ui.Element(banner, "levelComplete", Anchors.Center, new Vector2(0, -111), new Vector2(468, 150)).GameObject;
-        Ui.Text(table, "Time_Heading", "TIME", 13, Anchors.TopLeft, new Vector2(196, 0), new Vector2(130, 18), colour: Palette.TextSecondary);
-        Ui.Text(table, "Speed_Heading", "TOP SPEED", 13, Anchors.TopLeft, new Vector2(330, 0), new Vector2(138, 18), colour: Palette.TextSecondary);
+        Ui.Text(table, "Time_Heading", "TIME", 14, Anchors.TopLeft, new Vector2(196, 0), new Vector2(130, 18), colour: Palette.TextSecondary);
+        Ui.Text(table, "Speed_Heading", "TOP SPEED", 14, Anchors.TopLeft, new Vector2(330, 0), new Vector2(138, 18), colour: Palette.TextSecondary);
         var player = Row(table, "playerInfo", 24, playerName, Palette.Primary);
         var rival = Row(table, "opponentInfo", 62, MainMenuController.opponentName ?? "RIVAL", Palette.Early);
         Ui.Block(table, "Rule", Palette.PanelBorder, Anchors.TopLeft, new Vector2(0, 104), new Vector2(468, 2));
