@@ -46,7 +46,7 @@ internal static class MenuStages
         stage.Transform.LocalPosition = at;
         Child(e, stage, "Floor", Vector3.Zero).AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(80, 80); p.ColorRgba = 0x0B0D13FF; });
         // Light pooled on the floor round the turntable, brightest at its edge and fading outward.
-        (float Radius, uint Alpha)[] pool = [(9.5f, 0x08), (7, 0x0C), (5, 0x12), (4, 0x18)];
+        (float Radius, uint Alpha)[] pool = [(8.5f, 0x0E), (4.6f, 0x1C)];
         for (int i = 0; i < pool.Length; i++)
         {
             var (radius, alpha) = pool[i];
@@ -71,25 +71,31 @@ internal static class MenuStages
         {
             c.Radius = 2.86f; c.Height = 0.004f; c.Sides = 48; c.ColorRgba = 0x3A4252FF;
         });
-        // The wall curves round behind the car in panels, each with a light strip; the far ones sink into the dark.
+        // The wall curves round behind the car in panels (two shades, one mesh each), each with a light strip;
+        // the far strips sink into the dark.
+        var panels = new[] { new MeshData(), new MeshData() };
         for (int i = -5; i <= 5; i++)
         {
-            float angle = i * 13f * MathF.PI / 180, radius = 11;
-            var panel = Child(e, stage, "Back_Wall", new Vector3(MathF.Sin(angle) * radius, 3, -MathF.Cos(angle) * radius));
-            panel.Transform.LocalEulerAngles = new Vector3(0, -i * 13f, 0);
-            panel.AddComponent<BoxRenderer>(b => { b.Size = new Vector3(2.45f, 6, 0.2f); b.ColorRgba = i % 2 == 0 ? 0x1A2030FFu : 0x161B28FFu; });
+            float degrees = i * 13f, angle = degrees * MathF.PI / 180, radius = 11;
+            var spot = new Vector3(MathF.Sin(angle) * radius, 3, -MathF.Cos(angle) * radius);
+            var turn = Matrix4x4.CreateRotationY(-angle) * Matrix4x4.CreateTranslation(spot);
+            panels[Math.Abs(i) % 2].Append(WallBox, Matrix4x4.CreateScale(2.45f, 6, 0.2f) * turn);
+            var strip = Child(e, stage, "Wall_Stripe", spot);
+            strip.Transform.LocalEulerAngles = new Vector3(0, -degrees, 0);
             float glow = 0.95f - 0.13f * Math.Abs(i);
+            strip.AddComponent<BoxRenderer>(b =>
+            {
+                b.Size = new Vector3(0.07f, 4.2f, 0.04f); b.Center = new Vector3(1.2f, -0.6f, 0.12f); b.ColorRgba = i % 3 == 0 ? accent : 0xC9D4EEFF; b.Emission = glow;
+            });
             // A soft light box on the panels the showroom camera sees behind the car: dark paint reads as a silhouette against it.
             if (i is 2 or 3)
-                Child(e, panel, "Light_Box", new Vector3(0, -1.5f, 0.12f)).AddComponent<BoxRenderer>(b =>
+                strip.AddComponent<BoxRenderer>(b =>
                 {
-                    b.Size = new Vector3(2.3f, 1.3f, 0.04f); b.ColorRgba = 0x7E8AA6FF; b.Emission = 0.7f;
+                    b.Size = new Vector3(2.3f, 1.3f, 0.04f); b.Center = new Vector3(0, -1.5f, 0.12f); b.ColorRgba = 0x7E8AA6FF; b.Emission = 0.7f;
                 });
-            Child(e, panel, "Wall_Stripe", new Vector3(1.2f, -0.6f, 0.12f)).AddComponent<BoxRenderer>(b =>
-            {
-                b.Size = new Vector3(0.07f, 4.2f, 0.04f); b.ColorRgba = i % 3 == 0 ? accent : 0xC9D4EEFF; b.Emission = glow;
-            });
         }
+        Child(e, stage, "Back_Wall", Vector3.Zero).AddComponent<MeshRenderer>(m => { m.Mesh = panels[0]; m.ColorRgba = 0x1A2030FF; });
+        Child(e, stage, "Back_Wall_2", Vector3.Zero).AddComponent<MeshRenderer>(m => { m.Mesh = panels[1]; m.ColorRgba = 0x161B28FF; });
         for (int i = -3; i <= 3; i++)
         {
             var lamp = Child(e, stage, "Ceiling_Lamp", new Vector3(i * 3.2f, 5.5f, -2));
@@ -97,7 +103,7 @@ internal static class MenuStages
         }
     }
 
-    private static readonly MeshData StageDisc = MeshShapes.Disc(40);
+    private static readonly MeshData StageDisc = MeshShapes.Disc(40), WallBox = MeshShapes.Box();
 
     /// <summary>The car shown on the turntable behind the main panel: the newest car open to the player.</summary>
     public static GameObject MenuCar(Engine e, int carIndex)

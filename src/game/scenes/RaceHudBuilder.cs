@@ -215,7 +215,7 @@ public static class RaceHudBuilder
     {
         Ui.Text(parent, name + "_Name", label, 14, Anchors.TopLeft, new Vector2(0, y), new Vector2(96, 18), Fonts.Bold, TextAlign.MiddleLeft,
             Palette.Text);
-        var track = Ui.Block(parent, name + "_Track", Palette.Panel, Anchors.TopLeft, new Vector2(100, y + 4), new Vector2(280, 10));
+        var track = Ui.Block(parent, name + "_Track", Palette.Secondary, Anchors.TopLeft, new Vector2(100, y + 4), new Vector2(280, 10));
         track.RaycastTarget = false;
         var fill = Ui.Block(track.GameObject, name, colour, Anchors.TopLeft, Vector2.Zero, Vector2.Zero);
         fill.Rect.Stretch(2);

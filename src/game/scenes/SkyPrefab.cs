@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Redline.Effects;
 using Redline.Platform.Core;
@@ -15,7 +14,7 @@ public static class SkyPrefab
     private const float Radius = 95;
     private const int Stars = 150;
 
-    private static readonly MeshData Disc = MeshShapes.Disc(32);
+    private static readonly MeshData Disc = MeshShapes.Disc(32), StarBox = MeshShapes.Box();
 
     public static GameObject Build(Engine e, LevelLook look, GameObject camera)
     {
@@ -26,19 +25,21 @@ public static class SkyPrefab
         return sky;
     }
 
+    /// <summary>Two meshes of small bright boxes, the fainter stars in one and the brighter in the other: two draws.</summary>
     private static void StarField(Engine e, GameObject sky)
     {
         var random = new Random(3);
+        var faint = new MeshData();
+        var bright = new MeshData();
         for (int i = 0; i < Stars; i++)
         {
             float azimuth = (float)random.NextDouble() * MathF.Tau, elevation = 0.12f + (float)random.NextDouble() * 1.1f;
             var at = Radius * new Vector3(MathF.Cos(elevation) * MathF.Sin(azimuth), MathF.Sin(elevation), MathF.Cos(elevation) * MathF.Cos(azimuth));
             float size = 0.18f + 0.3f * (float)random.NextDouble() * (float)random.NextDouble();
-            uint alpha = (uint)(110 + random.Next(145));
-            var star = e.CreateObject("Star_" + i.ToString(CultureInfo.InvariantCulture), sky);
-            star.Transform.LocalPosition = at;
-            star.AddComponent<BoxRenderer>(b => { b.Size = new Vector3(size); b.ColorRgba = 0xEEF2FF00 | alpha; b.Emission = 1; });
+            (random.Next(3) == 0 ? bright : faint).Append(StarBox, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at));
         }
+        foreach (var (name, mesh, alpha) in new[] { ("Stars_Faint", faint, 0x90u), ("Stars_Bright", bright, 0xFFu) })
+            e.CreateObject(name, sky).AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.ColorRgba = 0xEEF2FF00 | alpha; m.Emission = 1; });
     }
 
     /// <summary>Ahead and to the left down the strip: high and white by day, large, low and orange at dusk.</summary>

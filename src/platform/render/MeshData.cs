@@ -50,6 +50,22 @@ public sealed class MeshData
         Version++;
     }
 
+    /// <summary>
+    /// Adds every triangle of <paramref name="other"/> moved by <paramref name="transform"/> (row-vector convention):
+    /// many small parts of one colour drawn as one mesh, in one call.
+    /// </summary>
+    public void Append(MeshData other, Matrix4x4 transform)
+    {
+        if (!Matrix4x4.Invert(transform, out var inverse)) throw new ArgumentException("the transform cannot be inverted", nameof(transform));
+        var normalTransform = Matrix4x4.Transpose(inverse);
+        for (int i = 0; i < other.positions.Count; i++)
+        {
+            positions.Add(Vector3.Transform(other.positions[i], transform));
+            normals.Add(Vector3.Normalize(Vector3.TransformNormal(other.normals[i], normalTransform)));
+        }
+        Version++;
+    }
+
     /// <summary>Adds a convex polygon (corners in order) as a fan, facing away from <paramref name="centre"/>.</summary>
     public void AddFace(ReadOnlySpan<Vector3> corners, Vector3 centre)
     {
