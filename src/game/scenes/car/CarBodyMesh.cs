@@ -10,7 +10,7 @@ namespace Redline.Scenes;
 /// </summary>
 public sealed class CarBodyMesh
 {
-    private const int BodyStations = 46, BodyRing = 24, GlassStations = 18, GlassRing = 16, RoofStations = 10, RoofRing = 9;
+    private const int BodyStations = 36, BodyRing = 20, GlassStations = 12, GlassRing = 12, RoofStations = 8, RoofRing = 7;
 
     /// <summary>The arch stands this far clear of the tyre.</summary>
     private const float ArchGap = 0.07f;

@@ -10,7 +10,7 @@ namespace Redline.Scenes;
 public static class WheelMesh
 {
     public const float TyreWidth = 0.25f;
-    private const int Around = 22;
+    private const int Around = 16;
 
     public static MeshData Tyre(float radius)
     {
