@@ -57,7 +57,7 @@ public sealed record CarShape
         return car.Index switch
         {
             // The hot hatch sits lower and wider on bigger wheels, with a spoiler over its hatch.
-            1 => shape with { Sill = 0.17f, Width = 1.78f, Roof = 1.41f, RoofSpoiler = true, Spokes = 6 },
+            1 => shape with { Length = 4.05f, Sill = 0.17f, Width = 1.78f, Roof = 1.4f, Hood = 0.87f, RoofSpoiler = true, Spokes = 6 },
             3 => shape with { Spokes = 10 },
             4 => shape with { Scoop = true, Spokes = 5 },
             5 => shape with { SoftTop = true, Spokes = 7 },
