@@ -84,7 +84,7 @@ public static class GameProgram
         var limits = new RunLimits(options.Frames, options.Seconds);
         int code = options.Headless
             ? new HeadlessHost(engine, 1f / settings.FrameRate).Run(limits, script)
-            : new WindowHost(engine) { FullScreen = settings.FullScreen, TargetFps = settings.FrameRate }.Run(limits, script);
+            : new WindowHost(engine) { FullScreen = settings.FullScreen, TargetFps = settings.FrameRate, Quality = settings.RenderQuality }.Run(limits, script);
         engine.Prefs.Commit(force: true);
         log.Info($"Redline Rivals stopped with exit code {code} after {engine.Time.FrameCount} frames");
         if (options.FrameStats) Console.WriteLine(stats.SummaryLine());

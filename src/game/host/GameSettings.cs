@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Redline.Platform.Core;
+using Redline.Platform.Render;
 using Redline.Platform.Store;
 
 namespace Redline.Host;
@@ -48,6 +49,28 @@ public sealed class GameSettings
     /// </summary>
     public int FrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// How much a frame's drawing spends: "high" (the game's look), "medium" or "low". The window draws at this
+    /// level; with <see cref="DynamicResolution"/> the world's render scale also drops while frames run long.
+    /// </summary>
+    public string Quality { get; set; } = "high";
+
+    /// <summary>The world's render scale follows the frame time to hold the frame rate.</summary>
+    public bool DynamicResolution { get; set; } = true;
+
+    /// <summary>The world's largest render scale, 0.5 to 1, in place of the one <see cref="Quality"/> gives; unset keeps that one.</summary>
+    public double? RenderScale { get; set; }
+
+    /// <summary>The renderer's settings for <see cref="Quality"/>, <see cref="RenderScale"/> and <see cref="DynamicResolution"/>.</summary>
+    public RenderQuality RenderQuality
+    {
+        get
+        {
+            var level = Platform.Render.RenderQuality.Named(Quality) ?? Platform.Render.RenderQuality.High;
+            return level with { DynamicScale = DynamicResolution, RenderScale = (float?)RenderScale ?? level.RenderScale };
+        }
+    }
+
     /// <summary>The language the game starts in, 0 English or 1 Arabic, as "en" or "ar"; the player's choice on the language panel is written back.</summary>
     public int Language { get; set; }
 
@@ -69,6 +92,9 @@ public sealed class GameSettings
         ["offline"] = (s, v) => s.Offline = Flag(v),
         ["noAds"] = (s, v) => s.NoAds = Flag(v),
         ["adFillRate"] = (s, v) => s.AdFillRate = Fraction(v),
+        ["quality"] = (s, v) => s.Quality = QualityName(v),
+        ["dynamicResolution"] = (s, v) => s.DynamicResolution = Flag(v),
+        ["renderScale"] = (s, v) => s.RenderScale = Scale(v),
         ["frameRate"] = (s, v) => s.FrameRate = WholeNumber(v, 20, 240),
         ["minSecondsBetweenInterstitials"] = (s, v) => s.MinSecondsBetweenInterstitials = Seconds(v, 3600),
         ["language"] = (s, v) => s.Language = LanguageOf(v),
@@ -171,6 +197,17 @@ public sealed class GameSettings
         v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n >= min && n <= max
             ? n
             : throw new FormatException($"must be a whole number from {min} to {max}");
+
+    private static double Scale(JsonElement v) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && d >= Platform.Render.DynamicResolution.MinScale && d <= 1
+            ? d
+            : throw new FormatException(FormattableString.Invariant($"must be a number from {Platform.Render.DynamicResolution.MinScale} to 1"));
+
+    private static string QualityName(JsonElement v)
+    {
+        string text = Text(v);
+        return Platform.Render.RenderQuality.Named(text) != null ? text : throw new FormatException($"'{text}' is not one of low, medium, high");
+    }
 
     private static bool Flag(JsonElement v) => v.ValueKind switch
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Redline.Platform.Anim;
 using Redline.Platform.Core;
+using Redline.Platform.Render;
 
 namespace Redline.Race;
 
@@ -12,6 +13,8 @@ public class Audience : Component
 
     public Animator? animator;
 
+    private ShapesInView? view;
+
     protected override void OnEnable()
     {
         animator = GetComponent<Animator>();
@@ -22,7 +25,8 @@ public class Audience : Component
 
     protected override void Update()
     {
-        if (GameManager.GM?.Current_Car is not { } car) return;
+        // Turning only shows: a spectator nobody sees (off screen, or a race run headless) waits until it is drawn.
+        if (GameManager.GM?.Current_Car is not { } car || !(view ??= new ShapesInView(GameObject)).Seen) return;
         var target = car.Transform.Position;
         Transform.LookAt(new Vector3(target.X, Transform.Position.Y, target.Z));
     }

@@ -30,7 +30,7 @@ public static class SpectatorPrefab
         arm.Transform.LocalEulerAngles = new Vector3(0, 0, 20);
         arm.AddComponent<BoxRenderer>(b => { b.Size = new Vector3(0.12f, 0.55f, 0.12f); b.Center = new Vector3(0, -0.25f, 0); b.ColorRgba = shirt; });
 
-        var animator = root.AddComponent<Animator>();
+        var animator = root.AddComponent<Animator>(a => a.CullWhenUnseen = true);
         var clips = new[]
         {
             Loop("Idle_Bob", 0.9f, ("Figure", AnimatedProperty.PositionY, [0, 0.06f, 0])),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Redline.Platform.Core;
+using Redline.Platform.Render;
 using Redline.Platform.UI;
 
 namespace Redline.Platform.Anim;
@@ -22,6 +23,14 @@ public sealed class Animator : Component
 
     /// <summary>Follow real time (keeps playing while the game is paused).</summary>
     public bool UseRealTime;
+
+    /// <summary>
+    /// The clip's time and events go on while none of the shapes below is drawn, but the pose is only set once
+    /// they are in view again: for the many figures that only dress a scene.
+    /// </summary>
+    public bool CullWhenUnseen;
+
+    private ShapesInView? view;
 
     public AnimationClip? Current { get; private set; }
 
@@ -101,13 +110,15 @@ public sealed class Animator : Component
             FireEvents(clip, before, ClipTime, inclusiveStart);
             if (after >= length && Current == clip) IsPlaying = false;
         }
-        if (Current == clip) Apply();
+        if (Current == clip && (!CullWhenUnseen || (view ??= new ShapesInView(GameObject)).Seen)) Apply();
     }
 
     private void FireEvents(AnimationClip clip, float from, float to, bool inclusiveStart)
     {
-        foreach (var e in clip.Events)
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             bool inside = (inclusiveStart ? e.Time >= from : e.Time > from) && e.Time <= to;
             if (!inside) continue;
             bool handled = false;

@@ -59,6 +59,11 @@ public sealed partial class Engine
 
     internal RoutineScheduler Routines { get; }
 
+    /// <summary>Counts pose changes of every transform; a value derived from poses is current while no stamp passes it.</summary>
+    internal long PoseClock { get; private set; }
+
+    internal long NextPoseStamp() => ++PoseClock;
+
     internal InvokeScheduler Invokes { get; }
 
     public IReadOnlyList<GameObject> RootObjects => roots;

@@ -29,7 +29,11 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            Moved();
+        }
     }
 
     public Quaternion LocalRotation
@@ -39,6 +43,7 @@ public sealed class Transform
         {
             localRotation = Quaternion.Normalize(value);
             eulerHint = null;
+            Moved();
         }
     }
 
@@ -50,25 +55,63 @@ public sealed class Transform
         {
             localRotation = Euler.ToQuaternion(value);
             eulerHint = Euler.Normalize(value);
+            Moved();
         }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            Moved();
+        }
     }
+
+    /// <summary>The engine's pose clock when this transform's own pose or parent last changed.</summary>
+    internal long PoseStamp { get; private set; }
+
+    /// <summary>The latest pose change of this transform or an ancestor: a world value computed since then still holds.</summary>
+    internal long WorldPoseStamp
+    {
+        get
+        {
+            long stamp = PoseStamp;
+            for (var p = Parent; p != null; p = p.Parent)
+                if (p.PoseStamp > stamp) stamp = p.PoseStamp;
+            return stamp;
+        }
+    }
+
+    private void Moved() => PoseStamp = GameObject.Engine.NextPoseStamp();
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
     /// <summary>Local to world: row-vector convention (v' = v × M), as System.Numerics uses.</summary>
-    public Matrix4x4 LocalToWorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    /// <remarks>Kept until a pose above or here changes: thousands of still shapes are drawn and probed every frame.</remarks>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            long stamp = WorldPoseStamp;
+            if (worldAt < 0 || stamp > worldAt)
+            {
+                world = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                worldAt = GameObject.Engine.PoseClock;
+            }
+            return world;
+        }
+    }
+
+    private Matrix4x4 world;
+    private long worldAt = -1;
 
     public Vector3 Position
     {
         get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -132,6 +175,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Moved();
         if (worldPositionStays)
         {
             Position = worldPos;
@@ -196,6 +240,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Moved();
     }
 
     /// <summary>Copies the local pose of another transform (used when cloning).</summary>
@@ -205,11 +250,13 @@ public sealed class Transform
         localRotation = source.localRotation;
         localScale = source.localScale;
         eulerHint = source.eulerHint;
+        Moved();
     }
 
     internal void AttachChildDirect(Transform child)
     {
         child.Parent = this;
         children.Add(child);
+        child.Moved();
     }
 }

@@ -51,7 +51,31 @@ public abstract class Collider : Component
         return null;
     }
 
-    /// <summary>World-space shape for this step, from the object's current pose.</summary>
+    private Shape shape;
+    private long shapeAt = -1;
+    private Vector3 shapeCenter, shapeExtent;
+
+    /// <summary>
+    /// World-space shape from the object's current pose. Kept while neither the pose of the object or an ancestor
+    /// nor the collider's own centre and extent has changed since it was computed, so still colliders cost nothing.
+    /// </summary>
+    internal ref readonly Shape CurrentShape()
+    {
+        var extent = Extent;
+        if (shapeAt < 0 || Transform.WorldPoseStamp > shapeAt || Center != shapeCenter || extent != shapeExtent)
+        {
+            shape = ComputeShape();
+            shapeAt = Engine.PoseClock;
+            shapeCenter = Center;
+            shapeExtent = extent;
+        }
+        return ref shape;
+    }
+
+    /// <summary>The collider's own size figures (a box's size, a sphere's radius): a change recomputes the shape.</summary>
+    protected abstract Vector3 Extent { get; }
+
+    /// <summary>World-space shape from the object's current pose, computed afresh.</summary>
     internal abstract Shape ComputeShape();
 
     /// <summary>Inertia of a solid of this shape with the given mass, about its centre, in the local frame.</summary>

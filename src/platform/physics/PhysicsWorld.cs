@@ -90,16 +90,19 @@ public sealed class PhysicsWorld
         // Only pairs with a body on at least one side can touch: each collider on a body meets every static
         // collider and every body collider after it, in registration order.
         contacts.BeginStep();
+        TakeStock();
         for (int i = 0; i < colliders.Count; i++)
         {
+            if (!stock[i].HasBody) continue;
             var a = colliders[i];
-            if (a.AttachedRigidbody == null) continue;
             for (int j = 0; j < colliders.Count; j++)
             {
                 if (j == i) continue;
-                var b = colliders[j];
-                bool bStatic = b.AttachedRigidbody == null;
+                bool bStatic = !stock[j].HasBody;
                 if (!bStatic && j < i) continue;
+                // Solid pairs whose boxes miss stop at TestPair's own box test, before it changes anything.
+                if (!stock[i].Trigger && !stock[j].Trigger && !stock[i].Overlaps(stock[j])) continue;
+                var b = colliders[j];
                 if (bStatic && j < i) TestPair(b, a);
                 else TestPair(a, b);
             }
@@ -113,13 +116,37 @@ public sealed class PhysicsWorld
         Dispatch();
     }
 
+    /// <summary>What the walk over pairs reads of each collider, side by side: its body, whether it is a trigger, its box.</summary>
+    private struct Stock
+    {
+        public bool HasBody, Trigger;
+        public Vector3 Min, Max;
+
+        public readonly bool Overlaps(in Stock other) =>
+            Min.X <= other.Max.X && Max.X >= other.Min.X &&
+            Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
+            Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+    }
+
+    private Stock[] stock = new Stock[256];
+
+    private void TakeStock()
+    {
+        if (stock.Length < colliders.Count) stock = new Stock[colliders.Count * 2];
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            stock[i] = new Stock { HasBody = c.AttachedRigidbody != null, Trigger = c.IsTrigger, Min = c.World.Min, Max = c.World.Max };
+        }
+    }
+
     private void RefreshShapes(bool movedOnly)
     {
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (movedOnly && c.AttachedRigidbody is not { MovedByContact: true }) continue;
-            c.World = c.ComputeShape();
+            c.World = c.CurrentShape();
         }
         if (!movedOnly) return;
         for (int i = 0; i < bodies.Count; i++) bodies[i].MovedByContact = false;
@@ -305,7 +332,8 @@ public sealed class PhysicsWorld
             if (c.IsTrigger && !hitTriggers) continue;
             if (!Layers.Contains(layerMask, c.GameObject.Layer)) continue;
             if (ignore != null && c.AttachedRigidbody == ignore) continue;
-            var shape = c.ComputeShape();
+            ref readonly var shape = ref c.CurrentShape();
+            if (!MayHit(shape, origin, dir, best)) continue;
             if (!ShapeQueries.Ray(shape, origin, dir, best, out float t, out var normal)) continue;
             if (found && t >= best) continue;
             best = t;
@@ -313,6 +341,22 @@ public sealed class PhysicsWorld
             found = true;
         }
         return found;
+    }
+
+    /// <summary>
+    /// Whether the box around the ray from its origin to <paramref name="reach"/> meets the shape's box (padded a
+    /// millimetre against rounding): when it does not, the ray cannot hit the shape.
+    /// </summary>
+    private static bool MayHit(in Shape s, Vector3 origin, Vector3 dir, float reach) =>
+        SpanMeets(origin.X, dir.X, reach, s.Min.X, s.Max.X) &&
+        SpanMeets(origin.Y, dir.Y, reach, s.Min.Y, s.Max.Y) &&
+        SpanMeets(origin.Z, dir.Z, reach, s.Min.Z, s.Max.Z);
+
+    private static bool SpanMeets(float from, float dir, float reach, float min, float max)
+    {
+        const float Pad = 1e-3f;
+        float to = dir == 0 ? from : from + dir * reach;
+        return MathF.Min(from, to) <= max + Pad && MathF.Max(from, to) >= min - Pad;
     }
 
     /// <summary>Whether anything on the mask lies on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>

@@ -13,6 +13,8 @@ public sealed class SphereCollider : Collider
         return Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
     }
 
+    protected override Vector3 Extent => new(Radius);
+
     internal override Shape ComputeShape() => Shape.Sphere(Transform.TransformPoint(Center), WorldRadius());
 
     internal override Vector3 SolidInertia(float mass)

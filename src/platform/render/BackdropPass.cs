@@ -33,11 +33,21 @@ internal sealed class BackdropPass(Log log) : IDisposable
         float degreesPerPixel = 2 * MathF.Atan(tanHalf * width / height) * 180 / MathF.PI / width;
         float shift = yaw / (wide * degreesPerPixel) % 1 * wide;
         var source = new Rectangle(0, 0, picture.Width, picture.Height);
+        var recording = DrawList.Active;
         for (float x = -shift - wide; x < width; x += wide)
-            Raylib.DrawTexturePro(texture, source, new Rectangle(MathF.Round(x), top, MathF.Ceiling(wide) + 1, tall), Vector2.Zero, 0, Color.White);
+        {
+            var at = new Rectangle(MathF.Round(x), top, MathF.Ceiling(wide) + 1, tall);
+            recording?.Backdrop(texture, source, at);
+            Raylib.DrawTexturePro(texture, source, at, Vector2.Zero, 0, Color.White);
+        }
         var haze = RaylibSpace.Color(camera.SkyHorizonRgba);
-        Raylib.DrawRectangleGradientV(0, (int)(foot - tall / 3), width, (int)(tall / 3) + 1, haze with { A = 0 }, haze with { A = 200 });
+        int hazeTop = (int)(foot - tall / 3), hazeTall = (int)(tall / 3) + 1;
+        recording?.Haze(0, hazeTop, width, hazeTall, haze with { A = 0 }, haze with { A = 200 });
+        Raylib.DrawRectangleGradientV(0, hazeTop, width, hazeTall, haze with { A = 0 }, haze with { A = 200 });
     }
+
+    /// <summary>Decodes and uploads the picture now, before the frame that first shows it.</summary>
+    public void Prepare(Picture picture) => Upload(picture);
 
     public void Dispose() => Release();
 

@@ -13,8 +13,12 @@ public sealed class FrameContents
 
     public DirectionalLight? Light { get; private set; }
 
+    /// <summary>The engine's frame these contents were gathered in.</summary>
+    public long Frame { get; private set; }
+
     public void Gather(Engine engine)
     {
+        Frame = engine.Time.FrameCount;
         Shapes.Clear();
         Effects.Clear();
         Camera = null;

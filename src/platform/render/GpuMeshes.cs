@@ -60,9 +60,12 @@ internal sealed class GpuMeshes : IDisposable
         entries.Clear();
     }
 
-    private static Mesh Upload(MeshData data)
+    private static Mesh Upload(MeshData data) => Upload(data.Positions, data.Normals);
+
+    /// <summary>A mesh of game-space triangles put on the GPU in raylib's space.</summary>
+    internal static Mesh Upload(IReadOnlyList<Vector3> positionsIn, IReadOnlyList<Vector3> normalsIn)
     {
-        int count = data.Positions.Count;
+        int count = positionsIn.Count;
         var mesh = new Mesh(Math.Max(count, 3), Math.Max(count / 3, 1));
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -70,8 +73,8 @@ internal sealed class GpuMeshes : IDisposable
         var normals = mesh.NormalsAs<Vector3>();
         for (int i = 0; i < count; i++)
         {
-            positions[i] = RaylibSpace.Point(data.Positions[i]);
-            normals[i] = RaylibSpace.Point(data.Normals[i]);
+            positions[i] = RaylibSpace.Point(positionsIn[i]);
+            normals[i] = RaylibSpace.Point(normalsIn[i]);
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

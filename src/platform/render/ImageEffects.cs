@@ -4,15 +4,18 @@ using Raylib_cs;
 namespace Redline.Platform.Render;
 
 /// <summary>
-/// The race camera's post-processing: the scene is drawn into a texture, then through one shader pass (zoom blur
-/// and a blend with the previous frame) into the frame that is shown, which is kept as the next frame's history.
+/// The world's way to the screen when it is post-processed: drawn into a texture the size of the window (at a
+/// lowered render scale only its lower-left part is used, so a change of scale creates nothing), then through one
+/// shader pass (edge smoothing, zoom blur, a blend with the previous frame for motion blur) onto the frame. With
+/// motion blur the pass goes into a history texture first, which is then shown and kept for the next frame.
 /// </summary>
 internal sealed class ImageEffects : IDisposable
 {
     private readonly Shader shader;
-    private readonly int radialLoc, centerLoc, blendLoc, historyLoc;
+    private readonly int radialLoc, centerLoc, blendLoc, historyLoc, smoothingLoc, texelLoc, uvMaxLoc;
     private RenderTexture2D scene, front, back;
     private bool historyValid;
+    private int drawnWidth, drawnHeight, historyWidth, historyHeight;
 
     public ImageEffects()
     {
@@ -21,54 +24,134 @@ internal sealed class ImageEffects : IDisposable
         centerLoc = Raylib.GetShaderLocation(shader, "center");
         blendLoc = Raylib.GetShaderLocation(shader, "blend");
         historyLoc = Raylib.GetShaderLocation(shader, "history");
+        smoothingLoc = Raylib.GetShaderLocation(shader, "smoothing");
+        texelLoc = Raylib.GetShaderLocation(shader, "texel");
+        uvMaxLoc = Raylib.GetShaderLocation(shader, "uvMax");
     }
 
-    /// <summary>The texture the scene of a screen frame is drawn into, sized to the window.</summary>
-    public RenderTexture2D SceneTarget(int width, int height)
+    /// <summary>Makes the textures for a window size (at scene load, so no frame pays for it) and runs the shader once.</summary>
+    public void Prepare(int width, int height)
     {
-        if (scene.Texture.Width != width || scene.Texture.Height != height)
-        {
-            Free();
-            scene = Raylib.LoadRenderTexture(width, height);
-            front = Raylib.LoadRenderTexture(width, height);
-            back = Raylib.LoadRenderTexture(width, height);
-            historyValid = false;
-        }
-        return scene;
-    }
-
-    /// <summary>Applies the effects to the screen frame's scene and draws the result (history kept) onto the current target.</summary>
-    public void ApplyToScreen(Camera camera, int width, int height)
-    {
+        if (scene.Texture.Width == width && scene.Texture.Height == height) return;
+        Free();
+        scene = Target(width, height);
+        front = Target(width, height);
+        back = Target(width, height);
+        historyValid = false;
+        // The first use of a shader compiles its pixel code in the driver: done here, into a texture nobody shows.
         Raylib.BeginTextureMode(back);
-        Apply(scene.Texture, camera, width, height);
+        Pass(scene.Texture, new Rectangle(0, 0, 1, -1), new Rectangle(0, 0, 1, 1), 0, Vector2.Zero, 0, true, Vector2.One);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Starts drawing the world of a screen frame at <paramref name="scale"/> of the window's size.</summary>
+    public void BeginWorld(int width, int height, float scale)
+    {
+        Prepare(width, height);
+        drawnWidth = Math.Clamp((int)MathF.Round(width * scale), 1, width);
+        drawnHeight = Math.Clamp((int)MathF.Round(height * scale), 1, height);
+        Raylib.BeginTextureMode(scene);
+        // raylib's 2D projection still spans the whole texture: the sky's rectangles in window pixels land scaled.
+        Rlgl.Viewport(0, 0, drawnWidth, drawnHeight);
+    }
+
+    public void EndWorld() => Raylib.EndTextureMode();
+
+    /// <summary>Shows the world drawn since <see cref="BeginWorld"/> on the current target at the window's size.</summary>
+    public void Present(Camera? camera, bool effects, bool smooth, int width, int height)
+    {
+        var (radial, motion, centre) = Settings(camera, effects);
+        Present(radial, motion, centre, smooth, width, height);
+    }
+
+    /// <summary>The zoom blur, the motion blur and the blur's centre a camera asks for; none without effects.</summary>
+    public static (float Radial, float Motion, Vector2 Centre) Settings(Camera? camera, bool effects) =>
+        (effects && camera != null ? Math.Clamp(camera.RadialBlurIntensity, 0, 1) : 0,
+         effects && camera != null ? Math.Clamp(camera.MotionBlurAmount, 0, 1) : 0,
+         camera?.RadialBlurCenter ?? new Vector2(0.5f, 0.5f));
+
+    /// <summary>The same, from the settings themselves (a recorded frame).</summary>
+    public void Present(float radial, float motion, Vector2 centre, bool smooth, int width, int height)
+    {
+        var region = new Rectangle(0, 0, drawnWidth, -drawnHeight);
+        var window = new Rectangle(0, 0, width, height);
+        if (motion <= 0.001f)
+        {
+            historyValid = false;
+            if (drawnWidth == width && drawnHeight == height)
+            {
+                Pass(scene.Texture, region, window, radial, centre, 0, smooth, Vector2.Zero);
+                return;
+            }
+            // At a lowered scale the pass runs at the drawn size too (its taps are most of its cost), and a plain
+            // stretch takes the result to the window.
+            Raylib.BeginTextureMode(back);
+            Rlgl.Viewport(0, 0, drawnWidth, drawnHeight);
+            Pass(scene.Texture, region, new Rectangle(0, 0, scene.Texture.Width, scene.Texture.Height), radial, centre, 0, smooth, Vector2.Zero);
+            Raylib.EndTextureMode();
+            Raylib.DrawTexturePro(back.Texture, region, window, Vector2.Zero, 0, Color.White);
+            return;
+        }
+        // History drawn at another scale would blend a picture of another size: that frame starts the chain afresh.
+        if (historyWidth != drawnWidth || historyHeight != drawnHeight) historyValid = false;
+        Raylib.BeginTextureMode(back);
+        Rlgl.Viewport(0, 0, drawnWidth, drawnHeight);
+        Pass(scene.Texture, region, new Rectangle(0, 0, scene.Texture.Width, scene.Texture.Height), radial, centre,
+            historyValid ? motion * 0.85f : 0, smooth, Vector2.Zero);
         Raylib.EndTextureMode();
         (front, back) = (back, front);
         historyValid = true;
-        Raylib.DrawTexturePro(front.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        historyWidth = drawnWidth;
+        historyHeight = drawnHeight;
+        Raylib.DrawTexturePro(front.Texture, region, window, Vector2.Zero, 0, Color.White);
     }
 
-    /// <summary>Applies the effects to any scene texture onto the current target, blending with the screen's history.</summary>
+    /// <summary>Applies the effects to a whole scene texture (a capture) onto the current target, blending with the screen's history.</summary>
     public void Apply(Texture2D source, Camera camera, int width, int height)
     {
         float blend = historyValid ? Math.Clamp(camera.MotionBlurAmount, 0, 1) * 0.85f : 0;
-        var center = new Vector2(camera.RadialBlurCenter.X, 1 - camera.RadialBlurCenter.Y);
-        Raylib.BeginShaderMode(shader);
-        Raylib.SetShaderValue(shader, radialLoc, Math.Clamp(camera.RadialBlurIntensity, 0, 1), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, centerLoc, center, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, blendLoc, blend, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueTexture(shader, historyLoc, historyValid ? front.Texture : source);
-        Raylib.DrawTexturePro(source, new Rectangle(0, 0, source.Width, -source.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
-        Raylib.EndShaderMode();
+        Pass(source, new Rectangle(0, 0, source.Width, -source.Height), new Rectangle(0, 0, width, height),
+            Math.Clamp(camera.RadialBlurIntensity, 0, 1), camera.RadialBlurCenter, blend, false, Vector2.Zero, historyValid ? front.Texture : source);
     }
 
-    /// <summary>A frame drawn without effects breaks the chain of frames motion blur blends.</summary>
+    /// <summary>A frame drawn without the pass breaks the chain of frames motion blur blends.</summary>
     public void ForgetHistory() => historyValid = false;
 
     public void Dispose()
     {
         Free();
         Raylib.UnloadShader(shader);
+    }
+
+    /// <summary>
+    /// One pass of the shader from <paramref name="region"/> of <paramref name="source"/> (negative height: render
+    /// textures are upside down) to <paramref name="destination"/>; a zero <paramref name="uvMaxOverride"/> keeps the
+    /// taps inside the region.
+    /// </summary>
+    private void Pass(Texture2D source, Rectangle region, Rectangle destination, float radial, Vector2 centre, float blend, bool smooth,
+        Vector2 uvMaxOverride, Texture2D? history = null)
+    {
+        var uvMax = uvMaxOverride != Vector2.Zero ? uvMaxOverride : new Vector2(region.Width / source.Width, MathF.Abs(region.Height) / source.Height);
+        // The centre is given in screen fractions from the top; the texture's rows run from the bottom.
+        var uvCentre = new Vector2(centre.X, 1 - centre.Y) * uvMax;
+        Raylib.BeginShaderMode(shader);
+        Raylib.SetShaderValue(shader, radialLoc, radial, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, centerLoc, uvCentre, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, blendLoc, blend, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, smoothingLoc, smooth ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / source.Width, 1f / source.Height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, uvMaxLoc, uvMax, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValueTexture(shader, historyLoc, history ?? front.Texture);
+        Raylib.DrawTexturePro(source, region, destination, Vector2.Zero, 0, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private static RenderTexture2D Target(int width, int height)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        // A lowered scale is stretched back to the window: filtered, not in blocks. At full scale every tap hits a texel's centre.
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
     }
 
     private void Free()

@@ -20,11 +20,37 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
     private readonly WorldPass world;
     private readonly ImageEffects effects = new();
     private readonly Log log;
+    private readonly RenderQuality quality;
 
-    public RaylibRenderer(Log log)
+    public RaylibRenderer(Log log, RenderQuality? quality = null, int targetFps = 60)
     {
         this.log = log;
-        world = new WorldPass(log);
+        this.quality = quality ?? RenderQuality.High;
+        world = new WorldPass(log, this.quality.PixelLighting);
+        Resolution = new DynamicResolution(this.quality.RenderScale, this.quality.DynamicScale, 1000.0 / (targetFps > 0 ? targetFps : 60));
+    }
+
+    /// <summary>The scale the world is drawn at, lowered while frames run long.</summary>
+    public DynamicResolution Resolution { get; }
+
+    /// <summary>
+    /// Makes, decodes, uploads and compiles what the active scene can draw, so that none of it waits for the frame
+    /// that first shows it: the world's meshes and backdrop, the post pass's textures and shader, every picture and
+    /// font size the interface can show.
+    /// </summary>
+    public void Prepare(Engine engine)
+    {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        world.Prepare(engine);
+        effects.Prepare(width, height);
+        UiWarmUp.Prepare(engine, width, height);
+        // One frame drawn where nobody sees it: the driver builds the pixel code of each state the scene uses.
+        contents.Gather(engine);
+        effects.BeginWorld(width, height, 1);
+        world.Draw(contents, width, height);
+        world.DrawSampleParticles(contents);
+        effects.EndWorld();
+        effects.ForgetHistory();
     }
 
     public void Capture(string path, int scale = 1)
@@ -41,12 +67,20 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         var camera = contents.Camera;
-        if (camera is { HasImageEffects: true })
+        float scale = Resolution.Scale;
+        bool pass = camera != null && (quality.Effects && camera.HasImageEffects || quality.SmoothEdges || scale < 1);
+        if (DrawList.Active is { } recording)
         {
-            Raylib.BeginTextureMode(effects.SceneTarget(width, height));
+            var (radial, motion, centre) = ImageEffects.Settings(camera, quality.Effects);
+            recording.PixelLighting = quality.PixelLighting;
+            recording.BeginFrame(width, height, scale, pass, quality.SmoothEdges, radial, motion, centre);
+        }
+        if (pass)
+        {
+            effects.BeginWorld(width, height, scale);
             world.Draw(contents, width, height);
-            Raylib.EndTextureMode();
-            effects.ApplyToScreen(camera, width, height);
+            effects.EndWorld();
+            effects.Present(camera, quality.Effects, quality.SmoothEdges, width, height);
         }
         else
         {
@@ -62,6 +96,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
         }
         captures.Clear();
         Raylib.EndDrawing();
+        DrawList.Active?.EndFrame();
     }
 
     public void Dispose()

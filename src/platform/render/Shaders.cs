@@ -3,7 +3,12 @@ namespace Redline.Platform.Render;
 /// <summary>The GLSL 330 programs of the renderer.</summary>
 internal static class Shaders
 {
-    /// <summary>Flat facets: hemisphere ambient plus one directional light, a touch of gloss, distance fog.</summary>
+    /// <summary>
+    /// Flat facets: hemisphere ambient plus one directional light, a touch of gloss, distance fog. Diffuse and
+    /// ambient are worked out per vertex, which is exact on flat facets (every corner has the facet's normal); the
+    /// highlight and the fog change across a facet and are worked out per pixel, unless <c>VERTEX_ONLY</c> is defined
+    /// for the cheapest quality.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -11,20 +16,6 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 worldPos;
-        out vec3 worldNormal;
-        void main()
-        {
-            worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        in vec3 worldPos;
-        in vec3 worldNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -34,24 +25,75 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float emission;
+        out vec3 toEye;
+        out vec3 worldNormal;
+        out vec3 shaded;
+        out float diffuse;
+        #ifdef VERTEX_ONLY
+        out vec3 vertexColor;
+        #endif
+        void main()
+        {
+            vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            worldNormal = n;
+            toEye = viewPos - worldPos;
+            diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            shaded = colDiffuse.rgb * (ambient + lightColor * diffuse);
+            #ifdef VERTEX_ONLY
+            float gloss = diffuse > 0.0 ? pow(max(dot(n, normalize(normalize(toEye) - lightDir)), 0.0), 40.0) * 0.35 : 0.0;
+            vec3 c = mix(shaded + lightColor * gloss, colDiffuse.rgb * 1.2, clamp(emission, 0.0, 1.0));
+            float fog = 1.0 - exp(-fogDensity * length(toEye));
+            vertexColor = mix(c, fogColor, clamp(fog, 0.0, 1.0));
+            #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 toEye;
+        in vec3 worldNormal;
+        in vec3 shaded;
+        in float diffuse;
+        #ifdef VERTEX_ONLY
+        in vec3 vertexColor;
+        #endif
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float emission;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(worldNormal);
-            vec3 toEye = normalize(viewPos - worldPos);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            float gloss = diffuse > 0.0 ? pow(max(dot(n, normalize(toEye - lightDir)), 0.0), 40.0) * 0.35 : 0.0;
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse) + lightColor * gloss;
-            vec3 c = mix(lit, colDiffuse.rgb * 1.2, clamp(emission, 0.0, 1.0));
-            float fog = 1.0 - exp(-fogDensity * length(viewPos - worldPos));
+            #ifdef VERTEX_ONLY
+            finalColor = vec4(vertexColor, colDiffuse.a);
+            #else
+            float d2 = dot(toEye, toEye);
+            float inv = inversesqrt(d2);
+            vec3 c = shaded;
+            if (diffuse > 0.0)
+            {
+                // Below 0.86 the highlight (0.86^40 x 0.35) is under a fifth of a colour step: not worth the pow.
+                float h = max(dot(worldNormal, normalize(toEye * inv - lightDir)), 0.0);
+                if (h > 0.86) c += lightColor * (pow(h, 40.0) * 0.35);
+            }
+            c = mix(c, colDiffuse.rgb * 1.2, clamp(emission, 0.0, 1.0));
+            float fog = 1.0 - exp(-fogDensity * d2 * inv);
             finalColor = vec4(mix(c, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a);
+            #endif
         }
         """;
 
     /// <summary>
-    /// The race camera's image effects in one pass: a 16-tap zoom blur toward the centre, then a blend with the
-    /// previous output frame for motion blur.
+    /// The world's one pass from its texture to the frame: optional edge smoothing of the kind a software renderer
+    /// can afford (luma edges found from four diagonal taps, blended along the edge; flat areas leave after five
+    /// taps), the race camera's 16-tap zoom blur toward the centre, and a blend with the previous output frame for
+    /// motion blur. The world may fill only the lower-left part of its texture (a lowered render scale): every tap
+    /// stays inside <c>uvMax</c>.
     /// </summary>
     public const string PostFragment = """
         #version 330
@@ -61,7 +103,31 @@ internal static class Shaders
         uniform float radial;
         uniform vec2 center;
         uniform float blend;
+        uniform float smoothing;
+        uniform vec2 texel;
+        uniform vec2 uvMax;
         out vec4 finalColor;
+        const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+        vec3 tap(vec2 uv) { return texture(texture0, clamp(uv, vec2(0.0), uvMax - texel * 0.5)).rgb; }
+        vec3 smoothed(vec2 uv)
+        {
+            vec3 m = tap(uv);
+            float nw = dot(tap(uv + vec2(-1.0, -1.0) * texel), toLuma);
+            float ne = dot(tap(uv + vec2(1.0, -1.0) * texel), toLuma);
+            float sw = dot(tap(uv + vec2(-1.0, 1.0) * texel), toLuma);
+            float se = dot(tap(uv + vec2(1.0, 1.0) * texel), toLuma);
+            float lm = dot(m, toLuma);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.0312, hi * 0.125)) return m;
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (tap(uv - dir / 6.0) + tap(uv + dir / 6.0));
+            vec3 b = a * 0.5 + 0.25 * (tap(uv - dir * 0.5) + tap(uv + dir * 0.5));
+            float lb = dot(b, toLuma);
+            return lb < lo || lb > hi ? a : b;
+        }
         void main()
         {
             vec2 uv = fragTexCoord;
@@ -75,14 +141,22 @@ internal static class Shaders
                 {
                     float f = float(i) / 15.0;
                     float w = 1.0 - 0.6 * f;
-                    sum += texture(texture0, uv - span * f).rgb * w;
+                    sum += tap(uv - span * f) * w;
                     total += w;
                 }
                 c = sum / total;
             }
-            else c = texture(texture0, uv).rgb;
-            vec3 previous = texture(history, uv).rgb;
-            finalColor = vec4(mix(c, previous, blend), 1.0);
+            else if (smoothing > 0.0) c = smoothed(uv);
+            else c = tap(uv);
+            if (blend > 0.0) c = mix(c, texture(history, uv).rgb, blend);
+            finalColor = vec4(c, 1.0);
         }
         """;
+
+    /// <summary>The same source with a symbol defined, for the variants a quality level picks.</summary>
+    public static string WithDefine(string source, string symbol)
+    {
+        int endOfVersion = source.IndexOf('\n') + 1;
+        return source[..endOfVersion] + "#define " + symbol + "\n" + source[endOfVersion..];
+    }
 }

@@ -20,6 +20,9 @@ public abstract class ShapeRenderer : Component
     /// <summary>From the mesh's unit size to this shape's size, in its object's frame.</summary>
     public abstract Vector3 ShapeScale { get; }
 
+    /// <summary>The last frame the 3D pass drew this shape in (it was in view).</summary>
+    public long DrawnFrame { get; internal set; } = -1;
+
     /// <summary>Mesh to world, row-vector convention.</summary>
     public Matrix4x4 MeshToWorld => Matrix4x4.CreateScale(ShapeScale) * Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorldMatrix;
 }

@@ -26,6 +26,12 @@ public sealed class WindowHost(Engine engine)
     /// <summary>Makes the renderer once the window (and its GPU context) exists.</summary>
     public Func<Engine, IFrameRenderer>? RendererFactory { get; init; }
 
+    /// <summary>What the default renderer spends on a frame.</summary>
+    public RenderQuality Quality { get; init; } = RenderQuality.High;
+
+    /// <summary>glibc's malloc thresholds fixed before the window opens (see <see cref="NativeHeap"/>); off only to measure glibc's own.</summary>
+    public bool FixedHeapThresholds { get; init; } = true;
+
 
     /// <summary>Opens the window and runs until the game quits, the window closes or a limit is reached. Exit code 2 without a display.</summary>
     public int Run(RunLimits limits, IFrameDriver? driver = null)
@@ -36,9 +42,14 @@ public sealed class WindowHost(Engine engine)
             return 2;
         }
         RaylibLog.RouteTo(engine.Log);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (TargetFps > 0) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        if (FixedHeapThresholds)
+            engine.Log.Info(NativeHeap.FixThresholds()
+                ? $"native heap: blocks under {NativeHeap.MmapThreshold >> 20} MiB from the heap, trimmed past {NativeHeap.TrimThreshold >> 20} MiB"
+                : "native heap: not glibc, its own thresholds kept");
+        // No multisampling: under a software renderer it costs a quarter of every frame; the world's edges are
+        // smoothed in its own pass instead. No vertical sync either: the host paces frames itself, so that it knows
+        // how long a frame's work took apart from the wait, which the dynamic render scale needs.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -49,34 +60,49 @@ public sealed class WindowHost(Engine engine)
         var screen = UiScreen.Of(engine);
         screen.Kind = FullScreen ? "full screen" : "window";
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the exit panel)
-        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetTargetFPS(0);
         var sound = new RaylibAudioBackend();
         var audio = new AudioService(sound);
         if (!audio.DeviceReady) engine.Log.Info("no sound device: the game runs silently" + (sound.Trouble is { } t ? $" ({t})" : ""));
         engine.Services.Set(audio);
         var input = new RaylibInput();
-        engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer(engine.Log);
+        engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer(engine.Log, Quality, TargetFps);
         if (engine.Renderer is IScreenCapture capture) engine.Services.Set(capture);
+        var raylibRenderer = engine.Renderer as RaylibRenderer;
+        void PrepareScene(string _) => raylibRenderer?.Prepare(engine);
+        PrepareScene("");
+        engine.Scenes.SceneLoaded += PrepareScene;
         var layered = new LayeredInput(input);
         var stats = engine.Services.Get<FrameStats>();
         // A window frame's time is the interval between frames, waiting for the display included: what the player sees.
         var watch = System.Diagnostics.Stopwatch.StartNew();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double frameMs = 1000.0 / (TargetFps > 0 ? TargetFps : 60);
         try
         {
-            bool first = true;
+            double lastStart = 0;
+            int loadsSeen = -1;
             while (!engine.QuitRequested && !limits.Reached(engine) && !Raylib.WindowShouldClose())
             {
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 var driven = driver?.BeforeFrame(engine);
                 if (engine.QuitRequested) break;
-                float dt = first ? 1f / 60f : Raylib.GetFrameTime();
-                first = false;
+                double start = clock.Elapsed.TotalMilliseconds;
+                // The first frame, and the first after a scene load, advance one nominal frame: the time spent
+                // loading is not game time, and would otherwise run a burst of physics steps at once.
+                bool fresh = loadsSeen != engine.Scenes.LoadCount;
+                loadsSeen = engine.Scenes.LoadCount;
+                float dt = fresh ? (float)(frameMs / 1000) : (float)((start - lastStart) / 1000);
+                lastStart = start;
                 layered.Over = driven;
                 // The frame lays out and takes the pointer at the size it is drawn at, from the first frame and after a resize.
                 screen.Width = Raylib.GetRenderWidth();
                 screen.Height = Raylib.GetRenderHeight();
                 double frameStart = watch.Elapsed.TotalMilliseconds;
                 engine.Frame(dt, layered);
+                double work = clock.Elapsed.TotalMilliseconds - start;
+                if (loadsSeen == engine.Scenes.LoadCount) raylibRenderer?.Resolution.Record(work);
+                if (TargetFps > 0) Pace(clock, start + frameMs);
                 if (stats != null)
                 {
                     double interval = watch.Elapsed.TotalMilliseconds;
@@ -91,6 +117,7 @@ public sealed class WindowHost(Engine engine)
         }
         finally
         {
+            engine.Scenes.SceneLoaded -= PrepareScene;
             (engine.Renderer as IDisposable)?.Dispose();
             engine.Renderer = null;
             engine.Services.Set(new AudioService(new NullAudioBackend()));
@@ -98,6 +125,14 @@ public sealed class WindowHost(Engine engine)
             Raylib.CloseWindow();
         }
         return engine.ExitCode;
+    }
+
+    /// <summary>Waits for the frame's due time: asleep for most of it, then a short spin for the last millisecond.</summary>
+    private static void Pace(System.Diagnostics.Stopwatch clock, double dueMs)
+    {
+        double left = dueMs - clock.Elapsed.TotalMilliseconds;
+        if (left > 1.5) Thread.Sleep((int)(left - 1));
+        while (clock.Elapsed.TotalMilliseconds < dueMs) Thread.SpinWait(64);
     }
 
     /// <summary>

@@ -19,10 +19,12 @@ internal sealed unsafe class WorldPass : IDisposable
     private readonly BackdropPass backdrop;
     private readonly int lightDirLoc, lightColorLoc, ambientSkyLoc, ambientGroundLoc, viewPosLoc, fogColorLoc, fogDensityLoc, emissionLoc;
 
-    public WorldPass(Core.Log log)
+    public WorldPass(Core.Log log, bool pixelLighting)
     {
         backdrop = new BackdropPass(log);
-        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        lit = pixelLighting
+            ? Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment)
+            : Raylib.LoadShaderFromMemory(Shaders.WithDefine(Shaders.LitVertex, "VERTEX_ONLY"), Shaders.WithDefine(Shaders.LitFragment, "VERTEX_ONLY"));
         lightDirLoc = Raylib.GetShaderLocation(lit, "lightDir");
         lightColorLoc = Raylib.GetShaderLocation(lit, "lightColor");
         ambientSkyLoc = Raylib.GetShaderLocation(lit, "ambientSky");
@@ -49,15 +51,20 @@ internal sealed unsafe class WorldPass : IDisposable
             Raylib.ClearBackground(new Color(10, 12, 18, 255));
             return;
         }
+        var recording = DrawList.Active;
         var horizon = RaylibSpace.Color(camera.SkyHorizonRgba);
+        var top = RaylibSpace.Color(camera.SkyTopRgba);
+        recording?.Sky(horizon, top);
         Raylib.ClearBackground(horizon);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibSpace.Color(camera.SkyTopRgba), horizon);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, top, horizon);
         backdrop.Draw(camera, width, height);
 
         var view = CameraView.Of(camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
-        SetLighting(contents.Light, camera, view.Position);
+        var lighting = LightingOf(contents.Light, camera, view.Position);
+        SetLighting(lighting);
+        recording?.View(view, camera.NearClip, camera.FarClip, lighting);
         // Meshes are closed or single-sided planes seen from above; drawing both sides spares keeping a winding rule.
         Rlgl.DisableBackfaceCulling();
         var cone = new ViewCone(camera, width, height);
@@ -67,16 +74,56 @@ internal sealed unsafe class WorldPass : IDisposable
             var toWorld = shape.MeshToWorld;
             var (centre, radius) = ViewCone.Bounds(BoundsOf(data), toWorld);
             if (!cone.Sees(centre, radius)) continue;
+            shape.DrawnFrame = contents.Frame;
             var mesh = meshes.Get(data);
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(shape.ColorRgba);
-            Raylib.SetShaderValue(lit, emissionLoc, shape.Emission, ShaderUniformDataType.Float);
-            Raylib.DrawMesh(mesh, material, RaylibSpace.Model(toWorld));
+            var colour = RaylibSpace.Color(shape.ColorRgba);
+            var model = RaylibSpace.Model(toWorld);
+            recording?.Mesh(data, colour, shape.Emission, model);
+            DrawLit(mesh, colour, shape.Emission, model);
         }
         Rlgl.EnableBackfaceCulling();
-        DrawParticles(contents.Effects, view);
+        DrawParticles(contents.Effects, view, recording);
         Raylib.EndMode3D();
         meshes.EndFrame();
     }
+
+    /// <summary>Uploads every mesh of the scene, shown or not yet (the cars waiting to be spawned), and the cameras' backdrops.</summary>
+    public void Prepare(Core.Engine engine)
+    {
+        foreach (var shape in engine.FindObjectsOfType<ShapeRenderer>(includeInactive: true))
+        {
+            var data = shape.GetMesh(shapes);
+            meshes.Get(data);
+            BoundsOf(data);
+        }
+        foreach (var camera in engine.FindObjectsOfType<Camera>(includeInactive: true))
+            if (camera.Backdrop != null) backdrop.Prepare(camera.Backdrop);
+    }
+
+    /// <summary>
+    /// A particle of each blend at the camera, inside the current 3D-less target: the first boost flame or tyre smoke
+    /// then finds its pixel code built.
+    /// </summary>
+    public void DrawSampleParticles(FrameContents contents)
+    {
+        if (contents.Camera is not { } camera) return;
+        var view = CameraView.Of(camera);
+        Raylib.BeginMode3D(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        var at = view.Position + Vector3.Normalize(view.Target - view.Position) * 2;
+        foreach (var mode in SampleBlends)
+        {
+            Raylib.BeginBlendMode(mode);
+            Raylib.DrawBillboard(view, dot, at, 0.1f, new Color(255, 255, 255, 1));
+            Raylib.EndBlendMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private static readonly BlendMode[] SampleBlends = [BlendMode.Additive, BlendMode.Alpha];
 
     private MeshBounds BoundsOf(MeshData data)
     {
@@ -94,7 +141,17 @@ internal sealed unsafe class WorldPass : IDisposable
         Raylib.UnloadMaterial(material);
     }
 
-    private void DrawParticles(List<ParticleEffect> effects, Camera3D view)
+    /// <summary>One lit mesh: the replay of a recorded frame draws through here too, with the same shader.</summary>
+    internal void DrawLit(Mesh mesh, Color colour, float emission, Matrix4x4 model)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+        Raylib.SetShaderValue(lit, emissionLoc, emission, ShaderUniformDataType.Float);
+        Raylib.DrawMesh(mesh, material, model);
+    }
+
+    internal Texture2D Dot => dot;
+
+    private void DrawParticles(List<ParticleEffect> effects, Camera3D view, DrawList? recording)
     {
         if (effects.Count == 0) return;
         // Particles are see-through and unsorted: test depth against the solid world but write none of their own.
@@ -104,25 +161,36 @@ internal sealed unsafe class WorldPass : IDisposable
         {
             Raylib.BeginBlendMode(effect.Settings.Additive ? BlendMode.Additive : BlendMode.Alpha);
             foreach (ref readonly var p in effect.Particles)
-                Raylib.DrawBillboard(view, dot, RaylibSpace.Point(p.Position), effect.SizeOf(p), RaylibSpace.Color(effect.ColorOf(p)));
+            {
+                var at = RaylibSpace.Point(p.Position);
+                float size = effect.SizeOf(p);
+                var colour = RaylibSpace.Color(effect.ColorOf(p));
+                recording?.Particle(effect.Settings.Additive, at, size, colour);
+                Raylib.DrawBillboard(view, dot, at, size, colour);
+            }
             Raylib.EndBlendMode();
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private void SetLighting(DirectionalLight? light, Camera camera, Vector3 eye)
+    private static DrawList.Lighting LightingOf(DirectionalLight? light, Camera camera, Vector3 eye)
     {
         var direction = light == null ? DefaultLightDirection : Vector3.Normalize(light.Transform.Forward);
         var color = light == null ? new Vector3(1, 0.96f, 0.88f) : RaylibSpace.Rgb(light.ColorRgba) * light.Intensity;
         var sky = light == null ? new Vector3(0.35f, 0.4f, 0.52f) : RaylibSpace.Rgb(light.AmbientSkyRgba);
         var ground = light == null ? new Vector3(0.15f, 0.16f, 0.2f) : RaylibSpace.Rgb(light.AmbientGroundRgba);
-        Raylib.SetShaderValue(lit, lightDirLoc, RaylibSpace.Point(direction), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, lightColorLoc, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, ambientSkyLoc, sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, ambientGroundLoc, ground, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, viewPosLoc, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, fogColorLoc, RaylibSpace.Rgb(camera.SkyHorizonRgba), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, fogDensityLoc, camera.FogDensity, ShaderUniformDataType.Float);
+        return new DrawList.Lighting(RaylibSpace.Point(direction), color, sky, ground, eye, RaylibSpace.Rgb(camera.SkyHorizonRgba), camera.FogDensity);
+    }
+
+    internal void SetLighting(in DrawList.Lighting l)
+    {
+        Raylib.SetShaderValue(lit, lightDirLoc, l.Direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, lightColorLoc, l.Colour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, ambientSkyLoc, l.Sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, ambientGroundLoc, l.Ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, viewPosLoc, l.Eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, fogColorLoc, l.Fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, fogDensityLoc, l.FogDensity, ShaderUniformDataType.Float);
     }
 }

@@ -61,6 +61,7 @@ public static class CanvasDrawing
             Rlgl.SetTexture(region.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+            Render.DrawList.Active?.UiTexture(region.Texture.Id, tint);
             switch (image.Type)
             {
                 case ImageType.Sliced when image.Sprite != null:
@@ -81,6 +82,7 @@ public static class CanvasDrawing
                     break;
             }
             Rlgl.End();
+            Render.DrawList.Active?.UiEnd();
             Rlgl.SetTexture(0);
         }
 
@@ -141,6 +143,7 @@ public static class CanvasDrawing
 
         private static void Vertex(Vector2 at, Vector2 uv)
         {
+            Render.DrawList.Active?.UiVertex(at, uv);
             Rlgl.TexCoord2f(uv.X, uv.Y);
             Rlgl.Vertex2f(at.X, at.Y);
         }
@@ -195,8 +198,10 @@ public static class CanvasDrawing
             Rlgl.SetTexture(region.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(drawer.Tint.R, drawer.Tint.G, drawer.Tint.B, drawer.Tint.A);
+            Render.DrawList.Active?.UiTexture(region.Texture.Id, drawer.Tint);
             Quad(topLeft + new Vector2(uvMin.X * size.X, 0), topLeft + new Vector2(uvMax.X * size.X, size.Y), uvMin, uvMax, drawer.Matrix, region);
             Rlgl.End();
+            Render.DrawList.Active?.UiEnd();
             Rlgl.SetTexture(0);
         }
 
@@ -212,6 +217,7 @@ public static class CanvasDrawing
                 {
                     var at = origin + new Vector2(x, 0);
                     if (pen.Crisp) at = new Vector2(MathF.Round(at.X), at.Y);
+                    Render.DrawList.Active?.Glyph(pen.Font, cp, at, pen.DrawSize, pen.Tint);
                     Raylib.DrawTextCodepoint(pen.Font, cp, at, pen.DrawSize, pen.Tint);
                 }
                 x += pen.Metrics.Advance(cp, pen.FontSize) * pen.UnitsToPixels;

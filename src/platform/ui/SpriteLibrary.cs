@@ -26,6 +26,9 @@ public sealed class SpriteLibrary(string folder, Log log)
 
     public bool Exists(string sprite) => SizeOf(sprite) != null;
 
+    /// <summary>Whether a string could name one of the pictures, asked quietly: the warm-up tries every string a component keeps.</summary>
+    public bool MayName(string text) => text.Length > 0 && AssetNames.IsPlain(text) && File.Exists(PathOf(text));
+
     /// <summary>
     /// The name of a localised picture in a language ("label_shift" and "ar" give "label_shift_ar"), falling back
     /// to the English one when that language has none.

@@ -20,6 +20,14 @@ internal sealed class UiGpuCache
 
     private UiAtlas Atlas => atlas ??= new UiAtlas();
 
+    /// <summary>Set once the scene's interface has been warmed: anything made after that is logged, since a frame of play waited for it.</summary>
+    public bool Warmed { get; set; }
+
+    private void MadeDuringPlay(string what)
+    {
+        if (Warmed) log.Info($"ui: {what} made during play, not at the scene's load");
+    }
+
     /// <summary>Where a plain colour block samples: the atlas's white patch.</summary>
     public UiRegion Blank => new(Atlas.Texture, Atlas.White);
 
@@ -27,6 +35,7 @@ internal sealed class UiGpuCache
     public UiRegion Region(string sprite)
     {
         if (regions.TryGetValue(sprite, out var r)) return r;
+        MadeDuringPlay($"picture '{sprite}'");
         Rectangle? place = null;
         if (assets.Sprites.Exists(sprite))
         {
@@ -78,6 +87,7 @@ internal sealed class UiGpuCache
     {
         pixelSize = Math.Clamp(pixelSize, 4, 512);
         if (fonts.TryGetValue((font, pixelSize), out var f)) return f;
+        MadeDuringPlay($"font '{font}' at {pixelSize} px");
         f = assets.Fonts.Exists(font) ? Raylib.LoadFontEx(assets.Fonts.PathOf(font), pixelSize, Codepoints, Codepoints.Length) : default;
         if (!Raylib.IsFontValid(f))
         {

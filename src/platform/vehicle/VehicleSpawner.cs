@@ -59,7 +59,7 @@ public sealed class VehicleSpawner : Component
         var body = car.GetComponent<VehicleBody>();
         CurrentSpeed = (body?.Speed ?? 0f) * SpeedFactor;
         if (CurrentSpeed > TopSpeed) TopSpeed = CurrentSpeed;
-        SpeedText = CurrentSpeed.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        SpeedText = NumberText.Whole(CurrentSpeed);
         SpeedUpdated?.Invoke(this);
     }
 }

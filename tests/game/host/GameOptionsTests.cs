@@ -100,6 +100,9 @@ public sealed class GameOptionsTests : IDisposable
     [InlineData("\"frameRate\": 5", "'frameRate' must be a whole number from 20 to 240")]
     [InlineData("\"frameRate\": 59.5", "'frameRate' must be a whole number from 20 to 240")]
     [InlineData("\"offline\": \"true\"", "'offline' must be true or false")]
+    [InlineData("\"quality\": \"ultra\"", "'quality' 'ultra' is not one of low, medium, high; using its default")]
+    [InlineData("\"renderScale\": 0.25", "'renderScale' must be a number from 0.5 to 1; using its default")]
+    [InlineData("\"dynamicResolution\": \"on\"", "'dynamicResolution' must be true or false")]
     [InlineData("\"minSecondsBetweenInterstitials\": -5", "'minSecondsBetweenInterstitials' must be a number of seconds from 0 to 3600")]
     [InlineData("\"fullscreen\": true", "unknown setting 'fullscreen' ignored (known: contentServerUrl")]
     [InlineData("\"language\": \"fr\"", "'language' is \"fr\", not \"en\" or \"ar\"; using its default")]
@@ -114,6 +117,19 @@ public sealed class GameOptionsTests : IDisposable
         var defaults = new GameSettings();
         Assert.Equal((defaults.ContentServerUrl, defaults.StoreUrl, defaults.PrivacyPolicyUrl, defaults.NoAds, defaults.Offline, defaults.FullScreen),
             (s.ContentServerUrl, s.StoreUrl, s.PrivacyPolicyUrl, s.NoAds, s.Offline, s.FullScreen));
+    }
+
+    [Theory]
+    [InlineData("{}", 1f, true, true, true)]
+    [InlineData("{ \"quality\": \"low\" }", 0.5f, false, false, true)]
+    [InlineData("{ \"quality\": \"medium\", \"renderScale\": 0.9, \"dynamicResolution\": false }", 0.9f, true, true, false)]
+    [InlineData("{ \"quality\": \"ultra\", \"renderScale\": 2 }", 1f, true, true, true)]
+    public void The_render_quality_comes_from_its_level_and_the_overrides(string text, float scale, bool effects, bool pixelLighting, bool dynamic)
+    {
+        string file = Path.Combine(dir, "settings.json");
+        File.WriteAllText(file, text);
+        var q = GameSettings.Load(file, new Log()).RenderQuality;
+        Assert.Equal((scale, effects, pixelLighting, dynamic), (q.RenderScale, q.Effects, q.PixelLighting, q.DynamicScale));
     }
 
     [Fact]

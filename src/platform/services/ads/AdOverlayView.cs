@@ -26,6 +26,8 @@ public sealed class AdOverlayView : Component
     private Image progress = null!;
     private GameObject close = null!;
     private readonly List<(RectTransform Rect, Text Label)> strips = new();
+    private readonly List<BannerStrip> banners = new(MaxStrips);
+    private readonly BannerStrip?[] labelled = new BannerStrip?[MaxStrips];
 
     public static AdOverlayView Create(Engine engine, AdSimulator simulator)
     {
@@ -67,7 +69,7 @@ public sealed class AdOverlayView : Component
 
     protected internal override void LateUpdate()
     {
-        var banners = simulator.Banners;
+        simulator.CopyBanners(banners);
         for (int i = 0; i < strips.Count; i++)
         {
             var (rect, label) = strips[i];
@@ -76,6 +78,8 @@ public sealed class AdOverlayView : Component
             if (!shown) continue;
             var b = banners[i];
             rect.Place(AnchorOf(b.Position), Vector2.Zero, new Vector2(b.Size.Width, b.Size.Height));
+            if (b == labelled[i]) continue;
+            labelled[i] = b;
             label.Value = $"{b.Network.ToUpperInvariant()} AD · {b.UnitId}";
         }
 

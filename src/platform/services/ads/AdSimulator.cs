@@ -41,10 +41,17 @@ public sealed class AdSimulator
         get
         {
             var list = new List<BannerStrip>();
-            foreach (var s in strips)
-                if (s.Visible is { } b) list.Add(b);
+            CopyBanners(list);
             return list;
         }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with <see cref="Banners"/>: the overlay asks every frame, and makes no list for it.</summary>
+    internal void CopyBanners(List<BannerStrip> into)
+    {
+        into.Clear();
+        for (int i = 0; i < strips.Count; i++)
+            if (strips[i].Visible is { } b) into.Add(b);
     }
 
     internal Log Log => engine.Log;

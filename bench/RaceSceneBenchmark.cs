@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Diagnostics;
+using Redline.Host;
+using Redline.Platform.Core;
+using Redline.Race;
+using Redline.State;
+
+namespace Redline.Bench;
+
+/// <summary>
+/// The whole race scene headless, as tests and bots run it: level 1 by autoplay from the scene's load to the result
+/// panel, spectators, HUD and all, at a fixed 1/60 s frame. Wall time per race, and what one race frame allocates.
+/// </summary>
+public sealed class RaceSceneBenchmark : IBenchmark
+{
+    public string Name => "race-scene";
+
+    public string Description => "the race scene headless, load to result panel (wall time, bytes per frame) [--races N]";
+
+    public int Run(string[] args)
+    {
+        int races = int.TryParse(WindowSceneBenchmark.Option(args, "--races"), out int n) ? n : 10;
+        Race();
+        var walls = new List<double>();
+        var loads = new List<double>();
+        var cpus = new List<double>();
+        long bytes = 0, frames = 0, allocating = 0;
+        double threadSum = 0;
+        for (int i = 0; i < races; i++)
+        {
+            var (load, wall, raceBytes, raceFrames, raceTime, raceAllocating, processCpu, threadCpu) = Race();
+            cpus.Add(processCpu);
+            threadSum += threadCpu;
+            allocating += raceAllocating;
+            loads.Add(load);
+            walls.Add(wall);
+            bytes += raceBytes;
+            frames += raceFrames;
+            if (i == 0) Console.WriteLine($"race of {raceFrames} frames, player's time {raceTime:F3} s");
+        }
+        walls.Sort();
+        loads.Sort();
+        cpus.Sort();
+        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}), of which load {loads[races / 2]:F1} ms; CPU median {cpus[races / 2]:F1} ms (best {cpus[0]:F1}), the race's own thread {threadSum / races:F1} ms a race on average; {bytes / (double)frames:F1} bytes a frame, {allocating / (double)races:F1} frames of a race allocate (goal 50 ms, 0 bytes)");
+        return 0;
+    }
+
+    /// <summary>
+    /// CPU time of this thread so far (user and system, /proc/thread-self/stat), which other programs on a shared
+    /// machine move far less than the wall clock.
+    /// </summary>
+    private static double ThreadCpuMs()
+    {
+        string stat = File.ReadAllText("/proc/thread-self/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        // utime and stime are fields 14 and 15, in clock ticks of 10 ms.
+        return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 10.0;
+    }
+
+    private static (double LoadMs, double WallMs, long Bytes, int Frames, float RaceTime, int Allocating, double ProcessCpuMs, double ThreadCpuMs) Race()
+    {
+        CrossSceneState.ResetAll();
+        using var log = new Log(keepLines: false);
+        var engine = GameSetup.CreateEngine(log, null, new GameSettings { NoAds = true, Offline = true }, null);
+        engine.Services.Set(new RaceOptions { Autoplay = true });
+        RaceSelection.ForDirectStart(1, 0, null);
+        var processCpu = Process.GetCurrentProcess().TotalProcessorTime;
+        double threadCpu = ThreadCpuMs();
+        var watch = Stopwatch.StartNew();
+        engine.Scenes.LoadImmediately(SceneNumbering.RaceSceneName(1));
+        double load = watch.Elapsed.TotalMilliseconds;
+        var ends = engine.FindAllWithName("Level_Complete", includeInactive: true).Concat(engine.FindAllWithName("Level_Fail", includeInactive: true)).ToArray();
+        long before = 0;
+        int frames = 0, allocating = 0;
+        while (!Array.Exists(ends, e => e.ActiveInHierarchy))
+        {
+            long frameStart = GC.GetAllocatedBytesForCurrentThread();
+            if (frames == 2) before = frameStart;
+            engine.Frame(1f / 60f);
+            if (frames >= 2 && GC.GetAllocatedBytesForCurrentThread() != frameStart) allocating++;
+            if (++frames > 60 * 120) throw new InvalidOperationException("the race did not end in two minutes of game time");
+        }
+        double wall = watch.Elapsed.TotalMilliseconds;
+        threadCpu = ThreadCpuMs() - threadCpu;
+        double processMs = (Process.GetCurrentProcess().TotalProcessorTime - processCpu).TotalMilliseconds;
+        return (load, wall, GC.GetAllocatedBytesForCurrentThread() - before, frames - 2, GameManager.GM?.playerValues.race_Time ?? 0, allocating, processMs, threadCpu);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Redline.Platform.Render;
+
+/// <summary>
+/// Draws the frames of a <see cref="DrawList"/> again straight through raylib, into the window the game used: the
+/// same meshes (its own copies), shaders, textures and interface quads, with no engine, scene walk, culling or
+/// layout around them. Timing it beside the game tells what the engine adds to the pixel work.
+/// </summary>
+public sealed class DrawListReplay : IDisposable
+{
+    private readonly DrawList list;
+    private readonly WorldPass world;
+    private readonly ImageEffects effects = new();
+    private readonly Mesh[] meshes;
+
+    public DrawListReplay(DrawList list, Core.Log log)
+    {
+        this.list = list;
+        world = new WorldPass(log, list.PixelLighting);
+        meshes = [.. list.MeshTable.Select(m => GpuMeshes.Upload(m.Positions, m.Normals))];
+    }
+
+    public int FrameCount => list.FrameCount;
+
+    /// <summary>Draws recorded frame <paramref name="index"/> and presents it.</summary>
+    public void Draw(int index)
+    {
+        var f = list.Frames[index];
+        Raylib.BeginDrawing();
+        if (f.Pass)
+        {
+            effects.BeginWorld(f.Width, f.Height, f.Scale);
+            World(f);
+            effects.EndWorld();
+            effects.Present(f.Radial, f.Motion, f.Centre, f.Smooth, f.Width, f.Height);
+        }
+        else
+        {
+            effects.ForgetHistory();
+            World(f);
+        }
+        Interface(f);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
+        world.Dispose();
+        effects.Dispose();
+    }
+
+    private void World(in DrawList.FrameHead f)
+    {
+        if (!f.HasCamera)
+        {
+            Raylib.ClearBackground(new Color(10, 12, 18, 255));
+            return;
+        }
+        Raylib.ClearBackground(f.Horizon);
+        Raylib.DrawRectangleGradientV(0, 0, f.Width, f.Height, f.Top, f.Horizon);
+        for (int i = f.BackdropStart; i < f.BackdropEnd; i++)
+        {
+            var b = list.Backdrops[i];
+            Raylib.DrawTexturePro(b.Texture, b.Source, b.Destination, Vector2.Zero, 0, Color.White);
+        }
+        if (f.HasHaze) Raylib.DrawRectangleGradientV(f.HazeRect.X, f.HazeRect.Y, f.HazeRect.Width, f.HazeRect.Height, f.HazeTop, f.HazeBottom);
+        Rlgl.SetClipPlanes(f.Near, f.Far);
+        Raylib.BeginMode3D(f.View);
+        world.SetLighting(f.Light);
+        Rlgl.DisableBackfaceCulling();
+        for (int i = f.MeshStart; i < f.MeshEnd; i++)
+        {
+            var m = list.Meshes[i];
+            world.DrawLit(meshes[m.Mesh], m.Colour, m.Emission, m.ToWorld);
+        }
+        Rlgl.EnableBackfaceCulling();
+        if (f.ParticleEnd > f.ParticleStart)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            bool? additive = null;
+            for (int i = f.ParticleStart; i < f.ParticleEnd; i++)
+            {
+                var p = list.Particles[i];
+                if (additive != p.Additive)
+                {
+                    if (additive != null) Raylib.EndBlendMode();
+                    Raylib.BeginBlendMode(p.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                    additive = p.Additive;
+                }
+                Raylib.DrawBillboard(f.View, world.Dot, p.Position, p.Size, p.Colour);
+            }
+            Raylib.EndBlendMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+    }
+
+    private void Interface(in DrawList.FrameHead f)
+    {
+        for (int i = f.UiStart; i < f.UiEnd; i++)
+        {
+            var op = list.Ui[i];
+            switch (op.Kind)
+            {
+                case DrawList.UiOpKind.Begin:
+                    Rlgl.SetTexture(op.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(op.Tint.R, op.Tint.G, op.Tint.B, op.Tint.A);
+                    break;
+                case DrawList.UiOpKind.Vertex:
+                    Rlgl.TexCoord2f(op.B.X, op.B.Y);
+                    Rlgl.Vertex2f(op.A.X, op.A.Y);
+                    break;
+                case DrawList.UiOpKind.End:
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    break;
+                default:
+                    Raylib.DrawTextCodepoint(list.Fonts[(int)op.Id], op.Codepoint, op.A, op.B.X, op.Tint);
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace Redline.Tests.Game.EndToEnd;
+
+/// <summary>
+/// A race played by autoplay in the window, through the green light, every shift, the finish and back to the menu:
+/// every picture and font size the interface draws was put on the GPU at the scene's load, none in a frame of play.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class WarmUpWindowTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("redline-warmup-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void A_race_and_the_menu_after_it_make_nothing_for_the_interface_during_play()
+    {
+        var (code, output) = WindowedGame.Run(dir, TimeSpan.FromMinutes(3),
+            "--scene", "1", "--autoplay", "--no-ads", "--offline", "--seconds", "40", "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, output);
+        Assert.Contains("scene 'Menu' loaded", output);
+        Assert.Contains("native heap: blocks under 32 MiB from the heap", output);
+        Assert.DoesNotContain("made during play", output);
+        Assert.DoesNotContain("not a plain picture name", output);
+    }
+}

@@ -1,0 +1,47 @@
+using Redline.Platform.Render;
+
+namespace Redline.Tests.Platform.Render;
+
+public sealed class DynamicResolutionTests
+{
+    private static DynamicResolution Fed(float maxScale, bool enabled, params (double Ms, int Frames)[] runs)
+    {
+        var scale = new DynamicResolution(maxScale, enabled, 1000.0 / 60);
+        foreach (var (ms, frames) in runs)
+            for (int i = 0; i < frames; i++) scale.Record(ms);
+        return scale;
+    }
+
+    [Theory]
+    [InlineData(30.0, 1f, DynamicResolution.MinScale)]
+    [InlineData(30.0, 0.75f, DynamicResolution.MinScale)]
+    [InlineData(5.0, 1f, 1f)]
+    [InlineData(5.0, 0.75f, 0.75f)]
+    [InlineData(12.0, 1f, 1f)]
+    public void Steady_frames_settle_the_scale_between_the_floor_and_the_quality_s_own(double ms, float maxScale, float settled)
+    {
+        Assert.Equal(settled, Fed(maxScale, true, (ms, 600)).Scale, 3);
+    }
+
+    [Fact]
+    public void Long_frames_lower_the_scale_and_room_again_brings_it_back_to_the_top()
+    {
+        var scale = Fed(1, true, (25, 36));
+        Assert.InRange(scale.Scale, DynamicResolution.MinScale, 0.9f);
+        for (int i = 0; i < 600; i++) scale.Record(4);
+        Assert.Equal(1f, scale.Scale);
+    }
+
+    [Fact]
+    public void One_long_frame_among_short_ones_changes_nothing()
+    {
+        var scale = Fed(1, true, (14, 5), (400, 1), (14, 30));
+        Assert.Equal((1f, 0), (scale.Scale, scale.Changes));
+    }
+
+    [Fact]
+    public void A_fixed_scale_stays_where_the_quality_puts_it()
+    {
+        Assert.Equal(0.75f, Fed(0.75f, false, (40, 600)).Scale);
+    }
+}
