@@ -6,13 +6,14 @@ using Redline.State;
 // Races each level's rival with the bots in the car that progress has opened by then (car N - 1), and the perfect
 // bot in car 0 on level 10; prints each race's times and margin and whether the targets hold, then the latest shift
 // that still wins each level, the shift window of every car and gear, and what a launch outside the green costs.
-const string Usage = "usage: balance [--csv] [--level N] [--races-only]";
-bool csv = false, racesOnly = false;
+const string Usage = "usage: balance [--csv] [--level N] [--races-only] [--career]";
+bool csv = false, racesOnly = false, career = false;
 int? only = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--csv") csv = true;
     else if (args[i] == "--races-only") racesOnly = true;
+    else if (args[i] == "--career") career = true;
     else if (args[i] == "--level" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= 10)
     {
         only = n;
@@ -26,6 +27,7 @@ for (int i = 0; i < args.Length; i++)
 }
 
 var inv = CultureInfo.InvariantCulture;
+if (career) return CareerTable();
 var bots = new (string Name, RaceOptions Options)[]
 {
     ("perfect", Bot(BotStyle.Perfect)),
@@ -125,3 +127,37 @@ void Report()
         Console.WriteLine($"{car.Index,3}  {car.Name,-12}  {car.Drive,-5}  {street.SpinSeconds,6:0.00}  {street.PeakSlip * 100,8:0} %  {street.SixtyFeet,6:0.00}  {green.SixtyFeet,13:0.00}");
     }
 }
+
+// The career bot's levels, the fully built first car on the last level, and the nitrous fired at the wrong moments.
+int CareerTable()
+{
+    var misses = new List<string>();
+    Console.WriteLine("level  car  coins  spent  stages e/i/t/w/n  perfect s  rival s  margin s  sloppy  early  next stage  races to it");
+    foreach (var l in Redline.Tools.Balance.Career.Play())
+    {
+        var t = l.Tune;
+        string Result(BotRace.Result r) => r.Won ? "won" : "lost";
+        Console.WriteLine($"{l.Number,5}  {l.Car,3}  {l.Coins,5}  {l.Spent,5}  {t.EngineStage,9}/{t.InductionStage}/{t.TyreStage}/{t.WeightStage}/{t.NitrousStage}  {l.Perfect.PlayerEt,9:0.000}  {l.Perfect.RivalEt,7:0.000}  {l.Perfect.RivalEt - l.Perfect.PlayerEt,8:+0.000;-0.000}  {Result(l.Sloppy),6}  {Result(l.Early),5}  {(l.NextPrice is { } p ? p.ToString(inv) : "-"),10}  {l.RacesToNext,11}");
+        if (!l.Perfect.Won) misses.Add($"the career's perfect bot lost level {l.Number}");
+        if (l.Number >= 2 && (l.Sloppy.Won || l.Early.Won)) misses.Add($"level {l.Number}: the {(l.Sloppy.Won ? "sloppy" : "early")} bot won in the career's car");
+    }
+    var full = Redline.Tools.Balance.Career.Race(LevelCatalog.LevelCount, 0, Redline.Tools.Balance.Career.Full(0), BotStyle.Perfect);
+    Console.WriteLine();
+    Console.WriteLine($"car 0 with every stage, perfect, level {LevelCatalog.LevelCount}: {full.PlayerEt:0.000} s against {full.RivalEt:0.000} s, {(full.Won ? "won" : "lost")}");
+    if (full.Won) misses.Add("car 0 with every stage wins the last level");
+
+    Console.WriteLine();
+    Console.WriteLine("Nitrous (stage 3) on level 2 in car 1, perfect bot: when it is fired");
+    var shot = Redline.Tools.Balance.Career.Full(1);
+    shot.Set(1, CarTune.Stock.WithStage(UpgradeKind.Nitrous, 3));
+    var top = Redline.Tools.Balance.Career.Race(2, 1, shot, BotStyle.Perfect);
+    foreach (var (name, gear) in new (string, int?)[] { ("top gear", null), ("first gear", 1), ("before the green", 0) })
+    {
+        var r = gear == null ? top : Redline.Tools.Balance.Career.Race(2, 1, shot, BotStyle.Perfect, gear);
+        Console.WriteLine($"  {name,-17} {r.PlayerEt,7:0.000} s");
+        if (gear != null && r.PlayerEt <= top.PlayerEt) misses.Add($"nitrous fired {name} is no slower than in top gear");
+    }
+    Console.WriteLine(misses.Count == 0 ? "every target met" : string.Join('\n', misses.Select(m => "off target: " + m)));
+    return misses.Count == 0 ? 0 : 1;
+}
+

@@ -71,6 +71,15 @@ public sealed class GameSettings
         }
     }
 
+    /// <summary>Loudness of the menu's and the race's music, 0 silent to 1 full.</summary>
+    public double MusicVolume { get; set; } = 1;
+
+    /// <summary>Loudness of every other sound (engines, tyres, tones, clicks), 0 silent to 1 full.</summary>
+    public double EffectsVolume { get; set; } = 1;
+
+    /// <summary>All sound off, the volumes kept for when it comes back on.</summary>
+    public bool Mute { get; set; }
+
     /// <summary>The language the game starts in, 0 English or 1 Arabic, as "en" or "ar"; the player's choice on the language panel is written back.</summary>
     public int Language { get; set; }
 
@@ -98,6 +107,9 @@ public sealed class GameSettings
         ["frameRate"] = (s, v) => s.FrameRate = WholeNumber(v, 20, 240),
         ["minSecondsBetweenInterstitials"] = (s, v) => s.MinSecondsBetweenInterstitials = Seconds(v, 3600),
         ["language"] = (s, v) => s.Language = LanguageOf(v),
+        [SoundSettings.MusicVolumeSetting] = (s, v) => s.MusicVolume = Fraction(v),
+        [SoundSettings.EffectsVolumeSetting] = (s, v) => s.EffectsVolume = Fraction(v),
+        [SoundSettings.MuteSetting] = (s, v) => s.Mute = Flag(v),
     };
 
     public const string LanguageSetting = "language";

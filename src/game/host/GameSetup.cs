@@ -20,8 +20,14 @@ public static class GameSetup
         // The game's writes of one frame reach the disk together at its end.
         engine.Prefs.BatchWrites = true;
         engine.Services.Set(settings);
+        SoundBank.Prepare();
+        SoundSettings.Apply(engine, settings);
         Menu.GameLanguage.Install(engine);
         if (locations != null) engine.Services.Set(locations);
+        // The garage commits with the store: opened after it, so a save a crash left half done is finished first.
+        engine.Services.Set(locations != null && engine.Prefs.FilePath is { } saves
+            ? GarageStore.Open(Path.Combine(Path.GetDirectoryName(saves)!, GarageStore.FileName), engine.Prefs, log)
+            : GarageStore.InMemory());
         var reachability = new Reachability(settings.Offline);
         engine.Services.Set(reachability);
         string cacheDir = locations?.CacheDir ?? Path.Combine(Path.GetTempPath(), "redline-rivals-test-cache", Guid.NewGuid().ToString("N"));

@@ -15,7 +15,20 @@ public static class SettingsFile
 {
     private static ReadOnlySpan<byte> Mark => [0xEF, 0xBB, 0xBF];
 
-    public static bool Set(string path, string name, string value, Log log, StoreFile? disk = null)
+    public static bool Set(string path, string name, string value, Log log, StoreFile? disk = null) => Write(path, name, Json(value), log, disk);
+
+    /// <summary>Sets a number (a volume), written as a JSON number.</summary>
+    public static bool Set(string path, string name, double value, Log log, StoreFile? disk = null) =>
+        Write(path, name, value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture), log, disk);
+
+    /// <summary>Sets a switch, written as JSON true or false.</summary>
+    public static bool Set(string path, string name, bool value, Log log, StoreFile? disk = null) => Write(path, name, value ? "true" : "false", log, disk);
+
+    /// <summary>The file with every <paramref name="name"/> set to <paramref name="value"/>, or the setting added first; null when the file is no JSON object.</summary>
+    public static byte[]? Edit(byte[] file, string name, string value) => EditJson(file, name, Json(value));
+
+    /// <summary>Writes <paramref name="json"/>, a JSON value already written out, as the setting.</summary>
+    private static bool Write(string path, string name, string json, Log log, StoreFile? disk)
     {
         byte[] old;
         try
@@ -27,7 +40,7 @@ public static class SettingsFile
             log.Error($"settings: '{name}' is not kept: {path} cannot be read ({e.Message})");
             return false;
         }
-        var edited = old.Length == 0 ? Encoding.UTF8.GetBytes($"{{\n  {Json(name)}: {Json(value)}\n}}\n") : Edit(old, name, value);
+        var edited = old.Length == 0 ? Encoding.UTF8.GetBytes($"{{\n  {Json(name)}: {json}\n}}\n") : EditJson(old, name, json);
         if (edited == null)
         {
             log.Error($"settings: '{name}' is not kept: {path} is not a JSON object the game can read, and is left as it is");
@@ -36,7 +49,7 @@ public static class SettingsFile
         try
         {
             (disk ?? new StoreFile()).Replace(path, edited);
-            log.Info($"settings: '{name}' set to \"{value}\" in {path}");
+            log.Info($"settings: '{name}' set to {json} in {path}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -46,8 +59,7 @@ public static class SettingsFile
         }
     }
 
-    /// <summary>The file with every <paramref name="name"/> set to <paramref name="value"/>, or the setting added first; null when the file is no JSON object.</summary>
-    public static byte[]? Edit(byte[] file, string name, string value)
+    private static byte[]? EditJson(byte[] file, string name, string json)
     {
         int body = file.AsSpan().StartsWith(Mark) ? Mark.Length : 0;
         var values = new List<(int Start, int End)>();
@@ -74,14 +86,14 @@ public static class SettingsFile
             return null;
         }
         var text = new List<byte>(file);
-        byte[] encoded = Encoding.UTF8.GetBytes(Json(value));
+        byte[] encoded = Encoding.UTF8.GetBytes(json);
         for (int i = values.Count - 1; i >= 0; i--)
         {
             text.RemoveRange(values[i].Start, values[i].End - values[i].Start);
             text.InsertRange(values[i].Start, encoded);
         }
         if (values.Count == 0)
-            text.InsertRange(open + 1, Encoding.UTF8.GetBytes($"\n  {Json(name)}: {Json(value)}{(empty ? "\n" : ",")}"));
+            text.InsertRange(open + 1, Encoding.UTF8.GetBytes($"\n  {Json(name)}: {json}{(empty ? "\n" : ",")}"));
         return [.. text];
     }
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using Redline.Effects;
 using Redline.Menu;
 using Redline.Platform.Anim;
+using Redline.Platform.Audio;
 using Redline.Platform.Core;
 using Redline.Platform.Physics;
 using Redline.Platform.Render;
@@ -253,6 +254,7 @@ public class GameManager : Component
         var rig = MainCamera?.Parent?.Parent?.GetComponent<Platform.Vehicle.CameraController>();
         if (rig != null) rig.Enabled = true;
         Engine?.SetActive(false);
+        TreeTones.Green(GameObject.Engine);
         TireScreech?.SetActive(true);
         UC?.Start_Bar?.SetActive(false);
         Start_Input();
@@ -449,6 +451,18 @@ public class GameManager : Component
         if (_Inputs!.GearDown() && CurrentGear > 1) CurrentGear -= 1;
     }
 
+    /// <summary>The player's nitrous shot, on a car that has one fitted and has not used it.</summary>
+    public NitrousShot? PlayerNitrous => Current_Car?.GetComponent<NitrousShot>() is { Fitted: true, Spent: false } shot ? shot : null;
+
+    /// <summary>The nitrous can be opened from the countdown to the finish (too early, it burns away against the held car), never while the game stands still.</summary>
+    public bool NitrousOpen => StartReleased && !GameOver && Time.TimeScale > 0 && PlayerNitrous != null;
+
+    /// <summary>Opens the player's one shot of the race; nothing outside <see cref="NitrousOpen"/>.</summary>
+    public void FireNitrous()
+    {
+        if (NitrousOpen) PlayerNitrous!.Fire();
+    }
+
     /// <summary>The race is on: released at the green light, not yet across the line.</summary>
     private bool Shiftable => GreenLightGiven && !GameOver && _Inputs != null;
 
@@ -509,6 +523,7 @@ public class GameManager : Component
     {
         yield return new WaitForSeconds(1);
         levelFinishShashka?.SetActive(true);
+        Sting(SoundBank.Win);
         UC?.LevelComplete();
     }
 
@@ -516,8 +531,11 @@ public class GameManager : Component
     {
         yield return new WaitForSeconds(1);
         levelFinishShashka?.SetActive(true);
+        Sting(SoundBank.Lose);
         UC?.LevelFail();
     }
+
+    private void Sting(AudioClip clip) => AudioService.Of(GameObject.Engine).PlayOnce(clip, SoundBank.Levels.Sting);
 
     private IEnumerator waitForTutorialComplete()
     {

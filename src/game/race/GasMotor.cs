@@ -39,6 +39,9 @@ public class GasMotor : MotorBase
 
     public bool pitchIncreaseBetweenShift;
 
+    /// <summary>Torque factor a burning nitrous shot adds at every engine speed below the redline; 0 without one.</summary>
+    public float nitrous;
+
     protected override void Start()
     {
         base.Start();
@@ -89,7 +92,7 @@ public class GasMotor : MotorBase
         {
             float demand = power * MathF.Abs(MathF.Sign(actualInput));
             float blended = drive.Torque + (demand - drive.Torque) * blend;
-            drive.Torque = torqueCurve.Evaluate(drive.FeedbackRpm * 0.001f) * blended * boost * health;
+            drive.Torque = (torqueCurve.Evaluate(drive.FeedbackRpm * 0.001f) + nitrous) * blended * boost * health;
         }
         drive.Curve = torqueCurve;
 

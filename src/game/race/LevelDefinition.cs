@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Redline.Race.Cars;
 
 namespace Redline.Race;
 
@@ -45,6 +46,17 @@ public sealed record LevelDefinition
     /// <summary>The rival's engine against the stock car's: above 1 for a tuned car (the ladder's last rival); 1 when not given.</summary>
     public float RivalPower { get; init; } = 1;
 
+    /// <summary>The garage's stages on the rival's car (the adjustable gearbox is the player's alone); stock when not given.</summary>
+    public CarTune RivalTune { get; init; } = CarTune.Stock;
+
+    /// <summary>The gear in which the rival fires its nitrous shot, when its tune has one.</summary>
+    public int RivalNitrousGear { get; init; } = DefaultNitrousGear;
+
+    public const int DefaultNitrousGear = 3;
+
+    /// <summary>Upgrades a level may give its rival, by their field in "upgrades".</summary>
+    public static readonly UpgradeKind[] RivalUpgrades = [UpgradeKind.Engine, UpgradeKind.Induction, UpgradeKind.Tyres, UpgradeKind.Weight, UpgradeKind.Nitrous];
+
     /// <summary>Reads a level definition; a FormatException names <paramref name="source"/> and the field at fault.</summary>
     public static LevelDefinition Parse(string json, string source)
     {
@@ -64,7 +76,7 @@ public sealed record LevelDefinition
             var env = root.Object("environment");
             env.Only("time_of_day", "sky", "ground", "road", "lights", "backdrop");
             var rival = root.Object("rival");
-            rival.Only("name", "car_index", "shift_rpm", "launch_delay_s", "power");
+            rival.Only("name", "car_index", "shift_rpm", "launch_delay_s", "power", "upgrades", "nitrous_gear");
             return new LevelDefinition
             {
                 Name = root.Text("name", 1, 40),
@@ -80,8 +92,21 @@ public sealed record LevelDefinition
                 RivalShiftRpm = rival.Number("shift_rpm", 2000, 12000),
                 RivalLaunchDelayS = rival.Number("launch_delay_s", 0, 5),
                 RivalPower = rival.OptionalNumber("power", 0.5f, 2f) ?? 1,
+                RivalTune = RivalTuneOf(rival),
+                RivalNitrousGear = rival.OptionalIndex("nitrous_gear", 1, 10) ?? DefaultNitrousGear,
             };
         }
+    }
+
+    private static CarTune RivalTuneOf(Fields rival)
+    {
+        if (!rival.Has("upgrades")) return CarTune.Stock;
+        var upgrades = rival.Object("upgrades");
+        upgrades.Only([.. RivalUpgrades.Select(k => k.ToString().ToLowerInvariant())]);
+        var tune = CarTune.Stock;
+        foreach (var kind in RivalUpgrades)
+            if (upgrades.OptionalIndex(kind.ToString().ToLowerInvariant(), 0, Upgrades.MaxStage(kind)) is { } stage) tune = tune.WithStage(kind, stage);
+        return tune;
     }
 
     private readonly record struct Fields(JsonElement Element, string Source, string Path)
@@ -114,6 +139,17 @@ public sealed record LevelDefinition
         }
 
         public float? OptionalNumber(string name, float min, float max) => Element.TryGetProperty(name, out _) ? Number(name, min, max) : null;
+
+        public bool Has(string name) => Element.TryGetProperty(name, out _);
+
+        /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, or null when the field is not given.</summary>
+        public int? OptionalIndex(string name, int min, int max)
+        {
+            if (!Element.TryGetProperty(name, out var v)) return null;
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) throw Bad(Path + name, "must be a whole number");
+            if (i < min || i > max) throw Bad(Path + name, $"is {i}, outside {min} to {max}");
+            return i;
+        }
 
         public int Index(string name, int count)
         {

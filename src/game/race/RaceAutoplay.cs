@@ -43,6 +43,9 @@ public class RaceAutoplay : Component
 
     public bool PressesReturn;
 
+    /// <summary>Fires the nitrous on reaching this gear (0: at the start line, before the green light); null never fires it.</summary>
+    public int? NitrousGear;
+
     private GameObject? accelerator;
     private bool holding;
     private float resultShownFor;
@@ -68,6 +71,7 @@ public class RaceAutoplay : Component
             sinceReturn = 0;
             Input.InjectTap(Platform.Input.Key.Return);
         }
+        if (!GameManager.GameOver) Nitrous(gm);
         if (!GameManager.Update_Meter && !GameManager.GameOver) Launch(ui);
         else if (!GameManager.GameOver) Shift(gm, ui);
         else Hold(ui, false);
@@ -156,6 +160,13 @@ public class RaceAutoplay : Component
         if (!due) return;
         promptSeenFor = 0;
         ui.Btn_GearUp();
+    }
+
+    private void Nitrous(GameManager gm)
+    {
+        if (NitrousGear is not { } gear || gm.PlayerNitrous == null) return;
+        if (gear == 0 || (GameManager.Update_Meter && gm.CurrentGear >= gear && gm._Inputs?._GT is { Shifting: false }))
+            Engine.FindObjectOfType<RaceUi.NitrousButton>()?.Btn_Nitrous();
     }
 
     private void Hold(RaceUi.UIController ui, bool down)

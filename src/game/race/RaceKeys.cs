@@ -5,9 +5,10 @@ using Redline.Platform.UI;
 namespace Redline.Race;
 
 /// <summary>
-/// Keyboard play beside the on-screen controls: Space holds the accelerator, Up and Down shift (the HUD's own key
-/// component pauses on P). A key presses its control only when a finger could: never under the pause card, a
-/// tutorial hint's veil (unless the hint lifts that control), a full-screen ad or the exit panel.
+/// Keyboard play beside the on-screen controls: Space holds the accelerator, Up and Down shift, N fires the
+/// nitrous (the HUD's own key component pauses on P). A key presses its control only when a finger could: never
+/// under the pause card, a tutorial hint's veil (unless the hint lifts that control), a full-screen ad or the exit
+/// panel.
 /// </summary>
 public class RaceKeys : Component
 {
@@ -18,6 +19,7 @@ public class RaceKeys : Component
     private GameObject? accelerator;
     private GameObject? gearUp;
     private GameObject? gearDown;
+    private RaceUi.NitrousButton? nitrous;
     private bool spaceHolds;
 
     protected override void Start()
@@ -25,6 +27,7 @@ public class RaceKeys : Component
         accelerator = Engine.Find(AcceleratorName);
         gearUp = Engine.Find(GearUpName);
         gearDown = Engine.Find(GearDownName);
+        nitrous = Engine.FindObjectOfType<RaceUi.NitrousButton>(includeInactive: true);
     }
 
     protected override void Update()
@@ -49,5 +52,6 @@ public class RaceKeys : Component
         }
         if (Input.GetKeyDown(Key.Up) && router.Reaches(gearUp)) ui.Btn_GearUp();
         if (Input.GetKeyDown(Key.Down) && router.Reaches(gearDown)) ui.Btn_GearDown();
+        if (Input.GetKeyDown(Key.N) && nitrous != null && router.Reaches(nitrous.Face)) nitrous.Btn_Nitrous();
     }
 }

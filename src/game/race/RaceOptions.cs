@@ -33,6 +33,9 @@ public sealed class RaceOptions
     /// <summary>Shift up at this tachometer value instead of the bot's own point (the balance tool's win boundary).</summary>
     public float? ShiftAt { get; init; }
 
+    /// <summary>Fire the nitrous on reaching this gear, 0 at the start line before the green light; never when null.</summary>
+    public int? NitrousGear { get; init; }
+
     /// <summary>Press Return every quarter second of the whole race, as a player hunting for a shortcut would.</summary>
     public bool PressesReturn { get; init; }
 }

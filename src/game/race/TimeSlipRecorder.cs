@@ -13,6 +13,7 @@ public class TimeSlipRecorder : Component
 
     private float clock;
     private bool running;
+    private bool told;
 
     public RunMarks Player { get; private set; } = new(RunMarks.QuarterMile);
 
@@ -47,6 +48,12 @@ public class TimeSlipRecorder : Component
         if (gm.Current_Car is { } car) Player.Sample(clock, car.Transform.Position.Z);
         if (gm.Enemy_Car is { } rival && !gm.isToturial) Rival.Sample(clock, rival.Transform.Position.Z);
         if (!before && (Player.Finished || Rival.Finished)) MarginMetres = MathF.Abs(Player.Distance - Rival.Distance);
+        if (Player.Finished && !told)
+        {
+            told = true;
+            int eighth = Array.FindIndex(RunMarks.Marks, m => m.Metres == RunMarks.EighthMile), quarter = RunMarks.Marks.Length - 1;
+            Log.Info($"time slip: {Cars.TimeSlip.Marks(Player.Time(0), Player.Time(eighth), Player.Time(quarter), Player.TrapSpeed * 3.6f)}");
+        }
         clock += Time.FixedDeltaTime;
     }
 }

@@ -1,54 +1,64 @@
 using System.Globalization;
+using Redline.Effects;
+using Redline.Platform.Audio;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
-using Redline.Race;
-using Redline.State;
 
 namespace Redline.RaceUi;
 
 /// <summary>
-/// The balance on the win card counting up, as the card shows, from what it was before the race to what it is now,
-/// on game time: the win's coins going into the purse.
+/// Counts its text's coin figure up from where it stood when the card opens, ticking as it goes, over about a
+/// second of real time (the results may be shown with the game paused). A new figure written into the text while
+/// it counts (the win doubled) is counted up to from where the count is.
 /// </summary>
-public sealed class CoinCountUp : Component
+public class CoinCountUp : Component
 {
-    public Text? Balance;
+    public const float Seconds = 1f;
 
-    /// <summary>The words before the number.</summary>
-    public string Prefix = "BALANCE ";
+    /// <summary>Shortest time between two ticks: a count of hundreds would otherwise buzz.</summary>
+    public const float TickGap = 0.045f;
 
-    public float Delay = 0.3f;
-    public float Seconds = 1.2f;
-
-    private int from, to;
-    private float age;
-
-    /// <summary>The balance shown now.</summary>
-    public int Shown { get; private set; }
+    private Text? text;
+    private int target;
+    private float shown;
+    private float from;
+    private float sinceTick;
+    private string written = "";
 
     protected override void OnEnable()
     {
-        to = CoinPurse.Balance(Engine.Prefs);
-        int won = RaceSelection.Practice ? 0 : GameManager.GM?.coinsToWin ?? 0;
-        from = Math.Max(0, to - won);
-        age = 0;
-        Show(from);
+        text = GetComponent<Text>();
+        if (text == null || !int.TryParse(text.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out target)) return;
+        from = shown = 0;
+        sinceTick = TickGap;
+        Write(0);
     }
 
     protected override void Update()
     {
-        age += Time.DeltaTime;
-        float t = Math.Clamp((age - Delay) / Seconds, 0, 1);
-        float eased = 1 - (1 - t) * (1 - t);
-        // The purse may change under the card (a video doubling the win): count on to the new figure.
-        to = CoinPurse.Balance(Engine.Prefs);
-        Show((int)MathF.Round(from + (to - from) * eased));
+        if (text == null) return;
+        if (text.Value != written)
+        {
+            if (!int.TryParse(text.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int changed)) return;
+            target = changed;
+            from = shown;
+            Write((int)shown);
+        }
+        if (shown >= target) return;
+        float dt = Time.UnscaledDeltaTime;
+        sinceTick += dt;
+        shown = MathF.Min(target, shown + (target - from) * dt / Seconds);
+        int now = (int)shown;
+        if (now.ToString(CultureInfo.InvariantCulture) == written) return;
+        Write(now);
+        if (sinceTick < TickGap && now != target) return;
+        sinceTick = 0;
+        AudioService.Of(Engine).PlayOnce(SoundBank.CoinTick, SoundBank.Levels.CoinTick);
     }
 
-    private void Show(int value)
+    private void Write(int value)
     {
-        if (value == Shown && Balance?.Value.Length > 0) return;
-        Shown = value;
-        if (Balance != null) Balance.Value = Prefix + value.ToString(CultureInfo.InvariantCulture);
+        written = value.ToString(CultureInfo.InvariantCulture);
+        text!.Value = written;
     }
 }

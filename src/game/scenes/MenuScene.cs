@@ -33,6 +33,7 @@ public static class MenuScene
         var (showroomEnv, row, cars) = MenuStages.Showroom(engine, menuCar);
         var (rivalsEnv, rivalCars) = MenuStages.Rivals(engine);
 
+        MusicLoops.AddTo(engine, MusicLoops.Menu);
         var controllerObject = engine.CreateObject("Mainmenu");
         var menu = controllerObject.AddComponent<MainMenuController>(m =>
         {
@@ -40,7 +41,6 @@ public static class MenuScene
             m.Store_Link = settings.DeveloperPageUrl;
             m.Rate_Link = settings.StorePage;
             m.openThisLEvel = SceneNumbering.MenuPosition;
-            m.Button_Sound = AudioClip.Tone("menu_click", 1400, 0.04f, 0.4f);
             m.mainCamera = camera;
             m.CarsSelectionEnvironment = showroomEnv;
             m.RivalsEnvironment = rivalsEnv;

@@ -137,6 +137,7 @@ internal static class MenuShowroom
         look.Button(buyCard, "yesBuyCarFromCoins", "menu_yes", Anchors.Bottom, new Vector2(-90, -24), new Vector2(150, 52), selection.yesBuyCarFromCoins);
         look.Button(buyCard, "noDontBuyFromCoin", "menu_no", Anchors.Bottom, new Vector2(90, -24), new Vector2(150, 52), selection.noDontBuyFromCoin, Palette.Secondary);
         Ui.ReadingOrder(buyCard);
+        MenuGarage.Build(look, panel, details, selection, coins);
         name.GameObject.AddComponent<LiveText>().Source = () => defs[Math.Clamp(selection.CurretIndex, 0, defs.Count - 1)].Name.ToUpperInvariant();
         missing.GameObject.AddComponent<LiveText>().Source = () =>
             selection.Shortfall > 0 ? $"YOU NEED {selection.Shortfall.ToString(CultureInfo.InvariantCulture)} MORE COINS" : "YOU CAN BUY IT NOW";

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Redline.Effects;
 using Redline.Platform.Audio;
 using Redline.Platform.Core;
 using Redline.Platform.Fx;
@@ -31,10 +32,11 @@ public static class RaceCarPrefab
         return car;
     }
 
-    /// <summary>A rival car on its own waypoint chain, shifting at the level's engine speed and reacting after its delay.</summary>
+    /// <summary>A rival car, tuned as its level says, on its own waypoint chain, shifting at the level's engine speed and reacting after its delay.</summary>
     public static GameObject Rival(Engine e, CarDefinition def, LevelDefinition level, GameObject parent, GameObject firstWaypoint)
     {
-        var car = Common(e, def, rival: true, parent, RivalTag);
+        var car = Common(e, Upgrades.Apply(def, level.RivalTune), rival: true, parent, RivalTag);
+        car.GetComponent<NitrousShot>()!.AutoFireGear = Math.Min(level.RivalNitrousGear, def.Gears.Length);
         var gearbox = car.GetComponentInChildren<GearboxTransmission>(true)!;
         gearbox.ShiftPoint = Math.Clamp(level.RivalShiftRpm / (def.Redline * 1000f), 0.3f, 0.99f);
         car.GetComponent<VehicleBody>()!.LaunchControl = true;
@@ -57,9 +59,18 @@ public static class RaceCarPrefab
             b.Size = hull.Size;
             b.Center = hull.Center;
         });
-        var sound = car.AddComponent<EngineSound>(s => s.PlayOnAwake = !rival);
-        var link = car.AddComponent<CarEngineSound>(l => l.Sound = sound);
+        var sound = car.AddComponent<EngineSound>(s =>
+        {
+            s.Voicing = EngineVoicing.For(def.EngineLayout, def.Turbo);
+            s.RevLimitRpm = def.Redline * 1000f;
+        });
+        var link = car.AddComponent<CarEngineSound>(l =>
+        {
+            l.Sound = sound;
+            l.Rival = rival;
+        });
         car.GetComponent<GasMotor>()!.snd = link;
+        e.CreateObject("Tyre_Squeal", car).AddComponent<TyreSqueal>(t => t.Level = SoundBank.Levels.Squeal * (rival ? 0.5f : 1f));
         car.Find(VehicleSpawner.TireSmokeName)!.AddComponent<ParticleEffect>(p =>
         {
             p.Settings = ParticlePresets.Smoke();

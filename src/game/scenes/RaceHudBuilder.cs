@@ -37,6 +37,7 @@ public static class RaceHudBuilder
         var inGame = Ui.Fill(canvas, "InGame").GameObject;
         var accelerator = Pedal(inGame);
         GearButtons(inGame, pictures);
+        HudNitrous.Build(inGame);
         var (clock, task) = Clock(inGame);
         var (position, suffix) = Position(inGame);
         var (playerBar, rivalBar) = Progress(inGame, playerName);

@@ -86,11 +86,13 @@ public static class RaceScene
         var templates = e.CreateObject("Car_Templates");
         templates.SetActive(false);
         var tireMarks = TireMarks(e, templates);
+        // The player's cars as the garage has built them; the rivals as their levels say.
+        var garage = GarageStore.Of(e);
         var cars = CarCatalog.Cars;
         var spawnerObject = e.CreateObject("VehicleSpawner");
         spawnerObject.Transform.Position = new Vector3(-LaneX, 0, SpawnBackZ);
         var spawner = spawnerObject.AddComponent<VehicleSpawner>();
-        foreach (var def in cars) spawner.Vehicles.Add(RaceCarPrefab.Player(e, def, templates, tireMarks));
+        foreach (var def in cars) spawner.Vehicles.Add(RaceCarPrefab.Player(e, garage.Tuned(def), templates, tireMarks));
 
         var playerChain = WaypointChain(e, "Player_Waypoints", -LaneX, finishZ);
         var rivalChain = WaypointChain(e, "Rival_Waypoints", LaneX, finishZ);
@@ -174,7 +176,6 @@ public static class RaceScene
         hud.Controller.GM = gm;
         track.Finish.GM = gm;
         track.Finish.isToturial = tutorial;
-        WireLaunchGauge(hud, gm);
         var slip = manager.AddComponent<TimeSlipRecorder>(r => r.StripLength = level.LengthM);
         if (hud.TimeSlip != null) hud.TimeSlip.Recorder = slip;
         hud.LossLine.Recorder = slip;
@@ -187,15 +188,9 @@ public static class RaceScene
                 a.LeaveAfterResult = options.LeaveAfterResult;
                 a.ShiftAt = options.ShiftAt;
                 a.PressesReturn = options.PressesReturn;
+                a.NitrousGear = options.NitrousGear;
             });
         return new Parts(gm, hud.Controller, spawner);
-    }
-
-    private static void WireLaunchGauge(RaceHud hud, GameManager gm)
-    {
-        var gauge = hud.Controller.Acceleromter_Needle?.GetComponent<Needle_Rotate>();
-        if (gauge == null) return;
-        gauge._AS = gm.Engine?.GetComponent<AudioSource>();
     }
 
     private static GameObject TireMarks(Engine e, GameObject templates)
@@ -284,20 +279,29 @@ public static class RaceScene
         var clip = new AnimationClip("Countdown");
         DragTreePrefab.Build(e, cut, new Vector3(LaneX, 0, 4.5f), clip, CountdownSeconds);
         clip.Event(CountdownSeconds, "AnimEnd");
+        foreach (var bulb in DragTreePrefab.Bulbs(CountdownSeconds).Where(b => b.Name.StartsWith("Amber", StringComparison.Ordinal)))
+            clip.Event(bulb.On, nameof(TreeTones.Amber));
         var animator = cut.AddComponent<Animator>();
         animator.AddClip(clip);
         animator.Play("Countdown");
         cut.AddComponent<_321>();
+        cut.AddComponent<TreeTones>();
         cut.AddComponent<Starting_Anim>(s => { s.CutScene = cut; s._VehicleMenu = spawner; });
         return cut;
     }
 
+    /// <summary>
+    /// The race's own sounds: the crowd along the strip, the music, the tyre squeal of the stop beyond the line, and
+    /// the object the start-line rev used to play from (the car's own engine note revs now).
+    /// </summary>
     private static (GameObject EngineIdle, GameObject TireScreech) Sounds(Engine e)
     {
         var idle = e.CreateObject("Engine");
-        idle.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Tone("rev", 90, 1.0f); a.Loop = true; a.Volume = 0.5f; });
+        var crowd = e.CreateObject("Crowd");
+        crowd.AddComponent<AudioSource>(a => { a.Clip = SoundBank.Crowd; a.Loop = true; a.Volume = SoundBank.Levels.Crowd; a.PlayOnAwake = true; });
+        MusicLoops.AddTo(e, MusicLoops.Race);
         var screech = e.CreateObject("TireScreech");
-        screech.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Tone("screech", 1400, 2f); a.Volume = 0.4f; });
+        screech.AddComponent<AudioSource>(a => { a.Clip = SoundBank.FinishSqueal; a.Loop = true; a.Volume = 0.4f; });
         screech.AddComponent<Audio_SoundLerp>();
         screech.SetActive(false);
         return (idle, screech);

@@ -15,6 +15,9 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake;
     public bool Mute;
 
+    /// <summary>Which volume setting the source follows: music for the loops of the menu and the race, effects for the rest.</summary>
+    public AudioBus Bus;
+
     private float volume = 1;
     private float pitch = 1;
     private int voice;
@@ -45,7 +48,7 @@ public sealed class AudioSource : Component
 
     private AudioService Service => AudioService.Of(Engine);
 
-    private float OutputVolume => Mute ? 0 : volume * Service.MasterVolume;
+    private float OutputVolume => Mute ? 0 : volume * Service.LevelOf(Bus);
 
     public void Play()
     {
@@ -57,7 +60,8 @@ public sealed class AudioSource : Component
         if (!ReferenceEquals(voiceClip, Clip) || !ReferenceEquals(voiceBackend, Service.Backend)) ReplaceVoice();
         PlaybackTime = 0;
         IsPlaying = true;
-        Service.Backend.PlayVoice(voice, OutputVolume, pitch);
+        Service.Plays.Add(Clip.Name);
+        Service.Backend.PlayVoice(voice, OutputVolume, pitch, Loop);
     }
 
     public void Stop()
@@ -74,7 +78,8 @@ public sealed class AudioSource : Component
         if (oneShots.Count >= MaxOneShots) EndOneShot(0);
         var backend = Service.Backend;
         int handle = backend.CreateVoice(clip);
-        backend.PlayVoice(handle, OutputVolume * Math.Clamp(volumeScale, 0, 1), pitch);
+        Service.Plays.Add(clip.Name);
+        backend.PlayVoice(handle, OutputVolume * Math.Clamp(volumeScale, 0, 1), pitch, false);
         oneShots.Add((handle, clip.Length / pitch));
     }
 
@@ -97,7 +102,7 @@ public sealed class AudioSource : Component
         if (!ReferenceEquals(voiceBackend, backend))
         {
             ReplaceVoice();
-            backend.PlayVoice(voice, OutputVolume, pitch);
+            backend.PlayVoice(voice, OutputVolume, pitch, Loop);
         }
         backend.SetVoice(voice, OutputVolume, pitch);
         PlaybackTime += dt * pitch;
@@ -109,8 +114,6 @@ public sealed class AudioSource : Component
             return;
         }
         PlaybackTime %= Math.Max(Clip.Length, 1e-3f);
-        // A device voice plays a clip once; looping restarts it as it ends.
-        if (!backend.IsVoicePlaying(voice)) backend.PlayVoice(voice, OutputVolume, pitch);
     }
 
     protected internal override void OnDisable()

@@ -3,32 +3,48 @@ using Redline.Platform.Core;
 namespace Redline.Platform.Audio;
 
 /// <summary>
-/// A live-synthesised engine note fed through an audio stream. The motor sets <see cref="Pitch"/> from its
-/// tachometer value and <see cref="Throttle"/> from the pedal; the state is kept whether a device plays or not.
+/// A car's engine note, synthesised live and mixed as a stream. The game sets <see cref="Rpm"/> and
+/// <see cref="Throttle"/>; the note follows with the engine's own inertia (quick to rise, slower to fall, never
+/// below idle) and, held against the rev limit, bounces off the limiter as the spark is cut and restored (the synthesiser does that, sample by sample). The state
+/// is kept whether a device plays or not, and a paused game silences it.
 /// </summary>
 public sealed class EngineSound : Component
 {
-    private const int BufferFrames = 1024;
-
-    /// <summary>Firing frequency at pitch 1, Hz (a four-cylinder at idle fires about 30 times a second).</summary>
-    public float BaseFrequency = 30;
+    /// <summary>How far the engine falls below the limit in each cut, rpm.</summary>
+    public const float LimiterDrop = EngineSynth.LimiterDrop;
 
     public bool PlayOnAwake = true;
 
-    private float pitch = 1;
+    public float IdleRpm = 850;
+
+    /// <summary>Where the limiter cuts the spark, rpm.</summary>
+    public float RevLimitRpm = 7000;
+
+    private float rpm = 850;
     private float throttle;
     private float volume = 0.8f;
+    private float heardRpm = -1;
     private int stream;
     private IAudioBackend? streamBackend;
-    private EngineSynth synth = new();
-    private readonly float[] floats = new float[BufferFrames];
-    private readonly short[] shorts = new short[BufferFrames];
+    private EngineVoicing voicing = EngineVoicing.Default;
+    private EngineSynth synth = new(EngineVoicing.Default);
 
-    /// <summary>Multiplies <see cref="BaseFrequency"/>; follows the engine speed.</summary>
-    public float Pitch
+    /// <summary>How the engine is built; setting it gives the note its character from the next play.</summary>
+    public EngineVoicing Voicing
     {
-        get => pitch;
-        set => pitch = Math.Clamp(float.IsFinite(value) ? value : 1, 0.1f, 10);
+        get => voicing;
+        set
+        {
+            voicing = value;
+            synth = new EngineSynth(value);
+        }
+    }
+
+    /// <summary>The engine speed the game asks for, rpm.</summary>
+    public float Rpm
+    {
+        get => rpm;
+        set => rpm = Math.Clamp(float.IsFinite(value) ? value : 0, 0, 20000);
     }
 
     public float Throttle
@@ -45,33 +61,37 @@ public sealed class EngineSound : Component
 
     public bool IsPlaying { get; private set; }
 
-    public float FiringFrequency => BaseFrequency * pitch;
+    /// <summary>The engine speed the note sounds at now, rpm.</summary>
+    public float HeardRpm => heardRpm < 0 ? Math.Max(rpm, IdleRpm) : heardRpm;
+
+    /// <summary>Held flat out against the rev limit: the note bounces off the limiter.</summary>
+    public bool AtLimiter { get; private set; }
+
+    public float FiringFrequency => voicing.FiringFrequency(HeardRpm);
 
     /// <summary>The level the note is drawn at now: volume, louder under throttle.</summary>
-    public float Loudness => volume * (0.45f + 0.55f * throttle);
+    public float Loudness => volume * (0.55f + 0.45f * throttle);
+
+    /// <summary>The synthesiser the mixer renders, for offline rendering and tests.</summary>
+    public EngineSynth Synth => synth;
 
     public void Play()
     {
         if (IsPlaying) return;
         var service = AudioService.Of(Engine);
-        if (stream == 0 || !ReferenceEquals(streamBackend, service.Backend))
-        {
-            // The window host swaps in the device's backend after the first scene may have started us.
-            if (stream != 0) streamBackend?.CloseStream(stream);
-            stream = service.Backend.OpenStream(synth.SampleRate, BufferFrames);
-            streamBackend = service.Backend;
-        }
+        if (stream != 0) streamBackend?.CloseStream(stream);
+        stream = service.Backend.OpenStream(synth);
+        streamBackend = service.Backend;
         IsPlaying = true;
-        synth = new EngineSynth(synth.SampleRate);
-        Feed(service);
-        service.Backend.PlayStream(stream, service.MasterVolume);
+        Apply();
+        service.Backend.PlayStream(stream, OutputVolume(service));
     }
 
     public void Stop()
     {
         if (!IsPlaying) return;
         IsPlaying = false;
-        AudioService.Of(Engine).Backend.StopStream(stream);
+        streamBackend?.StopStream(stream);
     }
 
     protected internal override void OnEnable()
@@ -81,16 +101,18 @@ public sealed class EngineSound : Component
 
     protected internal override void Update()
     {
+        Follow(Engine.Time.DeltaTime);
         if (!IsPlaying) return;
         var service = AudioService.Of(Engine);
         if (!ReferenceEquals(streamBackend, service.Backend))
         {
+            // The window host swaps in the device's backend after the first scene may have started us.
             IsPlaying = false;
             Play();
             return;
         }
-        service.Backend.SetStreamVolume(stream, service.MasterVolume);
-        Feed(service);
+        Apply();
+        service.Backend.SetStreamVolume(stream, OutputVolume(service));
     }
 
     protected internal override void OnDisable() => Stop();
@@ -101,15 +123,24 @@ public sealed class EngineSound : Component
         stream = 0;
     }
 
-    private void Feed(AudioService service)
+    /// <summary>Moves the heard speed towards the asked one over <paramref name="dt"/> game seconds.</summary>
+    private void Follow(float dt)
     {
-        var backend = service.Backend;
-        // Two buffers a frame at most: enough to catch up after a slow frame without stalling the game.
-        for (int i = 0; i < 2 && backend.StreamWantsData(stream); i++)
-        {
-            synth.Render(floats, FiringFrequency, throttle, volume);
-            for (int s = 0; s < floats.Length; s++) shorts[s] = (short)(floats[s] * short.MaxValue);
-            backend.FeedStream(stream, shorts);
-        }
+        float target = Math.Min(Math.Max(rpm, IdleRpm), RevLimitRpm);
+        if (heardRpm < 0) heardRpm = target;
+        // Revving up and the drop of a gear change are quick; with the throttle shut the engine coasts down to idle.
+        float rate = target > heardRpm ? 14f : throttle > 0.05f ? 10f : 3f;
+        heardRpm += (target - heardRpm) * (1 - MathF.Exp(-rate * dt));
+        AtLimiter = throttle > 0.5f && rpm >= RevLimitRpm && heardRpm >= RevLimitRpm - LimiterDrop;
     }
+
+    private void Apply()
+    {
+        synth.Rpm = HeardRpm;
+        synth.Load = throttle;
+        synth.Volume = volume;
+        synth.RevLimit = AtLimiter ? RevLimitRpm : 0;
+    }
+
+    private float OutputVolume(AudioService service) => Engine.Time.TimeScale > 0 ? service.LevelOf(AudioBus.Effects) : 0;
 }

@@ -1,8 +1,8 @@
 namespace Redline.Platform.Audio;
 
 /// <summary>
-/// Where sound is actually played. Voices play a clip; streams play samples fed as they go (the engine note).
-/// Handles are never 0. A backend without a device accepts every call and plays nothing.
+/// Where sound is actually played. Voices play a clip; streams play what a <see cref="ISampleSource"/> makes as it
+/// goes (the engine note). Handles are never 0. A backend without a device accepts every call and plays nothing.
 /// </summary>
 public interface IAudioBackend : IDisposable
 {
@@ -10,7 +10,7 @@ public interface IAudioBackend : IDisposable
 
     int CreateVoice(AudioClip clip);
 
-    void PlayVoice(int voice, float volume, float pitch);
+    void PlayVoice(int voice, float volume, float pitch, bool loop);
 
     void SetVoice(int voice, float volume, float pitch);
 
@@ -20,12 +20,10 @@ public interface IAudioBackend : IDisposable
 
     void DestroyVoice(int voice);
 
-    int OpenStream(int sampleRate, int bufferFrames);
+    /// <summary>Plays a clip to its end and forgets it: a click, a tick, a stinger.</summary>
+    void PlayOnce(AudioClip clip, float volume, float pitch);
 
-    /// <summary>True when the stream has room for one more buffer of samples.</summary>
-    bool StreamWantsData(int stream);
-
-    void FeedStream(int stream, ReadOnlySpan<short> samples);
+    int OpenStream(ISampleSource source);
 
     void PlayStream(int stream, float volume);
 

@@ -9,7 +9,7 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public int CreateVoice(AudioClip clip) => ++lastHandle;
 
-    public void PlayVoice(int voice, float volume, float pitch) { }
+    public void PlayVoice(int voice, float volume, float pitch, bool loop) { }
 
     public void SetVoice(int voice, float volume, float pitch) { }
 
@@ -19,11 +19,9 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public void DestroyVoice(int voice) { }
 
-    public int OpenStream(int sampleRate, int bufferFrames) => ++lastHandle;
+    public void PlayOnce(AudioClip clip, float volume, float pitch) { }
 
-    public bool StreamWantsData(int stream) => false;
-
-    public void FeedStream(int stream, ReadOnlySpan<short> samples) { }
+    public int OpenStream(ISampleSource source) => ++lastHandle;
 
     public void PlayStream(int stream, float volume) { }
 

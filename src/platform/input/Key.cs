@@ -13,6 +13,7 @@ public enum Key
     Right,
     K,
     P,
+    N,
     F3,
     Backspace,
 }

@@ -18,6 +18,7 @@ internal sealed class RaylibInput : IInputSource
         (Key.Right, KeyboardKey.Right),
         (Key.K, KeyboardKey.K),
         (Key.P, KeyboardKey.P),
+        (Key.N, KeyboardKey.N),
         (Key.F3, KeyboardKey.F3),
         (Key.Backspace, KeyboardKey.Backspace),
     ];

@@ -62,9 +62,11 @@ public sealed class WindowHost(Engine engine)
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the exit panel)
         Raylib.SetTargetFPS(0);
         var sound = new RaylibAudioBackend();
-        var audio = new AudioService(sound);
-        if (!audio.DeviceReady) engine.Log.Info("no sound device: the game runs silently" + (sound.Trouble is { } t ? $" ({t})" : ""));
-        engine.Services.Set(audio);
+        // The service keeps the player's levels; only where its sound goes changes. Without a device nothing would
+        // ever pull the mix, so nothing is mixed.
+        var audio = AudioService.Of(engine);
+        audio.Backend = sound.IsReady ? sound : new NullAudioBackend();
+        if (!sound.IsReady) engine.Log.Info("no sound device: the game runs silently" + (sound.Trouble is { } t ? $" ({t})" : ""));
         var input = new RaylibInput();
         engine.Renderer = RendererFactory?.Invoke(engine) ?? new RaylibRenderer(engine.Log, Quality, TargetFps);
         if (engine.Renderer is IScreenCapture capture) engine.Services.Set(capture);
@@ -120,8 +122,8 @@ public sealed class WindowHost(Engine engine)
             engine.Scenes.SceneLoaded -= PrepareScene;
             (engine.Renderer as IDisposable)?.Dispose();
             engine.Renderer = null;
-            engine.Services.Set(new AudioService(new NullAudioBackend()));
-            audio.Dispose();
+            audio.Backend = new NullAudioBackend();
+            sound.Dispose();
             Raylib.CloseWindow();
         }
         return engine.ExitCode;

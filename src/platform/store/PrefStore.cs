@@ -22,7 +22,10 @@ public sealed class PrefStore
     private readonly string? path;
     private readonly Log log;
     private readonly StoreFile file;
+    private readonly List<IStoreDocument> documents = new();
     private bool failing;
+    // A journal whose removal failed would replay old contents over a later save: every save goes through it until it is gone.
+    private bool journalLeft;
     private bool keepOffFile;
     private bool dirty;
     private double retryAt = double.NegativeInfinity;
@@ -46,8 +49,8 @@ public sealed class PrefStore
     /// <summary>Writes wait for <see cref="Commit"/> instead of reaching the disk one by one.</summary>
     public bool BatchWrites { get; set; }
 
-    /// <summary>Values are written that have not reached the disk yet.</summary>
-    public bool HasUnsavedChanges => dirty;
+    /// <summary>Values are written that have not reached the disk yet, here or in an attached document.</summary>
+    public bool HasUnsavedChanges => dirty || documents.Any(d => d.HasUnsavedChanges);
 
     public static PrefStore InMemory(Log log) => new(null, log, null);
 
@@ -55,8 +58,26 @@ public sealed class PrefStore
     public static PrefStore Open(string path, Log log, StoreFile? file = null)
     {
         var store = new PrefStore(path, log, file);
+        if (!SaveJournal.Recover(store.file, SaveJournal.PathFor(path), log))
+        {
+            store.failing = true;
+            store.FailureReason = "the last save could not be finished";
+            store.keepOffFile = true;
+        }
         store.Load();
         return store;
+    }
+
+    /// <summary>
+    /// Commits <paramref name="document"/> with the store from now on: a frame that changes both writes both as one.
+    /// Open the document after the store, so a journal a crash left has been finished before either is read.
+    /// </summary>
+    public void Attach(IStoreDocument document) => documents.Add(document);
+
+    /// <summary>An attached document changed: commits now, or with the frame's other writes while writes are batched.</summary>
+    public void DocumentChanged()
+    {
+        if (!BatchWrites) Commit(force: true);
     }
 
     /// <summary>
@@ -66,10 +87,9 @@ public sealed class PrefStore
     /// </summary>
     public void Commit(double realTime = double.PositiveInfinity, bool force = false)
     {
-        if (!dirty || path == null || keepOffFile) return;
+        if (!HasUnsavedChanges || path == null || keepOffFile) return;
         if (failing && !force && realTime < retryAt) return;
-        if (Save()) dirty = false;
-        else retryAt = realTime + RetrySeconds;
+        if (!Save()) retryAt = realTime + RetrySeconds;
     }
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
@@ -138,9 +158,21 @@ public sealed class PrefStore
 
     private bool Save()
     {
+        var changed = documents.Where(d => journalLeft || d.HasUnsavedChanges).ToList();
         try
         {
-            file.Replace(path!, Encoding.UTF8.GetBytes(ToJson()));
+            var files = new List<(string Path, byte[] Bytes)>();
+            if (dirty || journalLeft) files.Add((path!, Encoding.UTF8.GetBytes(ToJson())));
+            foreach (var d in changed) files.Add((d.FilePath, d.Snapshot()));
+            if (files.Count == 1) file.Replace(files[0].Path, files[0].Bytes);
+            else
+            {
+                journalLeft = true;
+                SaveJournal.Write(file, SaveJournal.PathFor(path!), files);
+                journalLeft = false;
+            }
+            dirty = false;
+            foreach (var d in changed) d.Saved();
             if (failing)
             {
                 failing = false;
@@ -246,40 +278,22 @@ public sealed class PrefStore
 
     private void MoveAside(string why)
     {
-        string aside = AsideName("corrupt");
-        try
+        string aside = AsideFile.Name(path!, "corrupt");
+        if (AsideFile.TryMove(path!, aside) is not { } error)
         {
-            File.Move(path!, aside);
             log.Error($"prefs: {path} could not be read: {why}; moved it to {aside} and started from defaults");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"prefs: {path} could not be read: {why}; could not move it aside ({e.Message}), so nothing is saved this run");
-            failing = true;
-            FailureReason = e.Message;
-            keepOffFile = true;
-        }
+        log.Error($"prefs: {path} could not be read: {why}; could not move it aside ({error}), so nothing is saved this run");
+        failing = true;
+        FailureReason = error;
+        keepOffFile = true;
     }
 
     private string KeepCopy(string label)
     {
-        string copy = AsideName(label);
-        try
-        {
-            File.Copy(path!, copy);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"prefs: could not keep a copy at {copy}: {e.Message}");
-        }
+        string copy = AsideFile.Name(path!, label);
+        if (AsideFile.TryCopy(path!, copy) is { } error) log.Error($"prefs: could not keep a copy at {copy}: {error}");
         return copy;
-    }
-
-    private string AsideName(string label)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
-        string candidate = $"{path}.{label}-{stamp}";
-        for (int i = 1; File.Exists(candidate); i++) candidate = $"{path}.{label}-{stamp}-{i}";
-        return candidate;
     }
 }

@@ -25,6 +25,9 @@ public class StoreFile
         }
     }
 
+    /// <summary>Deletes a file that has done its work; a file that is not there is no error.</summary>
+    public virtual void Remove(string path) => File.Delete(path);
+
     private static void TryDelete(string file)
     {
         try

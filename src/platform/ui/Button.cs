@@ -19,8 +19,11 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
         if (IsInteractable()) OnUp.Invoke(Log);
     }
 
+    /// <summary>Every button clicks as it is pressed, with the click the audio service was given, before its work runs.</summary>
     public void OnPointerClick(PointerEventData pointer)
     {
-        if (IsInteractable()) OnClick.Invoke(Log);
+        if (!IsInteractable()) return;
+        Audio.AudioService.Of(Engine).Click();
+        OnClick.Invoke(Log);
     }
 }

@@ -5,7 +5,8 @@ namespace Redline.Tests.Game.EndToEnd;
 
 /// <summary>
 /// The pictures in docs/ are the ones docs/retake-pictures makes, each shot by a script beside it that names its
-/// flags on a "# run:" line; and they are opaque, as the screen is: on a white page a see-through one looks washed out.
+/// flags on a "# run:" line, or drawn by a tool under docs/ that names what it makes on a "# makes:" line (the sound
+/// check's spectrograms); and they are opaque, as the screen is: on a white page a see-through one looks washed out.
 /// </summary>
 public sealed class DocsPictureTests
 {
@@ -36,6 +37,9 @@ public sealed class DocsPictureTests
             foreach (var line in lines.Where(l => l.StartsWith("shot ", StringComparison.Ordinal)))
                 shot.Add(Path.GetRelativePath(Docs, Path.Combine(Path.GetDirectoryName(script)!, line.Split(' ')[1])));
         }
+        foreach (var tool in Directory.GetFiles(Docs, "*", SearchOption.AllDirectories).Where(f => Path.GetExtension(f) is "" or ".sh"))
+            foreach (var line in File.ReadLines(tool).Where(l => l.StartsWith("# makes: ", StringComparison.Ordinal)))
+                shot.Add(line["# makes: ".Length..].Trim());
         Assert.Equal(Committed(), shot);
     }
 

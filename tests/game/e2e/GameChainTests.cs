@@ -60,7 +60,7 @@ public sealed class GameChainTests
         Assert.Equal(16, Directory.GetFiles(artifacts, "*.png").Length);
     }
 
-    private static void Play(string artifacts, string data, string session, string? scriptFile = null)
+    internal static void Play(string artifacts, string data, string session, string? scriptFile = null)
     {
         string script = scriptFile ?? Path.Combine(AppContext.BaseDirectory, "e2e", session + ".script");
         var (code, output) = WindowedGame.Run(artifacts, SessionLimit, "--data-dir", data, "--script", script);
@@ -72,7 +72,7 @@ public sealed class GameChainTests
     private static PrefStore Store(string data) => PrefStore.Open(Path.Combine(data, "prefs.json"), new Log());
 
     /// <summary>A fresh folder for this run's screenshots, logs and save; another run's has its own <paramref name="suffix"/>.</summary>
-    private static string ArtifactsFolder(string suffix = "")
+    internal static string ArtifactsFolder(string suffix = "")
     {
         string? root = Environment.GetEnvironmentVariable("REDLINE_E2E_ARTIFACTS");
         if (string.IsNullOrEmpty(root))

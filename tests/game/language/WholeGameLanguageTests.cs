@@ -2,6 +2,7 @@ using Redline.Menu;
 using Redline.Platform.Services.Ads;
 using Redline.Platform.UI;
 using Redline.Race;
+using Redline.Race.Cars;
 using Redline.Scenes;
 using Redline.State;
 using Redline.Tests.Game.Startup;
@@ -140,5 +141,27 @@ public sealed class WholeGameLanguageTests : IDisposable
         game.Object("Canvas/CarSelectPanel/buyCarFromCoins").SetActive(true);
         game.Run(1);
         AssertInLanguage(game, "the showroom's buy dialog");
+    }
+
+    [Theory]
+    [InlineData(GameLanguage.English)]
+    [InlineData(GameLanguage.Arabic)]
+    public void The_garage_as_it_is_played_a_purchase_asked_a_last_stage_and_an_unreadable_garage_file(int language)
+    {
+        File.WriteAllText(Path.Combine(dir, GarageStore.FileName), "{ not json");
+        var game = Game(language);
+        game.Engine.Prefs.SetInt(StoredKeys.Coins, 5000);
+        game.Open(SceneNumbering.Menu);
+        game.Run(1);
+        game.Object("Canvas/MMPanel").SetActive(false);
+        game.Object("Canvas/CarSelectPanel").SetActive(true);
+        var garage = game.Engine.FindObjectOfType<GarageScreen>(includeInactive: true)!;
+        garage.Open();
+        garage.Btn_Buy(UpgradeKind.Gearbox);
+        garage.Btn_Yes();
+        garage.Btn_Buy(UpgradeKind.Engine);
+        game.Run(1);
+        Assert.True(garage.Problem!.GameObject.ActiveSelf);
+        AssertInLanguage(game, "the garage asking for an engine stage");
     }
 }

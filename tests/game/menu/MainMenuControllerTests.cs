@@ -75,7 +75,8 @@ public sealed class MainMenuControllerTests
     public void EveryCoinTextShowsTheStoredBalance()
     {
         var game = Settled(e => e.Prefs.SetInt(StoredKeys.Coins, 250));
-        Assert.Equal(3, game.Menu.coinText.Length);
+        // The main panel, the showroom, the rival screen and the garage.
+        Assert.Equal(4, game.Menu.coinText.Length);
         Assert.All(game.Menu.coinText, t => Assert.Equal("250", t!.Value));
     }
 

@@ -33,6 +33,7 @@ public sealed class CarCatalogTests
     [InlineData("price_coins", "1", "cars[2].price_coins")]
     [InlineData("index", "7", "cars[2].index")]
     [InlineData("body", "\"truck\"", "cars[2].body")]
+    [InlineData("engine_layout", "\"W16\"", "cars[2].engine_layout")]
     public void A_bad_field_is_reported_with_the_file_and_the_field(string field, string value, string named)
     {
         var doc = JsonNode.Parse(EmbeddedJson())!;

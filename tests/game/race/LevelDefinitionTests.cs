@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Redline.Race;
+using Redline.Race.Cars;
 
 namespace Redline.Tests.Game.Race;
 
@@ -57,4 +58,33 @@ public class LevelDefinitionTests
     [InlineData("{\"name\":\"x\"}", "field 'environment' is missing")]
     public void BrokenDocumentsAreRefused(string json, string problem) =>
         Assert.Contains(problem, Assert.Throws<FormatException>(() => LevelDefinition.Parse(json, "night.json")).Message);
+
+    private static LevelDefinition WithRival(string field, string value)
+    {
+        var doc = JsonNode.Parse(Sample)!;
+        doc["rival"]![field] = JsonNode.Parse(value);
+        return LevelDefinition.Parse(doc.ToJsonString(), "night.json");
+    }
+
+    [Fact]
+    public void A_rival_is_tuned_by_its_upgrades_and_stock_without_them()
+    {
+        Assert.Same(CarTune.Stock, LevelDefinition.Parse(Sample, "night.json").RivalTune);
+        var level = WithRival("upgrades", "{\"engine\": 2, \"tyres\": 1, \"nitrous\": 3}");
+        Assert.Equal(CarTune.Stock with { EngineStage = 2, TyreStage = 1, NitrousStage = 3 }, level.RivalTune);
+        Assert.Equal(LevelDefinition.DefaultNitrousGear, level.RivalNitrousGear);
+        Assert.Equal(5, WithRival("nitrous_gear", "5").RivalNitrousGear);
+    }
+
+    [Theory]
+    [InlineData("upgrades", "{\"engine\": 4}", "rival.upgrades.engine", "is 4, outside 0 to 3")]
+    [InlineData("upgrades", "{\"gearbox\": 1}", "rival.upgrades.gearbox", "is not a known field")]
+    [InlineData("upgrades", "{\"weight\": 1.5}", "rival.upgrades.weight", "must be a whole number")]
+    [InlineData("upgrades", "3", "rival.upgrades", "must be a JSON object")]
+    [InlineData("nitrous_gear", "0", "rival.nitrous_gear", "is 0, outside 1 to 10")]
+    public void Bad_rival_upgrades_are_named_with_the_file(string field, string value, string named, string problem)
+    {
+        var e = Assert.Throws<FormatException>(() => WithRival(field, value));
+        Assert.StartsWith($"night.json: field '{named}' {problem}", e.Message);
+    }
 }

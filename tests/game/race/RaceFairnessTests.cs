@@ -96,7 +96,7 @@ public sealed class RaceFairnessTests
     public void Keys_reach_nothing_under_a_cover_and_the_race_stays_where_it_was(string cover)
     {
         AdMobInterstitial? ad = null;
-        var race = new KeyboardRace();
+        var race = new KeyboardRace(before: e => NitrousRaceTests.FitNitrous(e));
         if (cover == "exit panel") ExitPrefab.Create(race.Engine);
         if (cover == "full-screen ad")
         {
@@ -123,7 +123,7 @@ public sealed class RaceFairnessTests
         race.Step();
         var car = race.Manager.Current_Car!;
         var before = (race.Clock, car.Transform.Position, race.Manager.CurrentGear, race.Inputs.Judged, race.Engine.Time.TimeScale);
-        foreach (var key in new[] { Key.Space, Key.Up, Key.Down, Key.Return })
+        foreach (var key in new[] { Key.Space, Key.Up, Key.Down, Key.Return, Key.N })
         {
             race.Keys.Hold(key);
             race.Step(3);
@@ -134,6 +134,7 @@ public sealed class RaceFairnessTests
         Assert.Equal(before, after);
         Assert.Equal(1, race.Inputs._GT!.CurrentGear);
         Assert.False(race.Manager.Accelerate_Pressed);
+        Assert.NotNull(race.Manager.PlayerNitrous);
     }
 
     [Fact]

@@ -108,6 +108,25 @@ public sealed class PointerRoutingTests
         }
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Every_button_clicks_as_it_is_pressed_with_the_one_click_the_audio_service_holds(bool interactable, int heard)
+    {
+        var ui = new UiFixture();
+        var audio = Redline.Platform.Audio.AudioService.Of(ui.Engine);
+        audio.ButtonClick = Redline.Platform.Audio.AudioClip.Tone("click", 2000, 0.03f);
+        int clicks = 0;
+        var button = Ui.Button(ui.Canvas, "Select_Car", "SELECT", Anchors.Center, Vector2.Zero, new Vector2(200, 80), () => clicks++);
+        button.Interactable = interactable;
+        ui.Frame();
+
+        ui.Tap(Middle);
+
+        Assert.Equal(heard, clicks);
+        Assert.Equal(heard, audio.Plays.Count("click"));
+    }
+
     [Fact]
     public void Dragging_a_slider_sets_its_value_from_the_pointer()
     {

@@ -69,6 +69,8 @@ public static class CarCatalog
         if (c.Price < 0) Fail("price_coins", "must not be negative");
         Range("mass_kg", c.Mass, 500, 4000);
         if (c.Drive is not ("FWD" or "RWD" or "AWD")) Fail("drive", $"\"{c.Drive}\" is not FWD, RWD or AWD");
+        if (!Redline.Platform.Audio.EngineVoicing.Layouts.Contains(c.EngineLayout))
+            Fail("engine_layout", $"\"{c.EngineLayout}\" is not one of {string.Join(", ", Redline.Platform.Audio.EngineVoicing.Layouts)}");
         Range("front_weight", c.FrontWeight, 0.3f, 0.7f);
         Range("wheelbase_m", c.Wheelbase, 2, 3.5f);
         if (c.TorqueCurve.Length < 2) Fail("torque_curve", "needs at least two [krpm, N·m] keys");

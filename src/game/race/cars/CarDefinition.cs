@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Redline.Race.Cars;
 
 /// <summary>One car's figures as the designer sets them in cars.json; checked by <see cref="CarCatalog"/> when loaded.</summary>
-public sealed class CarDefinition
+public sealed record CarDefinition
 {
     [JsonPropertyName("index")] public int Index { get; init; }
 
@@ -27,6 +27,12 @@ public sealed class CarDefinition
     [JsonPropertyName("front_weight")] public float FrontWeight { get; init; }
 
     [JsonPropertyName("wheelbase_m")] public float Wheelbase { get; init; }
+
+    /// <summary>How the engine is built, for its sound: I4, I5, I6, F6 (flat six), V8, V10 or V12.</summary>
+    [JsonPropertyName("engine_layout")] public string EngineLayout { get; init; } = "";
+
+    /// <summary>A turbocharged engine: its whine under load and the blow-off valve's sigh at each shift.</summary>
+    [JsonPropertyName("turbo")] public bool Turbo { get; init; }
 
     /// <summary>Engine torque by engine speed: pairs of [thousands of rpm, newton-metres]; the last speed is the redline.</summary>
     [JsonPropertyName("torque_curve")] public float[][] TorqueCurve { get; init; } = [];
@@ -61,6 +67,12 @@ public sealed class CarDefinition
 
     /// <summary>Engine speed, as a fraction of the redline, at which this car shifts up when it races as the rival.</summary>
     [JsonPropertyName("rival_shift_point")] public float RivalShiftPoint { get; init; }
+
+    /// <summary>Extra engine torque while the nitrous shot burns, as a share of the peak torque; 0 for a car without nitrous.</summary>
+    [JsonIgnore] public float NitrousTorque { get; init; }
+
+    /// <summary>How long the one nitrous shot of a race burns, seconds.</summary>
+    [JsonIgnore] public float NitrousSeconds { get; init; }
 
     public float Redline => TorqueCurve[^1][0];
 

@@ -67,6 +67,11 @@ public static class CarFactory
             m.inertia = 0.05f;
             m.power = 1f;
         });
+        car.AddComponent<NitrousShot>(n =>
+        {
+            n.Torque = def.NitrousTorque;
+            n.Seconds = def.NitrousSeconds;
+        });
 
         var gearboxObject = engine.CreateObject("Gearbox", car);
         var gearboxDrive = gearboxObject.AddComponent<DriveForce>();

@@ -13,6 +13,9 @@ public sealed record TimeSlip(
     float Trap402Kmh,
     float TopKmh)
 {
+    /// <summary>The gear the nitrous shot went in, on reaching it; 0 for a pass without nitrous.</summary>
+    public int NitrousGear { get; init; }
+
     public const float KgToLb = 2.20462f;
     public const float MphToKmh = 1.609344f;
 
@@ -29,4 +32,8 @@ public sealed record TimeSlip(
     public float HuntingtonEt402 => 6.290f * MathF.Cbrt(RaceWeightLb / PowerHp);
 
     public float Trap402Mph => Trap402Kmh / MphToKmh;
+
+    /// <summary>The marks a race's results and the garage's prediction share, written alike for the log so a pass can be set against its prediction.</summary>
+    public static string Marks(float t60Ft, float et201, float et402, float trapKmh) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"60 ft {t60Ft:0.000} s, 1/8 mile {et201:0.000} s, 1/4 mile {et402:0.000} s, trap {trapKmh:0.0} km/h");
 }

@@ -47,9 +47,7 @@ internal static class HudPanels
         CarPicture(won);
         var coins = Ui.Text(pill.GameObject, "coinsWinText", "0", 20, Anchors.Right, new Vector2(-12, 0), new Vector2(64, 28), Fonts.MonoBold,
             TextAlign.MiddleRight, Palette.Amber);
-        var balance = Ui.Text(won, "Balance", "", 14, Anchors.TopRight, new Vector2(-22, 62), new Vector2(200, 18), Fonts.MonoBold,
-            TextAlign.MiddleRight, Palette.Amber);
-        won.AddComponent<CoinCountUp>(c => c.Balance = balance);
+        coins.GameObject.AddComponent<CoinCountUp>();
         var doubleTheWin = DoubleTheWin(won);
         Buttons(won, pictures, ("GoToMainMenu_2", "MENU", nameof(UIController.GoToMainMenu), Palette.Secondary),
             ("Btn_Restart_2", "RETRY", nameof(UIController.Btn_Restart), Palette.Secondary),

@@ -1,0 +1,61 @@
+using Redline.Effects;
+using Redline.Platform.Audio;
+using Redline.Platform.Core;
+
+namespace Redline.Host;
+
+/// <summary>
+/// The player's sound settings: music volume, effects volume and mute, read from settings.json at the start and
+/// changed from the game at any time. A change is heard from the next frame (every source reads the levels each
+/// frame) and kept in settings.json for the next start.
+/// </summary>
+public static class SoundSettings
+{
+    public const string MusicVolumeSetting = "musicVolume";
+    public const string EffectsVolumeSetting = "effectsVolume";
+    public const string MuteSetting = "mute";
+
+    /// <summary>Gives the audio service the settings' levels and the game's button click.</summary>
+    public static void Apply(Engine engine, GameSettings settings)
+    {
+        var audio = AudioService.Of(engine);
+        audio.MusicVolume = (float)settings.MusicVolume;
+        audio.EffectsVolume = (float)settings.EffectsVolume;
+        audio.Muted = settings.Mute;
+        audio.ButtonClick = SoundBank.Click;
+    }
+
+    public static void SetMusicVolume(Engine engine, float volume)
+    {
+        double level = Level(volume);
+        Change(engine, s => s.MusicVolume = level, (path, log) => SettingsFile.Set(path, MusicVolumeSetting, level, log));
+    }
+
+    public static void SetEffectsVolume(Engine engine, float volume)
+    {
+        double level = Level(volume);
+        Change(engine, s => s.EffectsVolume = level, (path, log) => SettingsFile.Set(path, EffectsVolumeSetting, level, log));
+    }
+
+    public static void SetMute(Engine engine, bool mute) =>
+        Change(engine, s => s.Mute = mute, (path, log) => SettingsFile.Set(path, MuteSetting, mute, log));
+
+    private static double Level(float volume) => Math.Clamp(float.IsFinite(volume) ? volume : 1, 0, 1);
+
+    private static void Change(Engine engine, Action<GameSettings> set, Action<string, Log> keep)
+    {
+        var settings = SettingsOf(engine);
+        set(settings);
+        Apply(engine, settings);
+        if (engine.Services.Get<DataLocations>() is { } locations) keep(locations.SettingsFile, engine.Log);
+    }
+
+    private static GameSettings SettingsOf(Engine engine)
+    {
+        var settings = engine.Services.Get<GameSettings>();
+        if (settings != null) return settings;
+        settings = new GameSettings();
+        engine.Services.Set(settings);
+        return settings;
+    }
+}
