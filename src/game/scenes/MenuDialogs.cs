@@ -69,6 +69,8 @@ internal static class MenuDialogs
             rewardVeil.SetActive(false);
             window.Close();
         });
+        // The reward card shows when a reward is claimed: the paper flies with it.
+        ConfettiPrefab.Build(rewardVeil).GameObject.SetActive(true);
         rewardVeil.SetActive(false);
         window.rewardPanel = rewardVeil;
         window.rewardImage = picture;
