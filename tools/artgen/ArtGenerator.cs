@@ -99,6 +99,7 @@ internal static class ArtGenerator
             menu.LeaderboardRows();
             menu.Spinner();
             menu.LanguageNames();
+            new LogoArt(output).Emblem();
             Console.WriteLine($"artgen: wrote {Directory.GetFiles(output, "*.png").Length} pictures to {output}");
             return 0;
         }

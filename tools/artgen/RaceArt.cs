@@ -25,7 +25,6 @@ internal sealed class RaceArt(string output, string boldFont)
         Patch();
         Pedal();
         Banner();
-        Car();
     }
 
     private List<string> Face()
@@ -110,13 +109,4 @@ internal sealed class RaceArt(string output, string boldFont)
             "-geometry", "+3+4", "-composite", word, "-geometry", "+0+0", "-composite", "PNG32:" + Out("banner_finish_ar"));
         foreach (var temp in new[] { band, word, shadow }) File.Delete(temp);
     }
-
-    /// <summary>A low car in profile, white so the widget's colour paints it; windows and wheels stay dark.</summary>
-    private void Car() =>
-        Tools.Convert("-size", "260x96", "xc:none", "-fill", "white",
-            "-draw", Polygon([(6, 70), (10, 50), (40, 44), (86, 22), (150, 18), (196, 40), (246, 48), (254, 64), (250, 74), (6, 76)]),
-            "-fill", "#10141CCC", "-draw", Polygon([(96, 27), (148, 24), (184, 42), (82, 44)]),
-            "-fill", "#10141C", "-draw", "circle 62,74 62,52", "-draw", "circle 202,74 202,52",
-            "-fill", "#9AA4B5", "-draw", "circle 62,74 62,62", "-draw", "circle 202,74 202,62",
-            "-fill", "#FFB020", "-draw", "rectangle 240,54 252,60", Out("banner_car"));
 }

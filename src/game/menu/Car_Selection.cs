@@ -48,6 +48,12 @@ public class Car_Selection : Component
 
     private int Coins => CoinPurse.Balance(Engine.Prefs);
 
+    /// <summary>Coins still missing for the car on the turntable; 0 when the player can pay for it.</summary>
+    public int Shortfall => Math.Max(0, Price - Coins);
+
+    /// <summary>Shown when a purchase goes through: the celebration.</summary>
+    public GameObject? Celebration;
+
     protected override void Awake()
     {
         Unlocked_Index = Engine.Prefs.GetInt(StoredKeys.Cars, StoredKeys.CarsDefault);
@@ -172,6 +178,7 @@ public class Car_Selection : Component
         Engine.FindObjectOfType<MainMenuController>()?.UpdateCoins();
         UsableLook();
         buyCarFromCoins?.SetActive(false);
+        Celebration?.SetActive(true);
     }
 
     public void noDontBuyFromCoin() => buyCarFromCoins?.SetActive(false);

@@ -78,7 +78,10 @@ public class GameManager : Component
     public static bool DontShowPop;
 
     public UIController? uicontroller;
-    public int coinsToWin = 200;
+    public int coinsToWin = WinCoins;
+
+    /// <summary>What a won race pays.</summary>
+    public const int WinCoins = 200;
     public Text? coinsWinText;
     public string Txt_Chapter = "";
     public string Txt_LvlDescription = "";

@@ -50,7 +50,7 @@ public class GameEndValues : Component
     }
 
     /// <summary>The level's best-time key; a delivered track of its own name has no position and keeps its best under its name.</summary>
-    private static string BestKey(Engine engine)
+    public static string BestKey(Engine engine)
     {
         int position = engine.Scenes.ActiveIndex;
         return position >= 0 ? StoredKeys.BestTime(position) : StoredKeys.BestTime(engine.Scenes.ActiveName);

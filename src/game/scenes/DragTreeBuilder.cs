@@ -32,23 +32,30 @@ public static class DragTreeBuilder
     {
         var tree = e.CreateObject(Name, parent);
         tree.Transform.LocalPosition = at;
-        Box(e, tree, "Tree_Post", new Vector3(0.18f, 1.6f, 0.18f), new Vector3(0, 0.8f, 0), 0x2A2D33FF);
-        Box(e, tree, "Tree_Base", new Vector3(0.8f, 0.12f, 0.8f), new Vector3(0, 0.06f, 0), 0x3A3F4AFF);
-        Box(e, tree, "Tree_Housing", new Vector3(0.78f, 2.1f, 0.22f), new Vector3(0, 2.55f, 0), 0x15181EFF);
+        tree.Transform.LocalScale = new Vector3(1.2f);
+        // Sized well over a real tree so each bulb reads from the race camera, eleven metres back.
+        Box(e, tree, "Tree_Post", new Vector3(0.22f, 2.1f, 0.22f), new Vector3(0, 1.05f, 0.1f), 0x2A2D33FF);
+        Box(e, tree, "Tree_Base", new Vector3(1.0f, 0.14f, 1.0f), new Vector3(0, 0.07f, 0.1f), 0x3A3F4AFF);
+        Box(e, tree, "Tree_Frame", new Vector3(1.42f, 2.72f, 0.2f), new Vector3(0, 3.42f, 0.06f), 0x5A616EFF);
+        Box(e, tree, "Tree_Housing", new Vector3(1.3f, 2.6f, 0.24f), new Vector3(0, 3.42f, 0), 0x0C0E12FF);
+        Box(e, tree, "Tree_Divider", new Vector3(0.06f, 2.4f, 0.02f), new Vector3(0, 3.42f, -0.13f), 0x2A2F38FF);
         var bulbs = Bulbs(greenAt);
         for (int row = 0; row < bulbs.Count; row++)
         {
             var (name, colour, on, off) = bulbs[row];
             bool small = row < 2;
-            float y = 3.4f - row * 0.3f - (small ? 0 : 0.12f);
-            foreach (var (lane, x) in new[] { ("L", -0.2f), ("R", 0.2f) })
+            float y = small ? 4.58f - row * 0.22f : 4.0f - (row - 2) * 0.4f;
+            float radius = small ? 0.09f : 0.15f;
+            foreach (var (lane, x) in new[] { ("L", -0.32f), ("R", 0.32f) })
             {
                 var glass = e.CreateObject($"{name}_{lane}", tree);
-                glass.Transform.LocalPosition = new Vector3(x, y, 0);
-                glass.AddComponent<SphereRenderer>(s => { s.Radius = small ? 0.07f : 0.12f; s.ColorRgba = Dim(colour); });
+                glass.Transform.LocalPosition = new Vector3(x, y, -0.12f);
+                glass.AddComponent<SphereRenderer>(s => { s.Radius = radius; s.Rings = 8; s.Slices = 12; s.ColorRgba = Dim(colour); });
+                Box(e, glass, "Visor", new Vector3(radius * 2.6f, 0.03f, 0.12f), new Vector3(0, radius + 0.03f, -0.06f), 0x20242CFF);
                 var lit = e.CreateObject("Lit", glass);
                 lit.Transform.LocalScale = Vector3.Zero;
-                lit.AddComponent<SphereRenderer>(s => { s.Radius = small ? 0.085f : 0.14f; s.ColorRgba = colour; s.Emission = 1; });
+                lit.AddComponent<SphereRenderer>(s => { s.Radius = radius * 1.15f; s.Rings = 8; s.Slices = 12; s.ColorRgba = colour; s.Emission = 1; });
+                HaloBuilder.Build(e, lit, colour, radius, new Vector3(0, 0, -radius - 0.02f));
                 if (float.IsNaN(on)) continue;
                 string path = $"{Name}/{name}_{lane}/Lit";
                 if (float.IsNaN(off))

@@ -72,6 +72,8 @@ internal static class MenuDialogsBuilder
             rewardVeil.SetActive(false);
             window.Close();
         });
+        // The reward card shows when a reward is claimed: the paper flies with it.
+        ConfettiBuilder.Build(rewardVeil).GameObject.SetActive(true);
         rewardVeil.SetActive(false);
         window.rewardPanel = rewardVeil;
         window.rewardImage = picture;

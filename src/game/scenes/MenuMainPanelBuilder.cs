@@ -1,4 +1,5 @@
 using System.Numerics;
+using Redline.Effects;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
@@ -56,7 +57,17 @@ internal static class MenuMainPanelBuilder
     private static GameObject Settings(MenuLook look, MenuRoute route)
     {
         var rate = route.buttons!;
+        // The menu dims behind the card while it is open; the dimming takes no presses, so nothing behind changes.
+        var veil = Ui.Block(look.Canvas, "settingPanel_Veil", Palette.Veil.WithAlpha(0.6f), Anchors.Center, Vector2.Zero, Vector2.Zero);
+        veil.Rect.Stretch();
+        veil.RaycastTarget = false;
+        veil.GameObject.SetActive(false);
         var card = MenuLook.Animated(Ui.Panel(look.Canvas, "settingPanel", Anchors.Center, Vector2.Zero, new Vector2(440, 500)), false).GameObject;
+        card.AddComponent<Enable_Disable>(d =>
+        {
+            d.Activate_On_Enable = [veil.GameObject];
+            d.Deactivate_On_Disable = [veil.GameObject];
+        });
         look.Loc(card, "Heading", "head_settings", Anchors.Top, new Vector2(0, 18));
         Ui.IconButton(card, "settingPanel_Close", "icon_close", Anchors.TopRight, new Vector2(-14, 14), 40, () => MainMenuController.Toggle(card));
         look.Button(card, "Language_Btn", "menu_language", Anchors.Top, new Vector2(0, 84), new Vector2(340, 52),

@@ -36,7 +36,7 @@ internal static class MenuOverlaysBuilder
         return new Parts(transition, fade.GameObject);
     }
 
-    /// <summary>A full-screen dark cover with the spinner and the word LOADING in its main panel.</summary>
+    /// <summary>A full-screen dark cover with the emblem, the spinner and the word LOADING in its main panel, and a tip.</summary>
     private static GameObject Loading(MenuLook look, string name)
     {
         var cover = Ui.Block(look.Canvas, name, Rgba.Hex(0x080A10FF), Anchors.Center, Vector2.Zero, Vector2.Zero);
@@ -47,6 +47,8 @@ internal static class MenuOverlaysBuilder
         spinner.GameObject.AddComponent<RotateLoading>(r => r.speed = 300);
         look.Loc(main, "Word", "head_loading", Anchors.Top, new Vector2(0, 84));
         Ui.Text(main, "Title", "REDLINE RIVALS", 16, Anchors.Top, new Vector2(0, 130), new Vector2(300, 20), colour: Palette.TextSecondary);
+        main.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 70);
+        LoadingArtBuilder.Build(cover.GameObject, new Vector2(0, -110));
         return cover.GameObject;
     }
 }

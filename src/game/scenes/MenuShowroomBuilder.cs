@@ -5,6 +5,7 @@ using Redline.Effects;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
+using Redline.Race;
 using Redline.Race.Cars;
 using Redline.State;
 
@@ -92,8 +93,11 @@ internal static class MenuShowroomBuilder
         var (buyVeil, buyCard) = look.Dialog(panel, "buyCarFromCoins", "BuyCard", new Vector2(420, 220));
         look.Loc(buyCard, "Heading", "head_buy", Anchors.Top, new Vector2(0, 26));
         var buyPrice = Ui.Text(buyCard, "Price", "", 26, Anchors.Top, new Vector2(0, 86), new Vector2(300, 36), Fonts.MonoBold, colour: Palette.Amber);
-        var (poorVeil, poorCard) = look.Dialog(panel, "dontHaveEnoughCoins", "NoCoinsCard", new Vector2(440, 250));
-        look.Loc(poorCard, "Heading", "head_no_coins", Anchors.Top, new Vector2(0, 30));
+        var (poorVeil, poorCard) = look.Dialog(panel, "dontHaveEnoughCoins", "NoCoinsCard", new Vector2(440, 300));
+        look.Loc(poorCard, "Heading", "head_no_coins", Anchors.Top, new Vector2(0, 24));
+        var missing = Ui.Text(poorCard, "Missing", "", 18, Anchors.Top, new Vector2(0, 72), new Vector2(400, 24), Fonts.Bold, colour: Palette.Text);
+        Ui.Text(poorCard, "HowToEarn", $"WIN A RACE: +{GameManager.WinCoins} COINS  ·  CLAIM THE DAILY REWARD", 14, Anchors.Top, new Vector2(0, 100),
+            new Vector2(400, 20), Fonts.Regular, colour: Palette.TextSecondary);
         VideoForCoins(poorCard, coins);
         look.Button(poorCard, "DontHaveEnoughCoins_Close", "menu_ok", Anchors.Bottom, new Vector2(0, -24), new Vector2(160, 52), () => poorVeil.SetActive(false));
         buyVeil.SetActive(false);
@@ -130,6 +134,9 @@ internal static class MenuShowroomBuilder
         Ui.ReadingOrder(buyCard);
         MenuGarageBuilder.Build(look, panel, details, selection, coins);
         name.GameObject.AddComponent<LiveText>().Source = () => defs[Math.Clamp(selection.CurretIndex, 0, defs.Count - 1)].Name.ToUpperInvariant();
+        missing.GameObject.AddComponent<LiveText>().Source = () =>
+            selection.Shortfall > 0 ? $"YOU NEED {selection.Shortfall.ToString(CultureInfo.InvariantCulture)} MORE COINS" : "YOU CAN BUY IT NOW";
+        selection.Celebration = ConfettiBuilder.Build(panel).GameObject;
         buyPrice.GameObject.AddComponent<LiveText>().Source = () => selection.priceOfIndividualCar[Math.Clamp(selection.CurretIndex, 0, defs.Count - 1)] + " COINS";
         return new Parts(panel, top, details, left, right, animated[0], animated[2], animated[1], selection);
     }
@@ -137,7 +144,7 @@ internal static class MenuShowroomBuilder
     /// <summary>A player short of coins may watch a video for the rewarded placement's coins; the balances follow the payment.</summary>
     private static void VideoForCoins(GameObject card, List<Text> balances)
     {
-        var area = Ui.Element(card, "VideoOffer", Anchors.Top, new Vector2(0, 92), new Vector2(400, 50)).GameObject;
+        var area = Ui.Element(card, "VideoOffer", Anchors.Top, new Vector2(0, 134), new Vector2(400, 50)).GameObject;
         var message = Ui.Text(area, "VideoMessage", "", 17, Anchors.Center, Vector2.Zero, new Vector2(400, 50), colour: Palette.Amber);
         var button = Ui.Button(area, "WatchVideo", $"WATCH A VIDEO: +{AdsManager.RewardCoins} COINS", Anchors.Center, Vector2.Zero, new Vector2(360, 50),
             colour: Palette.Secondary, fontSize: 18);

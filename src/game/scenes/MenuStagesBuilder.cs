@@ -35,38 +35,75 @@ internal static class MenuStagesBuilder
         return cam;
     }
 
-    /// <summary>Floor, turntable and lamps around <paramref name="at"/>.</summary>
+    /// <summary>
+    /// A photo studio around <paramref name="at"/>: a dark floor lit in a pool round the turntable, the turntable
+    /// with its glowing rim, a curved wall of panels with light strips behind it that fade into the dark, and a row
+    /// of ceiling lamps.
+    /// </summary>
     public static void Stage(Engine e, Vector3 at, uint accent)
     {
         var stage = e.CreateObject("Stage");
         stage.Transform.LocalPosition = at;
-        Child(e, stage, "Floor", Vector3.Zero).AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(80, 80); p.ColorRgba = 0x0D1017FF; });
+        Child(e, stage, "Floor", Vector3.Zero).AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(80, 80); p.ColorRgba = 0x0B0D13FF; });
+        // Light pooled on the floor round the turntable, brightest at its edge and fading outward.
+        (float Radius, uint Alpha)[] pool = [(8.5f, 0x0E), (4.6f, 0x1C)];
+        for (int i = 0; i < pool.Length; i++)
+        {
+            var (radius, alpha) = pool[i];
+            Child(e, stage, "Floor_Light", new Vector3(0, 0.004f + 0.001f * i, 0)).AddComponent<MeshRenderer>(m =>
+            {
+                m.Mesh = StageDisc; m.Scale = new Vector3(radius * 2, 1, radius * 2); m.ColorRgba = 0x8C9CC800 | alpha; m.Emission = 1;
+            });
+        }
         Child(e, stage, "Turntable_Rim", new Vector3(0, 0.02f, 0)).AddComponent<CylinderRenderer>(c =>
         {
-            c.Radius = 3.3f; c.Height = 0.04f; c.Sides = 40; c.ColorRgba = accent; c.Emission = 0.8f;
+            c.Radius = 3.3f; c.Height = 0.04f; c.Sides = 48; c.ColorRgba = accent; c.Emission = 0.8f;
         });
         Child(e, stage, "Turntable", new Vector3(0, 0.05f, 0)).AddComponent<CylinderRenderer>(c =>
         {
-            c.Radius = 3.1f; c.Height = 0.08f; c.Sides = 40; c.ColorRgba = 0x3A4252FF;
+            c.Radius = 3.1f; c.Height = 0.08f; c.Sides = 48; c.ColorRgba = 0x2C3340FF;
         });
-        Child(e, stage, "Back_Wall", new Vector3(0, 3, -9)).AddComponent<BoxRenderer>(b => { b.Size = new Vector3(40, 6, 0.2f); b.ColorRgba = 0x1C2231FF; });
-        // A soft light box along the wall behind the turntable: dark paint reads as a silhouette against it.
-        Child(e, stage, "Light_Box", new Vector3(0, 1.7f, -8.89f)).AddComponent<BoxRenderer>(b =>
+        Child(e, stage, "Turntable_Ring", new Vector3(0, 0.092f, 0)).AddComponent<CylinderRenderer>(c =>
         {
-            b.Size = new Vector3(18, 1.8f, 0.05f); b.ColorRgba = 0x7E8AA6FF; b.Emission = 0.85f;
+            c.Radius = 2.9f; c.Height = 0.004f; c.Sides = 48; c.ColorRgba = 0x9AA4B5FF; c.Emission = 0.3f;
         });
+        Child(e, stage, "Turntable_Top", new Vector3(0, 0.094f, 0)).AddComponent<CylinderRenderer>(c =>
+        {
+            c.Radius = 2.86f; c.Height = 0.004f; c.Sides = 48; c.ColorRgba = 0x3A4252FF;
+        });
+        // The wall curves round behind the car in panels (two shades, one mesh each), each with a light strip;
+        // the far strips sink into the dark.
+        var panels = new[] { new MeshData(), new MeshData() };
+        for (int i = -5; i <= 5; i++)
+        {
+            float degrees = i * 13f, angle = degrees * MathF.PI / 180, radius = 11;
+            var spot = new Vector3(MathF.Sin(angle) * radius, 3, -MathF.Cos(angle) * radius);
+            var turn = Matrix4x4.CreateRotationY(-angle) * Matrix4x4.CreateTranslation(spot);
+            panels[Math.Abs(i) % 2].Append(WallBox, Matrix4x4.CreateScale(2.45f, 6, 0.2f) * turn);
+            var strip = Child(e, stage, "Wall_Stripe", spot);
+            strip.Transform.LocalEulerAngles = new Vector3(0, -degrees, 0);
+            float glow = 0.95f - 0.13f * Math.Abs(i);
+            strip.AddComponent<BoxRenderer>(b =>
+            {
+                b.Size = new Vector3(0.07f, 4.2f, 0.04f); b.Center = new Vector3(1.2f, -0.6f, 0.12f); b.ColorRgba = i % 3 == 0 ? accent : 0xC9D4EEFF; b.Emission = glow;
+            });
+            // A soft light box on the panels the showroom camera sees behind the car: dark paint reads as a silhouette against it.
+            if (i is 2 or 3)
+                strip.AddComponent<BoxRenderer>(b =>
+                {
+                    b.Size = new Vector3(2.3f, 1.3f, 0.04f); b.Center = new Vector3(0, -1.5f, 0.12f); b.ColorRgba = 0x7E8AA6FF; b.Emission = 0.7f;
+                });
+        }
+        Child(e, stage, "Back_Wall", Vector3.Zero).AddComponent<MeshRenderer>(m => { m.Mesh = panels[0]; m.ColorRgba = 0x1A2030FF; });
+        Child(e, stage, "Back_Wall_2", Vector3.Zero).AddComponent<MeshRenderer>(m => { m.Mesh = panels[1]; m.ColorRgba = 0x161B28FF; });
         for (int i = -3; i <= 3; i++)
         {
-            Child(e, stage, "Wall_Stripe", new Vector3(i * 4.5f, 1.2f, -8.85f)).AddComponent<BoxRenderer>(b =>
-            {
-                b.Size = new Vector3(0.12f, 2.4f, 0.05f); b.ColorRgba = accent; b.Emission = 0.6f;
-            });
-            Child(e, stage, "Ceiling_Lamp", new Vector3(i * 3.2f, 5.5f, -2)).AddComponent<BoxRenderer>(b =>
-            {
-                b.Size = new Vector3(1.8f, 0.12f, 0.5f); b.ColorRgba = 0xFFF6D8FF; b.Emission = 1;
-            });
+            var lamp = Child(e, stage, "Ceiling_Lamp", new Vector3(i * 3.2f, 5.5f, -2));
+            lamp.AddComponent<BoxRenderer>(b => { b.Size = new Vector3(1.8f, 0.12f, 0.5f); b.ColorRgba = 0xFFF6D8FF; b.Emission = 1; });
         }
     }
+
+    private static readonly MeshData StageDisc = MeshShapes.Disc(40), WallBox = MeshShapes.Box();
 
     /// <summary>The car shown on the turntable behind the main panel: the newest car open to the player.</summary>
     public static GameObject MenuCar(Engine e, int carIndex)

@@ -120,6 +120,7 @@ public static class RaceBuilder
 
         var rig = CameraRig(e, spawnerObject.Transform.Position);
         var startAnim = StartSequence(e, spawner, rig);
+        SkyBuilder.Build(e, track.Look, rig.Follow.GameObject);
         foreach (var camera in new[] { rig.MainCamera, startAnim.Find("Camera_321")! })
         {
             var view = camera.GetComponent<Camera>()!;
@@ -133,6 +134,7 @@ public static class RaceBuilder
 
         spawner.Spawned += (car, _) => rig.Follow.Target = car;
         var hud = RaceHudBuilder.Build(e, choice.OpponentName ?? "RIVAL");
+        ResultsPodiumBuilder.Mount(hud.LevelFinishShashka.GetComponent<GameEndingAnim>()!, rig.MainCamera);
         var playerCar = cars[Math.Clamp(choice.Car, 0, cars.Count - 1)];
         if (hud.Controller.Rpm_Meter != null) TachometerScale.Lay(hud.Controller.Rpm_Meter, playerCar.Redline * 1000);
         var manager = e.CreateObject("GameManager");
@@ -174,6 +176,8 @@ public static class RaceBuilder
         track.Finish.isToturial = tutorial;
         var slip = manager.AddComponent<TimeSlipRecorder>(r => r.StripLength = level.LengthM);
         if (hud.TimeSlip != null) hud.TimeSlip.Recorder = slip;
+        hud.LossLine.Recorder = slip;
+        manager.AddComponent<BestTimeWatch>();
         manager.AddComponent<RaceKeys>();
         if (e.Services.Get<RaceOptions>() is { Autoplay: true } options)
             manager.AddComponent<RaceAutoplay>(a =>
@@ -218,6 +222,12 @@ public static class RaceBuilder
         return first!;
     }
 
+    /// <summary>
+    /// The race camera behind and to the right of the player's car, toward the middle of the strip: the player's
+    /// car left of centre, the tree in the middle and the rival on the right stay clear of the dials at the start.
+    /// </summary>
+    private static readonly Vector3 ChaseOffset = new(2.2f, 2.6f, -7.4f);
+
     private sealed record CameraParts(GameObject MainCamera, RaceCameraRig Follow, Vector3 Spawn);
 
     /// <summary>
@@ -227,16 +237,17 @@ public static class RaceBuilder
     private static CameraParts CameraRig(Engine e, Vector3 spawn)
     {
         var rigObject = e.CreateObject("Camera_Rig");
-        rigObject.Transform.Position = spawn + new Vector3(0, 2.2f, -6f);
-        var rig = rigObject.AddComponent<RaceCameraRig>(c => { c.Offset = new Vector3(0.6f, 2.0f, -6.5f); c.Smoothness = 6; });
+        rigObject.Transform.Position = spawn + ChaseOffset;
+        var rig = rigObject.AddComponent<RaceCameraRig>(c => { c.Offset = ChaseOffset; c.Smoothness = 6; });
         rig.Enabled = false;
         var pivot = e.CreateObject("Camera_Pivot", rigObject);
         pivot.AddComponent<RandomLerp>();
         var camera = e.CreateObject("MainCamera", pivot);
         camera.Transform.LocalEulerAngles = new Vector3(8, 0, 0);
         camera.AddComponent<Camera>(c => { c.FieldOfView = 60; c.Depth = 0; });
-        camera.AddComponent<CameraShake>(s => s.ShakeAmount = 0.02f);
+        var shake = camera.AddComponent<CameraShake>(s => s.ShakeAmount = 0.02f);
         camera.AddComponent<BoostCamera>();
+        camera.AddComponent<SpeedFeel>(f => { f.Cam = camera.GetComponent<Camera>(); f.Shake = shake; });
         camera.SetActive(false);
         return new CameraParts(camera, rig, spawn);
     }

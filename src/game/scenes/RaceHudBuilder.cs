@@ -135,6 +135,7 @@ public static class RaceHudBuilder
             DoubleTheWin = ends.DoubleTheWin,
             LevelFinishShashka = banner.Anim.GameObject,
             TimeSlip = banner.TimeSlip,
+            LossLine = ends.LossLine,
         };
     }
 
@@ -178,8 +179,11 @@ public static class RaceHudBuilder
         pill.Color = Palette.Panel;
         pill.RaycastTarget = false;
         var clock = Ui.Text(pill.GameObject, "Txt_TimerText", "00 : 00", 32, Anchors.Center, Vector2.Zero, new Vector2(160, 40), Fonts.MonoBold);
-        var task = Ui.Text(inGame, "Txt_Task", "", 14, Anchors.TopLeft, new Vector2(24, 72), new Vector2(360, 20), Fonts.Regular,
-            TextAlign.MiddleLeft, Palette.TextSecondary);
+        var backing = Ui.Image(inGame, "Txt_Task_Backing", "pill", Anchors.TopLeft, new Vector2(20, 70), new Vector2(340, 24));
+        backing.Color = Palette.Panel;
+        backing.RaycastTarget = false;
+        var task = Ui.Text(backing.GameObject, "Txt_Task", "", 14, Anchors.Left, new Vector2(10, 0), new Vector2(324, 20), Fonts.Regular,
+            TextAlign.MiddleLeft, Palette.Text);
         return (clock, task);
     }
 
@@ -197,7 +201,11 @@ public static class RaceHudBuilder
 
     private static (Image Player, Image Rival) Progress(GameObject inGame, string playerName, string rivalName)
     {
-        var bars = Ui.Element(inGame, "Race_Progress", Anchors.Top, new Vector2(0, 20), new Vector2(380, 44)).GameObject;
+        // A panel behind the bars keeps the names readable on every sky, the palest day included.
+        var backing = Ui.Image(inGame, "Race_Progress_Backing", "pill", Anchors.Top, new Vector2(0, 14), new Vector2(404, 54));
+        backing.Color = Palette.Panel;
+        backing.RaycastTarget = false;
+        var bars = Ui.Element(backing.GameObject, "Race_Progress", Anchors.Top, new Vector2(0, 6), new Vector2(380, 44)).GameObject;
         var player = Bar(bars, "Player_Distance", playerName, Palette.Primary, 0);
         var rival = Bar(bars, "Enemy_Distance", rivalName, Palette.Early, 24);
         Ui.ReadingOrder(bars);
@@ -206,9 +214,9 @@ public static class RaceHudBuilder
 
     private static Image Bar(GameObject parent, string name, string label, Rgba colour, float y)
     {
-        Ui.Text(parent, name + "_Name", label, 13, Anchors.TopLeft, new Vector2(0, y), new Vector2(96, 18), Fonts.Bold, TextAlign.MiddleLeft,
+        Ui.Text(parent, name + "_Name", label, 14, Anchors.TopLeft, new Vector2(0, y), new Vector2(96, 18), Fonts.Bold, TextAlign.MiddleLeft,
             Palette.Text);
-        var track = Ui.Block(parent, name + "_Track", Palette.Panel, Anchors.TopLeft, new Vector2(100, y + 4), new Vector2(280, 10));
+        var track = Ui.Block(parent, name + "_Track", Palette.Secondary, Anchors.TopLeft, new Vector2(100, y + 4), new Vector2(280, 10));
         track.RaycastTarget = false;
         var fill = Ui.Block(track.GameObject, name, colour, Anchors.TopLeft, Vector2.Zero, Vector2.Zero);
         fill.Rect.Stretch(2);

@@ -39,6 +39,7 @@ public static class RaceTrackBuilder
             Plane(e, "Lane_Dash", new Vector2(0.14f, 4.5f), new Vector3(0, 0.01f, z), 0xE8ECF2FF);
         foreach (float x in new[] { -RaceBuilder.LaneX, RaceBuilder.LaneX })
             Plane(e, "Launch_Pad", new Vector2(3.2f, 40), new Vector3(x, 0.005f, 14), LevelLook.Rgba(LevelLook.Mix(look.Road >> 8, 0x000000, 0.35f)));
+        StripSurfaceBuilder.Build(e, look, length, mid);
         Plane(e, "Start_Line", new Vector2(StripWidth, 0.5f), new Vector3(0, 0.012f, RaceBuilder.StartZ), 0xF2F5FAFF);
         for (int row = 0; row < 2; row++)
             for (int i = 0; i < 24; i++)

@@ -26,8 +26,9 @@ public static class SplashBuilder
         var settings = engine.Services.Require<GameSettings>();
         GameLanguage.Install(engine);
         var canvas = Ui.Canvas(engine).GameObject;
-        Ui.Text(canvas, "Title", "REDLINE RIVALS", 64, Anchors.Center, new Vector2(0, -20), new Vector2(900, 80), colour: Palette.Primary);
-        Ui.Text(canvas, "Subtitle", "STREET DRAG RACING", 22, Anchors.Center, new Vector2(0, 44), new Vector2(600, 32), Fonts.Regular,
+        Ui.Image(canvas, "Emblem", "logo_emblem", Anchors.Center, new Vector2(0, -128), LoadingArtBuilder.EmblemSize).RaycastTarget = false;
+        Ui.Text(canvas, "Title", "REDLINE RIVALS", 64, Anchors.Center, new Vector2(0, 8), new Vector2(900, 80), colour: Palette.Primary);
+        Ui.Text(canvas, "Subtitle", "STREET DRAG RACING", 22, Anchors.Center, new Vector2(0, 66), new Vector2(600, 32), Fonts.Regular,
             colour: Palette.TextSecondary);
         var connecting = Connecting(canvas);
         var loading = Loading(canvas);

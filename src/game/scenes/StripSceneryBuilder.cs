@@ -52,6 +52,7 @@ public static class StripSceneryBuilder
     {
         float poolAlpha = look.LampsLit ? 0x38 : 0x10;
         uint pool = (look.Lamp & 0xFFFFFF00) | (uint)poolAlpha;
+        var heads = new List<Vector3>();
         for (float z = 10; z < finishZ + 120; z += 60)
             foreach (float x in new[] { -8.6f, 8.6f })
             {
@@ -60,6 +61,7 @@ public static class StripSceneryBuilder
                 lamp.AddComponent<CylinderRenderer>(c => { c.Radius = 0.12f; c.Height = 10; c.Center = new Vector3(0, 5, 0); c.Sides = 8; c.ColorRgba = 0x5A6070FF; });
                 var head = Box(e, lamp, "Lamp_Head", new Vector3(1.6f, 0.3f, 0.7f), new Vector3(-x * 0.1f, 10, 0), look.Lamp);
                 head.Emission = look.LampsLit ? 1 : 0.2f;
+                heads.Add(new Vector3(x - x * 0.1f, 9.9f, z - 0.4f));
                 var light = e.CreateObject("Light_Pool", lamp);
                 light.Transform.LocalPosition = new Vector3(-x * 0.45f, 0.015f, 0);
                 light.AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(9, 14); p.ColorRgba = pool; p.Emission = 1; });
@@ -67,6 +69,7 @@ public static class StripSceneryBuilder
                 core.Transform.LocalPosition = new Vector3(-x * 0.45f, 0.018f, 0);
                 core.AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(5, 8); p.ColorRgba = pool; p.Emission = 1; });
             }
+        if (look.LampsLit) HaloBuilder.Field(e, root, look.Lamp, 0.55f, heads, 0.8f);
     }
 
     private static void Horizon(Engine e, GameObject root, LevelLook look, float length)

@@ -4,7 +4,8 @@ namespace Redline.Platform.Render;
 
 /// <summary>
 /// A flat-shaded triangle mesh built in code, in world-style local coordinates (X right, Y up, Z forward).
-/// Every triangle keeps its own normal so faces read as facets: the game's low-poly look.
+/// Every triangle keeps its own normal so faces read as facets, the game's low-poly look, unless it is given a
+/// normal per corner: a car's lofted panels shade smoothly.
 /// </summary>
 public sealed class MeshData
 {
@@ -33,6 +34,35 @@ public sealed class MeshData
         normals.Add(n);
         normals.Add(n);
         normals.Add(n);
+        Version++;
+    }
+
+    /// <summary>Adds a triangle with a normal at each corner (unit length, pointing out), shaded smoothly across.</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc)
+    {
+        if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f) return;
+        positions.Add(a);
+        positions.Add(b);
+        positions.Add(c);
+        normals.Add(na);
+        normals.Add(nb);
+        normals.Add(nc);
+        Version++;
+    }
+
+    /// <summary>
+    /// Adds every triangle of <paramref name="other"/> moved by <paramref name="transform"/> (row-vector convention):
+    /// many small parts of one colour drawn as one mesh, in one call.
+    /// </summary>
+    public void Append(MeshData other, Matrix4x4 transform)
+    {
+        if (!Matrix4x4.Invert(transform, out var inverse)) throw new ArgumentException("the transform cannot be inverted", nameof(transform));
+        var normalTransform = Matrix4x4.Transpose(inverse);
+        for (int i = 0; i < other.positions.Count; i++)
+        {
+            positions.Add(Vector3.Transform(other.positions[i], transform));
+            normals.Add(Vector3.Normalize(Vector3.TransformNormal(other.normals[i], normalTransform)));
+        }
         Version++;
     }
 

@@ -32,6 +32,17 @@ public static class MeshShapes
         return m;
     }
 
+    /// <summary>A disc of diameter 1 in the XZ plane, facing up: scaled unevenly, an oval (a soft shadow's layer).</summary>
+    public static MeshData Disc(int sides)
+    {
+        if (sides < 3) throw new ArgumentOutOfRangeException(nameof(sides), sides, "a disc needs at least 3 sides");
+        var rim = new Vector3[sides];
+        for (int i = 0; i < sides; i++) rim[i] = new Vector3(0.5f * MathF.Cos(MathF.Tau * i / sides), 0, 0.5f * MathF.Sin(MathF.Tau * i / sides));
+        var m = new MeshData();
+        m.AddFace(rim, -Vector3.UnitY);
+        return m;
+    }
+
     /// <summary>A cylinder of diameter 1 and height 1 along Y with <paramref name="sides"/> facets.</summary>
     public static MeshData Cylinder(int sides)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Redline.Ads;
+using Redline.Effects;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.Services.Ads;
@@ -12,8 +13,8 @@ namespace Redline.Scenes;
 
 /// <summary>
 /// The race HUD's cards and overlays: start, win, lose, pause, tutorial end, loading and the fade, and the finish
-/// banner that brings in the two cars and then the results rows. All start hidden except the fade, which the race
-/// manager opens the scene with.
+/// banner that brings in the two racers' cars (<see cref="ResultsPodiumBuilder"/>) and then the results rows. All start
+/// hidden except the fade, which the race manager opens the scene with.
 /// </summary>
 internal static class HudPanelsBuilder
 {
@@ -23,7 +24,7 @@ internal static class HudPanelsBuilder
     public static readonly Vector2 EndCardSize = new(520, 540);
     private static readonly Vector2 Wide = new(150, 52);
 
-    public sealed record EndPanels(GameObject Complete, GameObject Fail, GameObject FailCard, Text Coins, RewardedVideoOffer DoubleTheWin);
+    public sealed record EndPanels(GameObject Complete, GameObject Fail, GameObject FailCard, Text Coins, RewardedVideoOffer DoubleTheWin, LossLine LossLine);
 
     public sealed record Banner(GameEndingAnim Anim, GameObject Results, TimeSlipPanel TimeSlip);
 
@@ -59,9 +60,14 @@ internal static class HudPanelsBuilder
         Buttons(lost, pictures, ("GoToMainMenu_3", "MENU", nameof(UIController.GoToMainMenu), Palette.Secondary),
             ("LoadNextLevel_2", "GARAGE", nameof(UIController.LoadNextLevel), Palette.Secondary),
             ("Btn_Restart_3", "RETRY", nameof(UIController.Btn_Restart), Palette.Primary));
+        var cost = Ui.Text(lost, "Loss_Line", "", 15, Anchors.Bottom, new Vector2(0, -24 - Wide.Y - 12), new Vector2(480, 24), Fonts.Bold,
+            colour: Palette.Amber);
+        var lossLine = lost.AddComponent<LossLine>(l => l.Line = cost);
         Ui.ReadingOrder(won);
         Ui.ReadingOrder(lost);
-        return new EndPanels(complete, fail, lost, coins, doubleTheWin);
+        // The win card shows as the finish banner hands over: the paper flies with it.
+        ConfettiBuilder.Build(complete).GameObject.SetActive(true);
+        return new EndPanels(complete, fail, lost, coins, doubleTheWin, lossLine);
     }
 
     /// <summary>The banner over the end card; when it is done the results rows show in the card's middle.</summary>
@@ -74,20 +80,18 @@ internal static class HudPanelsBuilder
         band.FillMethod = FillMethod.Horizontal;
         band.FillAmount = 0;
         band.RaycastTarget = false;
-        var car = BannerCar(go, "car", Anchors.Left, new Vector2(6, 0), Palette.Primary);
-        var car2 = BannerCar(go, "car2", Anchors.Right, new Vector2(-6, 0), Palette.Early);
-        var results = Results(go, playerName, rivalName);
+        var results = Results(go, pictures, playerName, rivalName);
         var slip = HudTimeSlipBuilder.Build(results, playerName, rivalName);
         Ui.ReadingOrder(results);
+        results.AddComponent<RevealInTurn>(r => r.Groups = [.. Rows(results, slip.GameObject), .. Rows(slip.GameObject)]);
         var anim = go.AddComponent<GameEndingAnim>(a =>
         {
             a.textImage = band;
             a.imagesOfFinish = [finish];
             a.speed = RaceHud.BannerSpeed;
-            a.car = car;
-            a.car2 = car2;
             a.levelComplete = results;
         });
+        ResultsPodiumBuilder.Stands(canvas.Engine, anim);
         go.SetActive(false);
         return new Banner(anim, results, slip);
     }
@@ -123,8 +127,9 @@ internal static class HudPanelsBuilder
     {
         var screen = Ui.Block(canvas, "Level_Load", Rgba.Hex(0x0B0E14FF), Anchors.Center, Vector2.Zero, Vector2.Zero);
         screen.Rect.Stretch();
-        Ui.Text(screen.GameObject, "Title", "REDLINE RIVALS", 40, Anchors.Center, new Vector2(0, -30), new Vector2(600, 52));
-        Ui.Text(screen.GameObject, "Loading", "LOADING...", 18, Anchors.Center, new Vector2(0, 24), new Vector2(300, 24), colour: Palette.Amber);
+        LoadingArtBuilder.Build(screen.GameObject, new Vector2(0, -100));
+        Ui.Text(screen.GameObject, "Title", "REDLINE RIVALS", 40, Anchors.Center, new Vector2(0, 40), new Vector2(600, 52));
+        Ui.Text(screen.GameObject, "Loading", "LOADING...", 18, Anchors.Center, new Vector2(0, 90), new Vector2(300, 24), colour: Palette.Amber);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
     }
@@ -202,21 +207,12 @@ internal static class HudPanelsBuilder
         }
     }
 
-    private static GameObject BannerCar(GameObject banner, string name, Vector2 anchor, Vector2 position, Rgba colour)
-    {
-        var car = Ui.Image(banner, name, "banner_car", anchor, position, new Vector2(236, 87));
-        car.Color = colour;
-        car.RaycastTarget = false;
-        car.GameObject.SetActive(false);
-        return car.GameObject;
-    }
-
     /// <summary>The results rows: racer, time and top speed for the player and the rival, and the best time on this level.</summary>
-    private static GameObject Results(GameObject banner, string playerName, string rivalName)
+    private static GameObject Results(GameObject banner, HudPictures pictures, string playerName, string rivalName)
     {
         var table = Ui.Element(banner, "levelComplete", Anchors.Center, new Vector2(0, -111), new Vector2(468, 150)).GameObject;
-        Ui.Text(table, "Time_Heading", "TIME", 13, Anchors.TopLeft, new Vector2(196, 0), new Vector2(130, 18), colour: Palette.TextSecondary);
-        Ui.Text(table, "Speed_Heading", "TOP SPEED", 13, Anchors.TopLeft, new Vector2(330, 0), new Vector2(138, 18), colour: Palette.TextSecondary);
+        Ui.Text(table, "Time_Heading", "TIME", 14, Anchors.TopLeft, new Vector2(196, 0), new Vector2(130, 18), colour: Palette.TextSecondary);
+        Ui.Text(table, "Speed_Heading", "TOP SPEED", 14, Anchors.TopLeft, new Vector2(330, 0), new Vector2(138, 18), colour: Palette.TextSecondary);
         var player = Row(table, "playerInfo", 24, playerName, Palette.Primary);
         var rival = Row(table, "opponentInfo", 62, rivalName, Palette.Early);
         Ui.Block(table, "Rule", Palette.PanelBorder, Anchors.TopLeft, new Vector2(0, 104), new Vector2(468, 2));
@@ -224,6 +220,7 @@ internal static class HudPanelsBuilder
             TextAlign.MiddleLeft, Palette.Amber);
         var best = Ui.Text(table, "best_Record", "00 : 00 sec", 20, Anchors.TopLeft, new Vector2(196, 116), new Vector2(130, 28), Fonts.MonoBold,
             colour: Palette.Amber);
+        NewBest(table, pictures);
         // A race that stores nothing, or a save the disk refuses, is said over the best-time row.
         var noteAt = new Vector2(0, 116);
         var noteSize = new Vector2(468, 28);
@@ -237,6 +234,34 @@ internal static class HudPanelsBuilder
         });
         table.SetActive(false);
         return table;
+    }
+
+    /// <summary>
+    /// The elements of <paramref name="table"/> (all placed from its top left) in rows by their height, top row
+    /// first, less the popping stamp and <paramref name="whole"/>, which unfolds as one row after the others.
+    /// </summary>
+    private static IEnumerable<RectTransform[]> Rows(GameObject table, GameObject? whole = null)
+    {
+        var rows = table.Transform.Children
+            .Select(c => c.GameObject)
+            .Where(go => go != whole && go.GetComponent<PopLabel>() == null)
+            .Select(go => go.GetComponent<RectTransform>())
+            .OfType<RectTransform>()
+            .GroupBy(r => MathF.Round(r.AnchoredPosition.Y))
+            .OrderBy(g => g.Key)
+            .Select(g => g.ToArray());
+        return whole?.GetComponent<RectTransform>() is { } block ? rows.Append([block]) : rows;
+    }
+
+    /// <summary>"NEW RECORD" stamped aslant at the end of the best-time row, popping in when this race lowered the best.</summary>
+    private static void NewBest(GameObject table, HudPictures pictures)
+    {
+        var stamp = pictures.Label(table, "New_Best", "label_new_record", Anchors.TopLeft, new Vector2(400, 130), 0.3f);
+        stamp.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        stamp.Transform.LocalEulerAngles = new Vector3(0, 0, -8);
+        stamp.GameObject.AddComponent<PopLabel>();
+        stamp.GameObject.SetActive(false);
+        table.AddComponent<NewBestStamp>(n => n.Stamp = stamp.GameObject);
     }
 
     private static racerInfo Row(GameObject table, string name, float y, string racer, Rgba colour)

@@ -14,9 +14,9 @@ internal static class HudTimeSlipBuilder
     {
         float rows = TimeSlipPanel.RowLabels.Length;
         var slip = Ui.Block(results, "Time_Slip", Palette.Panel.WithAlpha(0.6f), Anchors.Top, new Vector2(0, 152), new Vector2(Width, 26 + rows * RowHeight + 26)).GameObject;
-        Ui.Text(slip, "Slip_Heading", "TIME SLIP", 13, Anchors.TopLeft, new Vector2(12, 4), new Vector2(150, 18), Fonts.Bold, TextAlign.MiddleLeft, Palette.Amber);
-        Ui.Text(slip, "Slip_Player", playerName, 13, Anchors.TopLeft, new Vector2(196, 4), new Vector2(130, 18), Fonts.Bold, colour: Palette.Text);
-        Ui.Text(slip, "Slip_Rival", rivalName, 13, Anchors.TopLeft, new Vector2(330, 4), new Vector2(138, 18), Fonts.Bold, colour: Palette.Text);
+        Ui.Text(slip, "Slip_Heading", "TIME SLIP", 14, Anchors.TopLeft, new Vector2(12, 4), new Vector2(150, 18), Fonts.Bold, TextAlign.MiddleLeft, Palette.Amber);
+        Ui.Text(slip, "Slip_Player", playerName, 14, Anchors.TopLeft, new Vector2(196, 4), new Vector2(130, 18), Fonts.Bold, colour: Palette.Text);
+        Ui.Text(slip, "Slip_Rival", rivalName, 14, Anchors.TopLeft, new Vector2(330, 4), new Vector2(138, 18), Fonts.Bold, colour: Palette.Text);
         var player = new Text[TimeSlipPanel.RowLabels.Length];
         var rival = new Text[TimeSlipPanel.RowLabels.Length];
         for (int i = 0; i < TimeSlipPanel.RowLabels.Length; i++)
@@ -24,7 +24,7 @@ internal static class HudTimeSlipBuilder
             float y = 26 + i * RowHeight;
             bool speed = TimeSlipPanel.RowLabels[i].EndsWith("SPEED", StringComparison.Ordinal);
             string unit = speed ? "KM/H" : "s";
-            Ui.Text(slip, "Slip_Label", TimeSlipPanel.RowLabels[i], 13, Anchors.TopLeft, new Vector2(12, y), new Vector2(170, RowHeight), Fonts.Bold,
+            Ui.Text(slip, "Slip_Label", TimeSlipPanel.RowLabels[i], 14, Anchors.TopLeft, new Vector2(12, y), new Vector2(170, RowHeight), Fonts.Bold,
                 TextAlign.MiddleLeft, Palette.TextSecondary);
             player[i] = Ui.Text(slip, "Slip_Player_" + i, "", 14, Anchors.TopLeft, new Vector2(196, y), new Vector2(100, RowHeight), Fonts.MonoBold, TextAlign.MiddleRight);
             rival[i] = Ui.Text(slip, "Slip_Rival_" + i, "", 14, Anchors.TopLeft, new Vector2(330, y), new Vector2(100, RowHeight), Fonts.MonoBold, TextAlign.MiddleRight);

@@ -33,6 +33,9 @@ public sealed class RaceHud
     /// <summary>The finish banner carrying its <see cref="GameEndingAnim"/> (the race manager's <c>levelFinishShashka</c>), inactive until the race ends.</summary>
     public required GameObject LevelFinishShashka { get; init; }
 
+    /// <summary>The lose card's line on what cost the race; the race scene hands it the recorder.</summary>
+    public required LossLine LossLine { get; init; }
+
     /// <summary>The time slip under the results rows; the race scene hands it the recorder.</summary>
     public TimeSlipPanel? TimeSlip { get; init; }
 }
