@@ -97,9 +97,9 @@ public sealed class DeliveryKillRun(string gameDll, string root, int seed)
     /// <summary>The tracks the last start's delivery offered, from its log; null when it offered none.</summary>
     private static string? Offered(string data)
     {
-        const string marker = "bundle 'gameplay' offers scenes: ";
-        string? line = File.ReadLines(Path.Combine(data, "player.log")).LastOrDefault(l => l.StartsWith(marker, StringComparison.Ordinal));
-        return line?[marker.Length..];
+        const string Marker = "bundle 'gameplay' offers scenes: ";
+        string? line = File.ReadLines(Path.Combine(data, "player.log")).LastOrDefault(l => l.StartsWith(Marker, StringComparison.Ordinal));
+        return line?[Marker.Length..];
     }
 
     private static string Tail(string data) => string.Join(" | ", File.ReadLines(Path.Combine(data, "player.log")).TakeLast(4));

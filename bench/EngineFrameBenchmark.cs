@@ -58,8 +58,8 @@ public sealed class EngineFrameBenchmark : IBenchmark
             for (int i = 0; i < 100; i++) e.CreateObject("ticker" + i).AddComponent<Ticker>();
         });
         engine.Scenes.LoadImmediately("bench");
-        const float dt = 1f / 60f;
-        var r = FrameMeasure.Run(() => engine.Frame(dt), warmup: 2000, count: 20000);
+        const float FrameDelta = 1f / 60f;
+        var r = FrameMeasure.Run(() => engine.Frame(FrameDelta), warmup: 2000, count: 20000);
         Console.WriteLine($"components 1000 (Update + FixedUpdate), routines {engine.RunningRoutineCount}");
         Console.WriteLine($"frame time: mean {r.MeanMs:F4} ms, median {r.MedianMs:F4} ms, worst {r.WorstMs:F3} ms");
         Console.WriteLine($"allocated per frame: {r.BytesPerCall:F1} bytes");

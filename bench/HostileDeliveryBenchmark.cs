@@ -9,7 +9,6 @@ using Redline.Platform.Render;
 using Redline.Platform.Store;
 using Redline.Scenes;
 using Redline.Startup;
-using Redline.State;
 
 namespace Redline.Bench;
 
@@ -109,7 +108,7 @@ public sealed class HostileDeliveryBenchmark : IBenchmark
     /// <summary>Presses DOWNLOAD on a fresh download screen and runs frames until the delivery routine ends.</summary>
     private (long PeakBytes, double LongestMs, string Outcome) Deliver(Engine engine, out double wireMb)
     {
-        engine.Scenes.LoadImmediately(DownloadScene.Name);
+        engine.Scenes.LoadImmediately(DownloadBuilder.Name);
         engine.Frame(SoakRun.FrameDelta);
         var loader = engine.FindObjectOfType<AssetsLoadingScript>()!;
         int logLines = engine.Log.Lines.Count;
@@ -128,7 +127,7 @@ public sealed class HostileDeliveryBenchmark : IBenchmark
             watch.Restart();
             engine.Frame(SoakRun.FrameDelta);
             longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
-            if (engine.Scenes.ActiveName != DownloadScene.Name || !loader.IsRoutineRunning("LoadDLCFromCache")) break;
+            if (engine.Scenes.ActiveName != DownloadBuilder.Name || !loader.IsRoutineRunning("LoadDLCFromCache")) break;
             Thread.Sleep(1);
         }
         long peak = PeakMemory.PeakBytes - baseline;

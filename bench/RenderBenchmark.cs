@@ -69,12 +69,12 @@ public sealed class RenderBenchmark : IBenchmark
         string? shots = shotAt >= 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
         bool widgets = args.Contains("--widgets");
         var engine = new Engine(new Log(toStdErr: true, keepLines: false));
-        engine.Scenes.Add(ShowcaseStripScene.Name, e =>
+        engine.Scenes.Add(ShowcaseStripBuilder.Name, e =>
         {
-            ShowcaseStripScene.Build(e);
+            ShowcaseStripBuilder.Build(e);
             if (widgets) BusyInterface.Build(e, () => { });
         });
-        engine.Scenes.LoadImmediately(ShowcaseStripScene.Name);
+        engine.Scenes.LoadImmediately(ShowcaseStripBuilder.Name);
         engine.Frame(1f / 60f);
         int renderers = engine.FindObjectsOfType<ShapeRenderer>().Count;
         int widgetCount = engine.FindObjectsOfType<Redline.Platform.UI.Graphic>().Count;

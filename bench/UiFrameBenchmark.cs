@@ -1,5 +1,4 @@
 using System.Numerics;
-using Redline.Platform.Anim;
 using Redline.Platform.Core;
 using Redline.Platform.Input;
 using Redline.Platform.UI;
@@ -36,8 +35,8 @@ public sealed class UiFrameBenchmark : IBenchmark
         engine.Scenes.LoadImmediately("bench");
         int widgets = engine.FindObjectsOfType<Graphic>().Count;
         var finger = new Finger();
-        const float dt = 1f / 60f;
-        var r = FrameMeasure.Run(() => engine.Frame(dt, finger), warmup: 2000, count: 20000);
+        const float FrameDelta = 1f / 60f;
+        var r = FrameMeasure.Run(() => engine.Frame(FrameDelta, finger), warmup: 2000, count: 20000);
         Console.WriteLine($"widgets {widgets}, clicks {clicks}");
         Console.WriteLine($"frame time: mean {r.MeanMs:F4} ms, median {r.MedianMs:F4} ms, worst {r.WorstMs:F3} ms");
         Console.WriteLine($"allocated per frame: {r.BytesPerCall:F1} bytes");

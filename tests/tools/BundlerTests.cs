@@ -4,7 +4,7 @@ using Redline.Bench;
 using Redline.Bundler;
 using Redline.Platform.Core;
 using Redline.Platform.Net;
-using Redline.Startup;
+using Redline.Scenes;
 using Redline.Tests.Platform.Net;
 
 namespace Redline.Tests.Tools;
@@ -129,7 +129,7 @@ public sealed class BundlerTests : IDisposable
         try
         {
             var bundle = ContentBundle.Open(new MemoryStream(zip), "gameplay");
-            var scenes = BundleSceneSource.Create(bundle, AssetsLoadingScript.SceneFactory, new Log());
+            var scenes = BundleSceneSource.Create(bundle, RaceBuilder.Delivered, new Log());
             gameSays = scenes.Refused.Count == 0 ? null : string.Join("; ", scenes.Refused.Values);
             if (gameSays == null) Assert.Equal([name], scenes.SceneNames);
         }

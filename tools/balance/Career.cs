@@ -1,7 +1,8 @@
+using Redline.Host;
 using Redline.Menu;
 using Redline.Platform.Services;
-using Redline.Race;
 using Redline.Race.Cars;
+using Redline.Race;
 using Redline.State;
 
 namespace Redline.Tools.Balance;
@@ -27,7 +28,7 @@ internal static class Career
         var rows = new List<Level>();
         var garage = GarageStore.InMemory();
         int coins = 0;
-        for (int level = 1; level <= LevelCatalog.LevelCount; level++)
+        for (int level = 1; level <= StoredKeys.LevelCount; level++)
         {
             var rewards = DailyRewardService.DefaultRewards;
             coins += rewards[(level - 1) % rewards.Count].Amount;

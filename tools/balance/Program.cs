@@ -1,6 +1,7 @@
 using System.Globalization;
-using Redline.Race;
+using Redline.Host;
 using Redline.Race.Cars;
+using Redline.Race;
 using Redline.State;
 
 // Races each level's rival with the bots in the car that progress has opened by then (car N - 1), and the perfect
@@ -37,11 +38,11 @@ var bots = new (string Name, RaceOptions Options)[]
     ("return", Bot(BotStyle.Sloppy, pressesReturn: true)),
 };
 var races = new List<(int Level, int Car, string Bot, RaceOptions Options)>();
-for (int level = 1; level <= LevelCatalog.LevelCount; level++)
+for (int level = 1; level <= StoredKeys.LevelCount; level++)
 {
     if (only != null && only != level) continue;
     foreach (var (name, options) in bots) races.Add((level, level - 1, name, options));
-    if (level == LevelCatalog.LevelCount) races.Add((level, 0, "perfect", bots[0].Options));
+    if (level == StoredKeys.LevelCount) races.Add((level, 0, "perfect", bots[0].Options));
 }
 
 if (csv) Console.WriteLine("level,car,bot,player_et_s,rival_et_s,won");
@@ -95,7 +96,7 @@ void Report()
     Console.WriteLine();
     Console.WriteLine("Latest shift that still wins: every up-shift at this tachometer value, after a perfect launch");
     Console.WriteLine("level  car  latest win  judged");
-    for (int level = 1; level <= LevelCatalog.LevelCount; level++)
+    for (int level = 1; level <= StoredKeys.LevelCount; level++)
     {
         if (only != null && only != level) continue;
         float? latest = null;
@@ -141,9 +142,9 @@ int CareerTable()
         if (!l.Perfect.Won) misses.Add($"the career's perfect bot lost level {l.Number}");
         if (l.Number >= 2 && (l.Sloppy.Won || l.Early.Won)) misses.Add($"level {l.Number}: the {(l.Sloppy.Won ? "sloppy" : "early")} bot won in the career's car");
     }
-    var full = Redline.Tools.Balance.Career.Race(LevelCatalog.LevelCount, 0, Redline.Tools.Balance.Career.Full(0), BotStyle.Perfect);
+    var full = Redline.Tools.Balance.Career.Race(StoredKeys.LevelCount, 0, Redline.Tools.Balance.Career.Full(0), BotStyle.Perfect);
     Console.WriteLine();
-    Console.WriteLine($"car 0 with every stage, perfect, level {LevelCatalog.LevelCount}: {full.PlayerEt:0.000} s against {full.RivalEt:0.000} s, {(full.Won ? "won" : "lost")}");
+    Console.WriteLine($"car 0 with every stage, perfect, level {StoredKeys.LevelCount}: {full.PlayerEt:0.000} s against {full.RivalEt:0.000} s, {(full.Won ? "won" : "lost")}");
     if (full.Won) misses.Add("car 0 with every stage wins the last level");
 
     Console.WriteLine();

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Redline.Platform.Core;
 using Redline.Platform.Net;
 using Redline.Platform.Render;
+using Redline.Scenes;
 using Redline.Startup;
 
 namespace Redline.Bundler;
@@ -100,7 +101,7 @@ public static class BundleBuilder
         }
         try
         {
-            problems.AddRange(BundleSceneSource.Create(bundle, AssetsLoadingScript.SceneFactory, new Log(keepLines: false)).Refused.Values);
+            problems.AddRange(BundleSceneSource.Create(bundle, RaceBuilder.Delivered, new Log(keepLines: false)).Refused.Values);
         }
         finally
         {

@@ -1,6 +1,6 @@
 using Redline.Bundler;
 
-const string usage = """
+const string Usage = """
     usage: dotnet run --project tools/bundler -- SOURCE OUTPUT
            dotnet run --project tools/bundler -- --serve PORT FOLDER
       SOURCE  folder of level definitions (*.json) and pictures (*.png)
@@ -45,5 +45,5 @@ if (args is [var source, var output] && !source.StartsWith("--", StringCompariso
         return 1;
     }
 }
-Console.Error.WriteLine(usage);
+Console.Error.WriteLine(Usage);
 return 2;

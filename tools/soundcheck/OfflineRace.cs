@@ -1,4 +1,5 @@
 using System.Globalization;
+using Redline.Host;
 using Redline.Platform.Audio;
 using Redline.Race;
 using Redline.State;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Redline.Platform.Core;
 using Redline.Platform.Services.Ads;
-using Redline.Platform.UI;
 using Redline.State;
 using static Redline.Ads.AdPlaceholder;
 
@@ -61,14 +60,7 @@ public class AdsManager : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
-        {
-            Engine.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        Engine.DontDestroyOnLoad(GameObject);
-        CheckPlacements();
+        if (SceneSingleton.Keep(this, ref Instance)) CheckPlacements();
     }
 
     protected override void OnEnable() => ChartboostDelegates.Subscribe(Chartboost);

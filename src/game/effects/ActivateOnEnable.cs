@@ -9,7 +9,7 @@ public class ActivateOnEnable : Component
 {
     public OpenClose? tween;
 
-    protected override void OnEnable() => StartCoroutine("StartAnim");
+    protected override void OnEnable() => StartCoroutine(nameof(StartAnim));
 
     private IEnumerator StartAnim()
     {

@@ -12,7 +12,7 @@ public class AutoObject : Component
     public bool Active;
     public bool DeActivate;
 
-    protected override void OnEnable() => StartCoroutine("Deactivate");
+    protected override void OnEnable() => StartCoroutine(nameof(Deactivate));
 
     private IEnumerator Deactivate()
     {

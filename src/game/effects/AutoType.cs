@@ -18,7 +18,7 @@ public class AutoType : Component
     protected override void Start()
     {
         if (txt != null) txt.Value = "";
-        StartCoroutine("PlayText");
+        StartCoroutine(nameof(PlayText));
     }
 
     private IEnumerator PlayText()
@@ -34,7 +34,7 @@ public class AutoType : Component
             if (txt != null) txt.Value = "";
         }
         // The race manager's level complete is called by name: it belongs to the race and takes the wait before it.
-        if (WinTrigger && GameManager.GM is { } gm && !gm.SendMessage("levelComplete", 0f))
+        if (WinTrigger && GameManager.GM is { } gm && !gm.SendMessage(nameof(GameManager.levelComplete), 0f))
             Log.Warn("AutoType: the race manager has no levelComplete");
         Fade_Obj?.SetActive(true);
     }

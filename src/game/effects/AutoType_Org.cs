@@ -16,13 +16,13 @@ public class AutoType_Org : Component
     {
         txt = GetComponent<Text>();
         if (txt != null) txt.Value = "";
-        StartCoroutine("PlayText");
+        StartCoroutine(nameof(PlayText));
     }
 
     protected override void OnDisable()
     {
         if (txt != null) txt.Value = "";
-        StopCoroutine("PlayText");
+        StopCoroutine(nameof(PlayText));
     }
 
     private IEnumerator PlayText()

@@ -6,7 +6,7 @@ namespace Redline.Effects;
 /// <summary>Removes its object one real second after it starts, even while the game is paused.</summary>
 public class DestroyMe : Component
 {
-    protected override void Start() => StartCoroutine("waitDestroy");
+    protected override void Start() => StartCoroutine(nameof(waitDestroy));
 
     private IEnumerator waitDestroy()
     {

@@ -15,7 +15,7 @@ public class Fade : Component
     {
         FadeIn?.SetActive(false);
         FadeOut?.SetActive(false);
-        StartCoroutine("Activate");
+        StartCoroutine(nameof(Activate));
     }
 
     private IEnumerator Activate()

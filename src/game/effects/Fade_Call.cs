@@ -10,7 +10,7 @@ public class Fade_Call : Component
     public OpenClose? FadePanel;
     public CustomEvents fadeEvent = new();
 
-    protected override void OnEnable() => StartCoroutine("callFade");
+    protected override void OnEnable() => StartCoroutine(nameof(callFade));
 
     private IEnumerator callFade()
     {

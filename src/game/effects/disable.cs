@@ -8,7 +8,7 @@ namespace Redline.Effects;
 #pragma warning disable CS8981 // the component keeps the game's own lower-case name
 public class disable : Component
 {
-    protected override void Start() => StartCoroutine("wait");
+    protected override void Start() => StartCoroutine(nameof(wait));
 
     private IEnumerator wait()
     {

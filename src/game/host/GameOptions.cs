@@ -1,4 +1,6 @@
 using System.Globalization;
+using Redline.Race;
+using Redline.State;
 
 namespace Redline.Host;
 
@@ -60,8 +62,8 @@ public sealed class GameOptions
         ["--frames"] = (true, (o, v) => o.Frames = Positive("--frames", v)),
         ["--seconds"] = (true, (o, v) => o.Seconds = PositiveSeconds("--seconds", v)),
         ["--autoplay"] = (false, (o, _) => o.Autoplay = true),
-        ["--car"] = (true, (o, v) => o.Car = InRange("--car", v, 0, 9)),
-        ["--rival"] = (true, (o, v) => o.Rival = InRange("--rival", v, 0, 11)),
+        ["--car"] = (true, (o, v) => o.Car = InRange("--car", v, 0, StoredKeys.CarCount - 1)),
+        ["--rival"] = (true, (o, v) => o.Rival = InRange("--rival", v, 0, RivalRoster.Count - 1)),
         ["--language"] = (true, (o, v) => o.Language = v switch
         {
             "en" => 0,

@@ -74,7 +74,7 @@ public static class GameProgram
             // A script is the person at the menus; without one the demo goes on from race to race by itself.
             if (script == null) Menu.MenuAutoplay.Install(engine);
         }
-        if (SceneNumbering.LevelFromSceneName(first) is { } level and >= 1 and <= LevelCatalog.LevelCount) RaceSelection.ForDirectStart(level, options.Car, options.Rival, prefs);
+        if (SceneNumbering.LevelFromSceneName(first) is { } level and >= 1 and <= StoredKeys.LevelCount) RaceSelection.ForDirectStart(level, options.Car, options.Rival, prefs);
         Menu.MainMenuController.language_id = options.Language ?? settings.Language;
         GameSetup.OpenFirstScene(engine, first);
 

@@ -6,7 +6,6 @@ using Redline.Platform.Services.Ads;
 using Redline.Platform.Script;
 using Redline.Platform.Store;
 using Redline.Scenes;
-using Redline.Startup;
 using Redline.State;
 
 namespace Redline.Host;
@@ -31,12 +30,12 @@ public static class GameSetup
         var reachability = new Reachability(settings.Offline);
         engine.Services.Set(reachability);
         string cacheDir = locations?.CacheDir ?? Path.Combine(Path.GetTempPath(), "redline-rivals-test-cache", Guid.NewGuid().ToString("N"));
-        APPCONSTANTS.UseServer(settings.ContentServerUrl);
         var cache = new BundleCache(cacheDir, log: log);
         cache.ClearDeadRuns();
         var inFlight = new RequestsInFlight();
         engine.Services.Set(inFlight);
         engine.Services.Set(new ContentClient(settings.ContentServerUrl, cache, reachability, log: log, inFlight: inFlight));
+        engine.Services.Set<LevelSceneFactory>(RaceBuilder.Delivered);
         engine.Services.Set(new AnalyticsService(locations?.AnalyticsFile, log));
         engine.Services.Set(new BrowserOpener(log));
         engine.Services.Set(new DailyRewardService(engine.Prefs, log,
@@ -58,7 +57,7 @@ public static class GameSetup
     public static void OpenFirstScene(Engine engine, string scene)
     {
         engine.Scenes.LoadImmediately(scene);
-        if (scene != SceneNumbering.Splash) ExitPrefab.Create(engine);
+        if (scene != SceneNumbering.Splash) ExitBuilder.Build(engine);
     }
 
     /// <summary>Every command a game script may use.</summary>

@@ -30,18 +30,18 @@ public class ButtonControllers : Component
     /// <summary>The store's details-page address; the game's identifier follows it directly.</summary>
     public string StoreDetailsPage = "";
 
-    public void MainMenu_To_CarSelection() => StartCoroutine("Co_MainMenu_To_CarSelection");
+    public void MainMenu_To_CarSelection() => StartCoroutine(nameof(Co_MainMenu_To_CarSelection));
 
-    public void CarSelectPanel_To_MainMenu() => StartCoroutine("Co_CarSelectPanel_To_MainMenu");
+    public void CarSelectPanel_To_MainMenu() => StartCoroutine(nameof(Co_CarSelectPanel_To_MainMenu));
 
-    public void CarSelectPanel_To_TrackSelection() => StartCoroutine("Co_CarSelectPanel_To_TrackSelection");
+    public void CarSelectPanel_To_TrackSelection() => StartCoroutine(nameof(Co_CarSelectPanel_To_TrackSelection));
 
-    public void TrackSelection_To_CarSelectPanel() => StartCoroutine("Co_TrackSelection_To_CarSelectPanel");
+    public void TrackSelection_To_CarSelectPanel() => StartCoroutine(nameof(Co_TrackSelection_To_CarSelectPanel));
 
     public void TrackSelection_To_GamePlay(int levelIndex)
     {
         GameManager.RatePopUpCounter++;
-        StartCoroutine("Co_TrackSelection_To_GamePlay", levelIndex);
+        StartCoroutine(nameof(Co_TrackSelection_To_GamePlay), levelIndex);
     }
 
     private void Fade() => MainMenuController.Toggle(FadeObject);
@@ -143,7 +143,7 @@ public class ButtonControllers : Component
     public void _RatePanelRate()
     {
         Engine.Prefs.SetInt(StoredKeys.RateClicked, 1);
-        StartCoroutine("_RatePanelClose");
+        StartCoroutine(nameof(_RatePanelClose));
         RatePanel?.SetActive(false);
         OpenStorePage();
     }
@@ -151,10 +151,10 @@ public class ButtonControllers : Component
     public void RatePanel_NotNow()
     {
         GameManager.DontShowPop = true;
-        StartCoroutine("_RatePanelClose");
+        StartCoroutine(nameof(_RatePanelClose));
     }
 
-    public void RatePanel_Close() => StartCoroutine("_RatePanelClose");
+    public void RatePanel_Close() => StartCoroutine(nameof(_RatePanelClose));
 
     private IEnumerator _RatePanelClose()
     {

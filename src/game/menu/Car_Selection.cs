@@ -129,7 +129,7 @@ public class Car_Selection : Component
     private bool BeginStep(bool last)
     {
         if (inTransition) return false;
-        StartCoroutine("_Wait");
+        StartCoroutine(nameof(_Wait));
         return last ? CurretIndex < Cars.Length - 1 : CurretIndex > 0;
     }
 
@@ -145,8 +145,8 @@ public class Car_Selection : Component
     /// <summary>A new step replaces a fill still running from the previous one, so the bars show one car only.</summary>
     private void RefillStats()
     {
-        StopCoroutine("changeStats");
-        StartCoroutine("changeStats");
+        StopCoroutine(nameof(changeStats));
+        StartCoroutine(nameof(changeStats));
     }
 
     public void Select_Car()

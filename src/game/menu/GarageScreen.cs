@@ -94,7 +94,7 @@ public sealed class GarageScreen : Component
     public void Open()
     {
         if (Selection == null || Selection.isLocked || Panel == null) return;
-        Car = Math.Clamp(Selection.CurretIndex, 0, CarCatalog.CarCount - 1);
+        Car = Math.Clamp(Selection.CurretIndex, 0, StoredKeys.CarCount - 1);
         Panel.SetActive(true);
         if (Problem != null)
         {

@@ -45,7 +45,7 @@ public class LeaderBoard : Component
             row.SetActive(false);
             if (row.Name != Player?.Name && row.GetComponent<Image>() is { } image && i < Position_Sprite.Count) image.Sprite = Position_Sprite[i];
         }
-        StartCoroutine("GenerateLeaderBoard");
+        StartCoroutine(nameof(GenerateLeaderBoard));
     }
 
     private IEnumerator GenerateLeaderBoard()

@@ -8,6 +8,7 @@ using Redline.Platform.Services;
 using Redline.Platform.Tween;
 using Redline.Platform.UI;
 using Redline.Race;
+using Redline.Startup;
 using Redline.State;
 
 namespace Redline.Menu;
@@ -112,7 +113,7 @@ public class MainMenuController : Component
         // From the menu on, every race is one the player chose: a practice start from the command line is over.
         RaceSelection.ForMenuStart();
         UpdateCoins();
-        StartCoroutine("Daily_Delay");
+        StartCoroutine(nameof(Daily_Delay));
         if (Engine.Prefs.GetInt(StoredKeys.DidBoth) == 1)
         {
             unlockPanel?.SetActive(false);
@@ -171,21 +172,21 @@ public class MainMenuController : Component
         leavingMain = true;
         FollowMainPanel();
         foreach (var e in CarSelectElements) Toggle(e);
-        StartCoroutine("Co_MainMenu_To_CarSelection");
+        StartCoroutine(nameof(Co_MainMenu_To_CarSelection));
         Event("MainMenuEvents", "Play");
     }
 
-    public void CarSelectPanel_To_MainMenu() => StartCoroutine("Co_CarSelectPanel_To_MainMenu");
+    public void CarSelectPanel_To_MainMenu() => StartCoroutine(nameof(Co_CarSelectPanel_To_MainMenu));
 
-    public void CarSelectPanel_To_TrackSelection() => StartCoroutine("Co_CarSelectPanel_To_TrackSelection");
+    public void CarSelectPanel_To_TrackSelection() => StartCoroutine(nameof(Co_CarSelectPanel_To_TrackSelection));
 
-    public void TrackSelection_To_CarSelectPanel() => StartCoroutine("Co_TrackSelection_To_CarSelectPanel");
+    public void TrackSelection_To_CarSelectPanel() => StartCoroutine(nameof(Co_TrackSelection_To_CarSelectPanel));
 
     public void TrackSelection_To_GamePlay(int levelIndex)
     {
         GameManager.RatePopUpCounter++;
         currentLevel = levelIndex;
-        StartCoroutine("Co_TrackSelection_To_GamePlay", levelIndex);
+        StartCoroutine(nameof(Co_TrackSelection_To_GamePlay), levelIndex);
     }
 
     private IEnumerator Co_MainMenu_To_CarSelection()
@@ -198,7 +199,7 @@ public class MainMenuController : Component
         loading?.SetActive(true);
         Toggle(FadePanel);
         yield return new WaitForSeconds(2);
-        StartCoroutine("loading1Ad");
+        StartCoroutine(nameof(loading1Ad));
         yield return new WaitForSeconds(2);
         Toggle(FadePanel);
         yield return new WaitForSeconds(1);
@@ -268,7 +269,7 @@ public class MainMenuController : Component
         loading?.SetActive(true);
         Toggle(FadePanel);
         yield return new WaitForSeconds(2);
-        StartCoroutine("loading2Ad");
+        StartCoroutine(nameof(loading2Ad));
         yield return new WaitForSeconds(2);
         Log.Info(LevelIndex.ToString(CultureInfo.InvariantCulture));
         Engine.Scenes.LoadInBackground(SceneNumbering.RaceSceneName(LevelIndex));
@@ -288,21 +289,11 @@ public class MainMenuController : Component
 
     public void OpenTHisLevelForecefully() => Engine.Scenes.Load(openThisLEvel);
 
-    private IEnumerator loading1Ad()
-    {
-        yield return new WaitForSeconds(0);
-        AdsManager.Instance?.ShowInterstitial((int)AdScene.Loading1);
-        Log.Info("Loading 1");
-    }
+    private IEnumerator loading1Ad() => InterstitialAsk.After(new WaitForSeconds(0), AdScene.Loading1, Log, "Loading 1", InterstitialAsk.Line.Always);
 
-    private IEnumerator loading2Ad()
-    {
-        yield return new WaitForSeconds(0);
-        AdsManager.Instance?.ShowInterstitial((int)AdScene.Loading2);
-        Log.Info("Loading 2");
-    }
+    private IEnumerator loading2Ad() => InterstitialAsk.After(new WaitForSeconds(0), AdScene.Loading2, Log, "Loading 2", InterstitialAsk.Line.Always);
 
-    public void CallMainMenuAd() => StartCoroutine("MainMenuAd");
+    public void CallMainMenuAd() => StartCoroutine(nameof(MainMenuAd));
 
     private IEnumerator MainMenuAd()
     {
@@ -336,7 +327,7 @@ public class MainMenuController : Component
     public void exitpanelclose()
     {
         Toggle(exitanim);
-        StartCoroutine("eitdelay");
+        StartCoroutine(nameof(eitdelay));
     }
 
     private IEnumerator eitdelay()
@@ -351,11 +342,11 @@ public class MainMenuController : Component
         Engine.Quit();
     }
 
-    /// <summary>Hands over to the start-up exit flow; its component is found by its name so the menu does not depend on it.</summary>
+    /// <summary>Hands over to the start-up exit flow of this scene.</summary>
     public void ExitFromMain()
     {
-        var exitFlow = Engine.FindObjectsOfType<Component>().FirstOrDefault(c => c.GetType().Name == "exit");
-        if (exitFlow == null || !exitFlow.SendMessage("Exit")) Log.Warn("ExitFromMain: no exit flow in this scene");
+        if (Engine.FindObjectsOfType<exit>().FirstOrDefault() is { } exitFlow) exitFlow.Exit();
+        else Log.Warn("ExitFromMain: no exit flow in this scene");
     }
 
     public void SelectedLanguage()

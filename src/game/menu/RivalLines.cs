@@ -1,10 +1,12 @@
+using Redline.State;
+
 namespace Redline.Menu;
 
 /// <summary>The ten rivals of the ladder, one per level, weakest first: their names (from the levels) and the lines they greet the player with.</summary>
 public static class RivalLines
 {
     public static readonly string[] Names =
-        Enumerable.Range(1, Race.LevelCatalog.LevelCount).Select(level => Race.LevelCatalog.Level(level).RivalName).ToArray();
+        Enumerable.Range(1, StoredKeys.LevelCount).Select(level => Race.LevelCatalog.Level(level).RivalName).ToArray();
 
     public static readonly string[][] Introductions =
     [

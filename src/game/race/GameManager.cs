@@ -537,7 +537,8 @@ public class GameManager : Component
 
     private void Sting(AudioClip clip) => AudioService.Of(GameObject.Engine).PlayOnce(clip, SoundBank.Levels.Sting);
 
-    private IEnumerator waitForTutorialComplete()
+    /// <summary>Started by the finish line when the tutorial race ends.</summary>
+    internal IEnumerator waitForTutorialComplete()
     {
         yield return new WaitForSeconds(2);
         var banner = levelFinishShashka?.GetComponent<GameEndingAnim>();

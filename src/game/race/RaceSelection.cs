@@ -27,6 +27,9 @@ public static class RaceSelection
             || level > prefs.GetInt(StoredKeys.LevelsUnlocked, StoredKeys.LevelsUnlockedDefault));
     }
 
+    /// <summary>A delivered track is opened by name, without a ladder choice: the rival to name is the track's own.</summary>
+    public static void ForDeliveredTrack(LevelDefinition level) => MainMenuController.opponentName = level.RivalName;
+
     /// <summary>The menu is about to launch a race of the player's own choosing.</summary>
     public static void ForMenuStart() => Practice = false;
 

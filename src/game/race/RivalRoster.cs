@@ -1,3 +1,5 @@
+using Redline.State;
+
 namespace Redline.Race;
 
 /// <summary>
@@ -7,11 +9,12 @@ namespace Redline.Race;
 /// </summary>
 public static class RivalRoster
 {
-    public const int Count = 12;
+    /// <summary>One rival per level, and the two ends repeated.</summary>
+    public const int Count = StoredKeys.LevelCount + 2;
 
     /// <summary>The level whose rival (name, car, shift point, reaction) rival <paramref name="index"/> is.</summary>
     public static LevelDefinition Level(int index) =>
         index is >= 0 and < Count
-            ? LevelCatalog.Level(Math.Clamp(index, 1, LevelCatalog.LevelCount))
+            ? LevelCatalog.Level(Math.Clamp(index, 1, StoredKeys.LevelCount))
             : throw new ArgumentOutOfRangeException(nameof(index), index, $"rivals are 0 to {Count - 1}");
 }

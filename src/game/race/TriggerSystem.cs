@@ -69,7 +69,7 @@ public class TriggerSystem : Component
     {
         Engine.Prefs.SetInt(StoredKeys.Tutorial_, 1);
         yield return new WaitForSeconds(2);
-        GM?.StartCoroutine("waitForTutorialComplete");
+        GM?.StartCoroutine(nameof(GameManager.waitForTutorialComplete));
     }
 
     /// <summary>Tyre squeal and marks, then a drag ramp that stops the car beyond the line.</summary>

@@ -9,7 +9,8 @@ namespace Redline.Race;
 /// </summary>
 public class _321 : Component
 {
-    private void AnimEnd() => GameManager.GameStart = true;
+    /// <summary>The countdown clip's last event.</summary>
+    internal void AnimEnd() => GameManager.GameStart = true;
 
     protected override void Update()
     {

@@ -156,37 +156,13 @@ public class UIController : Component
         else card.SetActive(true);
     }
 
-    public IEnumerator LevelCompleteAd()
-    {
-        yield return new WaitForSecondsRealtime(0.5f);
-        if (AdsManager.Instance == null) yield break;
-        AdsManager.Instance.ShowInterstitial((int)AdScene.Complete);
-        Log.Info("Gameplay Ad");
-    }
+    public IEnumerator LevelCompleteAd() => InterstitialAsk.After(new WaitForSecondsRealtime(0.5f), AdScene.Complete, Log, "Gameplay Ad");
 
-    public IEnumerator LevelFailedAd()
-    {
-        yield return new WaitForSecondsRealtime(0.5f);
-        if (AdsManager.Instance == null) yield break;
-        AdsManager.Instance.ShowInterstitial((int)AdScene.Fail);
-        Log.Info("Gameplay Ad");
-    }
+    public IEnumerator LevelFailedAd() => InterstitialAsk.After(new WaitForSecondsRealtime(0.5f), AdScene.Fail, Log, "Gameplay Ad");
 
-    public IEnumerator PauseAd()
-    {
-        yield return new WaitForSeconds(0);
-        if (AdsManager.Instance == null) yield break;
-        AdsManager.Instance.ShowInterstitial((int)AdScene.Pause);
-        Log.Info("Pause Ad");
-    }
+    public IEnumerator PauseAd() => InterstitialAsk.After(new WaitForSeconds(0), AdScene.Pause, Log, "Pause Ad");
 
-    public IEnumerator loading1Ad()
-    {
-        yield return new WaitForSeconds(0);
-        if (AdsManager.Instance == null) yield break;
-        Log.Info("Loading 1");
-        AdsManager.Instance.ShowInterstitial((int)AdScene.Loading2);
-    }
+    public IEnumerator loading1Ad() => InterstitialAsk.After(new WaitForSeconds(0), AdScene.Loading2, Log, "Loading 1", InterstitialAsk.Line.BeforeAsk);
 
     public void Btn_LevelStart() => Level_Start?.SetActive(false);
 

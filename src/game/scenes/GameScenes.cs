@@ -22,12 +22,12 @@ public static class GameScenes
 
     private static IEnumerable<(string Name, SceneBuilder Build, bool IsRace)> BuiltIn()
     {
-        yield return (SceneNumbering.Splash, SplashScene.Build, false);
-        yield return (SceneNumbering.Menu, MenuScene.Build, false);
-        for (int level = 1; level <= Race.LevelCatalog.LevelCount; level++)
-            yield return (SceneNumbering.RaceSceneName(level), RaceScene.For(level), true);
-        yield return (TutorialScene.Name, TutorialScene.Build, false);
-        yield return (DownloadScene.Name, DownloadScene.Build, false);
-        yield return (UiShowcaseScene.Name, UiShowcaseScene.Build, false);
+        yield return (SceneNumbering.Splash, SplashBuilder.Build, false);
+        yield return (SceneNumbering.Menu, MenuBuilder.Build, false);
+        for (int level = 1; level <= StoredKeys.LevelCount; level++)
+            yield return (SceneNumbering.RaceSceneName(level), RaceBuilder.For(level), true);
+        yield return (TutorialBuilder.Name, TutorialBuilder.Build, false);
+        yield return (DownloadBuilder.Name, DownloadBuilder.Build, false);
+        yield return (UiShowcaseBuilder.Name, UiShowcaseBuilder.Build, false);
     }
 }

@@ -23,27 +23,27 @@ public static class RaceHudBuilder
     public const float JudgementSeconds = 1.2f;
     public const float GetReadySeconds = 0.8f;
 
-    public static RaceHud Build(Engine engine, string playerName = "YOU")
+    public static RaceHud Build(Engine engine, string rivalName, string playerName = "YOU")
     {
         GameLanguage.Install(engine);
         var canvas = Ui.Canvas(engine, CanvasName, sortOrder: 10).GameObject;
         var pictures = new HudPictures(engine);
 
         var meter = Ui.Fill(canvas, "Meter").GameObject;
-        var launch = HudGauges.BuildLaunch(meter, pictures);
-        var tacho = HudGauges.BuildTachometer(meter, pictures);
+        var launch = HudGaugesBuilder.BuildLaunch(meter, pictures);
+        var tacho = HudGaugesBuilder.BuildTachometer(meter, pictures);
         tacho.Meter.SetActive(false);
 
         var inGame = Ui.Fill(canvas, "InGame").GameObject;
         var accelerator = Pedal(inGame);
         GearButtons(inGame, pictures);
-        HudNitrous.Build(inGame);
+        HudNitrousBuilder.Build(inGame);
         var (clock, task) = Clock(inGame);
         var (position, suffix) = Position(inGame);
-        var (playerBar, rivalBar) = Progress(inGame, playerName);
+        var (playerBar, rivalBar) = Progress(inGame, playerName, rivalName);
 
         var startBar = StartBar(canvas, pictures);
-        var prompts = HudPrompts.Build(canvas, pictures);
+        var prompts = HudPromptsBuilder.Build(canvas, pictures);
         var pause = pictures.Bind(Ui.IconButton(canvas, "Pause_Btn", "icon_pause", Anchors.TopRight, new Vector2(-24, 18), 48),
             nameof(UIController.Pause_Btn));
 
@@ -51,19 +51,19 @@ public static class RaceHudBuilder
         focus.Rect.Stretch();
         focus.GameObject.SetActive(false);
 
-        var (levelStart, chapter, description) = HudPanels.LevelStart(canvas, pictures);
-        var ends = HudPanels.Ends(canvas, pictures);
-        var banner = HudPanels.FinishBanner(canvas, pictures, playerName);
+        var (levelStart, chapter, description) = HudPanelsBuilder.LevelStart(canvas, pictures);
+        var ends = HudPanelsBuilder.Ends(canvas, pictures);
+        var banner = HudPanelsBuilder.FinishBanner(canvas, pictures, playerName, rivalName);
         // The lose card carries the big banner; the results rows laid over it move aside with it.
-        HudPanels.CarriesBigBanner(ends.Fail, ends.FailCard, AdScene.Fail, ends.FailCard, banner.Results);
+        HudPanelsBuilder.CarriesBigBanner(ends.Fail, ends.FailCard, AdScene.Fail, ends.FailCard, banner.Results);
         // The race's prompts would show through the veil of the result cards.
         var promptsRoot = prompts.GetReady.Transform.Parent!.GameObject;
         foreach (var end in new[] { ends.Complete, ends.Fail })
             end.AddComponent<Enable_Disable>(d => d.Deactivate_On_Enable = [promptsRoot]);
-        var paused = HudPanels.Pause(canvas, pictures);
-        var tutorialEnd = HudPanels.TutorialEnd(canvas, pictures);
-        var loading = HudPanels.Loading(canvas);
-        var fade = HudPanels.Fade(canvas);
+        var paused = HudPanelsBuilder.Pause(canvas, pictures);
+        var tutorialEnd = HudPanelsBuilder.TutorialEnd(canvas, pictures);
+        var loading = HudPanelsBuilder.Loading(canvas);
+        var fade = HudPanelsBuilder.Fade(canvas);
 
         var controller = canvas.AddComponent<UIController>(c =>
         {
@@ -199,7 +199,7 @@ public static class RaceHudBuilder
         return (number, suffix);
     }
 
-    private static (Image Player, Image Rival) Progress(GameObject inGame, string playerName)
+    private static (Image Player, Image Rival) Progress(GameObject inGame, string playerName, string rivalName)
     {
         // A panel behind the bars keeps the names readable on every sky, the palest day included.
         var backing = Ui.Image(inGame, "Race_Progress_Backing", "pill", Anchors.Top, new Vector2(0, 14), new Vector2(404, 54));
@@ -207,7 +207,7 @@ public static class RaceHudBuilder
         backing.RaycastTarget = false;
         var bars = Ui.Element(backing.GameObject, "Race_Progress", Anchors.Top, new Vector2(0, 6), new Vector2(380, 44)).GameObject;
         var player = Bar(bars, "Player_Distance", playerName, Palette.Primary, 0);
-        var rival = Bar(bars, "Enemy_Distance", MainMenuController.opponentName ?? "RIVAL", Palette.Early, 24);
+        var rival = Bar(bars, "Enemy_Distance", rivalName, Palette.Early, 24);
         Ui.ReadingOrder(bars);
         return (player, rival);
     }

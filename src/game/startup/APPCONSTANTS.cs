@@ -5,8 +5,11 @@ namespace Redline.Startup;
 /// <summary>The content server's address, the names used on it and in the store, and the download screen's texts.</summary>
 public static class APPCONSTANTS
 {
-    /// <summary>Base address of every content request, ending in "/"; the content server setting, taken once at start-up.</summary>
-    public static string SERVER_URL { get; private set; } = new GameSettings().ContentServerUrl;
+    /// <summary>
+    /// The content server's base address, ending in "/", as the settings give it when the class is first used. A run's
+    /// own address (settings.json, --content-url) is its engine's <see cref="Platform.Net.ContentClient"/>, which every request goes through.
+    /// </summary>
+    public static string SERVER_URL { get; } = new GameSettings().ContentServerUrl;
 
     public const string AS_BUNDLE_NAME = "gameplay";
     public const string AS_BUNDLE_STRING = "AssetBundles";
@@ -24,6 +27,4 @@ public static class APPCONSTANTS
     /// <summary>Pictures (base names of the _en and _ar pair) shown instead of a text when the server's bundle was refused or the disk cannot take it.</summary>
     public const string BUNDLE_REFUSED_PICTURE = "msg_bundle_refused";
     public const string DISK_FULL_PICTURE = "msg_disk_full";
-
-    internal static void UseServer(string address) => SERVER_URL = address;
 }

@@ -5,7 +5,6 @@ using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.Net;
 using Redline.Platform.UI;
-using Redline.Scenes;
 using Redline.State;
 
 namespace Redline.Startup;
@@ -42,9 +41,6 @@ public class AssetsLoadingScript : Component
     /// <summary>The content bundle delivered in this run; its scenes open by name from any scene.</summary>
     public static ContentBundle? assetBundle;
 
-    /// <summary>Turns a delivered level definition into a scene; the race builder takes this over.</summary>
-    public static LevelSceneFactory SceneFactory = RaceScene.Delivered;
-
     private static BundleSceneSource? deliveredScenes;
     private static BundleHash deliveredHash;
 
@@ -56,11 +52,15 @@ public class AssetsLoadingScript : Component
 
     private ContentClient Client => Engine.Services.Require<ContentClient>();
 
+    /// <summary>Turns a delivered level definition into a scene: the engine's service, the race builder in the game.</summary>
+    private LevelSceneFactory SceneFactory => Engine.Services.Require<LevelSceneFactory>();
+
     private bool HasNetwork => Client.Reachability.HasNetwork;
 
     private Uri BundleAddress => Client.Address(APPCONSTANTS.AS_BUNDLE_NAME);
 
-    internal static void ResetStatics()
+    /// <summary>Back to the start of a run: no bundle delivered.</summary>
+    public static void ResetStatics()
     {
         assetBundle = null;
         deliveredScenes = null;
@@ -73,7 +73,7 @@ public class AssetsLoadingScript : Component
 
     protected override void Start()
     {
-        if (ServerIsSet() && Engine.Prefs.GetInt(StoredKeys.IsFirsttime) == 1) StartCoroutine("LoadDLCFromCache");
+        if (ServerIsSet() && Engine.Prefs.GetInt(StoredKeys.IsFirsttime) == 1) StartCoroutine(nameof(LoadDLCFromCache));
     }
 
     /// <summary>Leaving the screen (BACK) stops its downloads; their partial files go with them.</summary>
@@ -86,22 +86,22 @@ public class AssetsLoadingScript : Component
     /// <summary>Starts a delivery now (a pending retry is dropped); a press while one runs is ignored, so two never race for the bundle.</summary>
     public void LoadDLCButton()
     {
-        if (IsRoutineRunning("LoadDLCFromCache")) return;
-        CancelInvoke("DisableInternetPanel");
-        if (ServerIsSet()) StartCoroutine("LoadDLCFromCache");
+        if (IsRoutineRunning(nameof(LoadDLCFromCache))) return;
+        CancelInvoke(nameof(DisableInternetPanel));
+        if (ServerIsSet()) StartCoroutine(nameof(LoadDLCFromCache));
     }
 
-    public void DisableInternetPanel() => StartCoroutine("LoadDLCFromCache");
+    public void DisableInternetPanel() => StartCoroutine(nameof(LoadDLCFromCache));
 
-    public void StartDisclaimer() => StartCoroutine("Start_Disclaimer");
+    public void StartDisclaimer() => StartCoroutine(nameof(Start_Disclaimer));
 
     public void StartLoading()
     {
         SetBar(0);
         if (Instructions.Length == 0) Log.Error("AssetsLoadingScript: Instructions is empty; the closing bar steps as for one entry");
         incrementvalue = 1f / (Math.Max(1, Instructions.Length) * 20);
-        StartCoroutine("waitforchange");
-        InvokeRepeating("barset", 0.1f, 0.1f);
+        StartCoroutine(nameof(waitforchange));
+        InvokeRepeating(nameof(barset), 0.1f, 0.1f);
     }
 
     public void barset() => SetBar((FillBar?.Value ?? 0) + incrementvalue);
@@ -256,7 +256,7 @@ public class AssetsLoadingScript : Component
         Engine.Prefs.SetString(APPCONSTANTS.AS_BUNDLE_HASH, hash.ToString());
         failuresInARow = 0;
         if (Notice != null) Notice.GameObject.SetActive(false);
-        StartCoroutine("Start_Disclaimer");
+        StartCoroutine(nameof(Start_Disclaimer));
     }
 
     private void Use(ContentBundle bundle, BundleSceneSource scenes, BundleHash hash)
@@ -297,7 +297,7 @@ public class AssetsLoadingScript : Component
         }
         float wait = RetryDelay(++failuresInARow);
         Log.Info(FormattableString.Invariant($"delivery: failed ({failure}); trying again in {wait:0} s"));
-        Invoke("DisableInternetPanel", wait);
+        Invoke(nameof(DisableInternetPanel), wait);
     }
 
     /// <summary>Without a content server there is nothing to ask: the screen says so and where to set one.</summary>

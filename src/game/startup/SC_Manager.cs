@@ -34,13 +34,7 @@ public class SC_Manager : Component
 
     protected override void Awake()
     {
-        if (SC_Instance is { IsDestroyed: false } && SC_Instance != this)
-        {
-            Engine.Destroy(GameObject);
-            return;
-        }
-        SC_Instance = this;
-        Engine.DontDestroyOnLoad(GameObject);
+        if (!SceneSingleton.Keep(this, ref SC_Instance)) return;
         ReadKeys();
         Engine.Scenes.SceneLoaded += OnSceneLoaded;
     }

@@ -4,7 +4,6 @@ using Redline.Ads;
 using Redline.Platform.Core;
 using Redline.Platform.Input;
 using Redline.Platform.Tween;
-using static Redline.Ads.AdPlaceholder;
 
 namespace Redline.Startup;
 
@@ -19,16 +18,7 @@ public class exit : Component
     public bool closepanel;
     public static GameObject? instanc;
 
-    protected override void Start()
-    {
-        if (instanc is { IsDestroyed: false })
-        {
-            Engine.Destroy(GameObject);
-            return;
-        }
-        Engine.DontDestroyOnLoad(GameObject);
-        instanc = GameObject;
-    }
+    protected override void Start() => SceneSingleton.Keep(this, ref instanc);
 
     protected override void Update()
     {
@@ -43,7 +33,7 @@ public class exit : Component
         exitcall = true;
         Time.TimeScale = 0;
         closepanel = false;
-        StartCoroutine("ExitAd");
+        StartCoroutine(nameof(ExitAd));
         AdsManager.Instance?.ShowInterstitial((int)AdScene.AppExit);
     }
 
@@ -58,10 +48,5 @@ public class exit : Component
 
     public void Quit() => Engine.Quit();
 
-    private IEnumerator ExitAd()
-    {
-        yield return new WaitForSeconds(0);
-        AdsManager.Instance?.ShowInterstitial((int)AdScene.AppExit);
-        Log.Info("Exit AD");
-    }
+    private IEnumerator ExitAd() => InterstitialAsk.After(new WaitForSeconds(0), AdScene.AppExit, Log, "Exit AD", InterstitialAsk.Line.Always);
 }

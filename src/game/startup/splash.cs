@@ -22,11 +22,11 @@ public class splash : Component
 
     private bool HasNetwork => Engine.Services.Get<Reachability>()?.HasNetwork ?? true;
 
-    protected override void Start() => StartCoroutine("start");
+    protected override void Start() => StartCoroutine(nameof(start));
 
     public void RetryConnection()
     {
-        if (HasNetwork) StartCoroutine("WaitforConnecting");
+        if (HasNetwork) StartCoroutine(nameof(WaitforConnecting));
         else InternetConnectionPopup?.SetActive(true);
     }
 

@@ -9,8 +9,8 @@ internal static class GarageEntry
 {
     public static (int Car, CarTune Tune) Read(JsonProperty entry)
     {
-        if (!int.TryParse(entry.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int car) || car < 0 || car >= CarCatalog.CarCount)
-            throw new FormatException($"car \"{entry.Name}\" is not a car of the game (0 to {CarCatalog.CarCount - 1})");
+        if (!int.TryParse(entry.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int car) || car < 0 || car >= StoredKeys.CarCount)
+            throw new FormatException($"car \"{entry.Name}\" is not a car of the game (0 to {StoredKeys.CarCount - 1})");
         string at = $"car {car}";
         var value = entry.Value;
         if (value.ValueKind != JsonValueKind.Object) throw new FormatException($"{at} is not an object");

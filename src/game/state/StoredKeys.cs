@@ -24,8 +24,11 @@ public static class StoredKeys
     public const string DidBoth = "DidBoth";
     public const string Screenshot = "Screenshot";
 
-    /// <summary>Highest level number; <see cref="LevelsUnlocked"/> never goes above it.</summary>
+    /// <summary>Highest level number; <see cref="LevelsUnlocked"/> never goes above it. The level catalogue holds this many.</summary>
     public const int LevelCount = 10;
+
+    /// <summary>Cars in the showroom and the rivals' garage, indices 0 to 9 (as in <see cref="carSaved"/>); the car catalogue holds this many.</summary>
+    public const int CarCount = 10;
 
     /// <summary>Default read of a level's best race time, in seconds.</summary>
     public const float BestTimeDefault = 30f;

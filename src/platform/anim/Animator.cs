@@ -63,6 +63,9 @@ public sealed class Animator : Component
         Apply();
     }
 
+    /// <summary>Which clip each value of an integer parameter plays (see <see cref="SelectClip"/>).</summary>
+    public IReadOnlyList<(string Parameter, int Value, string Clip)> ClipRules => rules;
+
     /// <summary>When the parameter takes the value, the clip plays.</summary>
     public void SelectClip(string parameter, int value, string clipName) => rules.Add((parameter, value, clipName));
 

@@ -39,10 +39,10 @@ public sealed class AudioClip
     /// <summary>A sine beep with short fades at both ends so it does not click (button clicks, stings).</summary>
     public static AudioClip Tone(string name, float frequency, float seconds, float volume = 0.6f, int sampleRate = 44100)
     {
-        const float fade = 0.01f;
+        const float FadeSeconds = 0.01f;
         return Synthesize(name, seconds, t =>
         {
-            float edge = Math.Min(1, Math.Min(t, seconds - t) / fade);
+            float edge = Math.Min(1, Math.Min(t, seconds - t) / FadeSeconds);
             return volume * edge * MathF.Sin(MathF.Tau * frequency * t);
         }, sampleRate);
     }

@@ -104,9 +104,9 @@ public sealed class SceneManager(Engine engine)
         ActiveName = next.Name;
         ActiveIndex = IndexOf(next.Name);
         LoadCount++;
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        long started = SystemClock.Timestamp();
         engine.Deferred(() => next.Build(engine));
-        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        double ms = SystemClock.Since(started).TotalMilliseconds;
         if (background != null && background.SceneName == next.Name)
         {
             background.Complete();

@@ -21,7 +21,7 @@ public sealed class ParticleEffect : Component
     private int count;
     private float pending;
     private float playedFor;
-    private Random random = new();
+    private Random? random;
 
     public bool IsEmitting { get; private set; }
 
@@ -136,7 +136,12 @@ public sealed class ParticleEffect : Component
         return axis * MathF.Cos(tilt) + (u * MathF.Cos(turn) + v * MathF.Sin(turn)) * MathF.Sin(tilt);
     }
 
-    private float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+    private float Range(float min, float max)
+    {
+        // Unless a test seeded it, each effect draws its own seed from the engine's random numbers: a seeded engine replays its smoke too.
+        random ??= new Random(Engine.Random.Range(0, int.MaxValue));
+        return min + (float)random.NextDouble() * (max - min);
+    }
 
     private static uint LerpRgba(uint a, uint b, float t)
     {

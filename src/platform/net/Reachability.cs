@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using Redline.Platform.Core;
 
 namespace Redline.Platform.Net;
 
@@ -23,7 +24,7 @@ public sealed class Reachability(bool offline = false, Func<NetworkReachability>
         get
         {
             if (Override is { } forced) return forced;
-            long now = Environment.TickCount64;
+            long now = SystemClock.Milliseconds;
             if (!probed || now - lastProbeAt >= ProbeIntervalMs)
             {
                 probed = true;

@@ -43,32 +43,12 @@ internal readonly struct ViewCone
         return MathF.Abs(Vector3.Dot(d, up)) <= z * tanHalfY + radius * secY;
     }
 
-    /// <summary>A sphere round <paramref name="mesh"/> placed by <paramref name="toWorld"/>.</summary>
+    /// <summary>A sphere round the <paramref name="local"/> bounds placed by <paramref name="toWorld"/>.</summary>
     public static (Vector3 Centre, float Radius) Bounds(MeshBounds local, Matrix4x4 toWorld)
     {
         var centre = Vector3.Transform(local.Centre, toWorld);
         float scale = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(),
             MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length()));
         return (centre, local.Radius * scale);
-    }
-}
-
-/// <summary>A sphere holding every corner of a mesh, in the mesh's own coordinates.</summary>
-internal readonly record struct MeshBounds(Vector3 Centre, float Radius, int Version)
-{
-    public static MeshBounds Of(MeshData mesh)
-    {
-        var positions = mesh.Positions;
-        if (positions.Count == 0) return new MeshBounds(Vector3.Zero, 0, mesh.Version);
-        Vector3 min = positions[0], max = positions[0];
-        foreach (var p in positions)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        var centre = (min + max) / 2;
-        float r = 0;
-        foreach (var p in positions) r = MathF.Max(r, Vector3.Distance(p, centre));
-        return new MeshBounds(centre, r, mesh.Version);
     }
 }

@@ -1,5 +1,4 @@
 using Redline.Platform.Core;
-using Redline.Platform.Input;
 
 namespace Redline.Platform.Script;
 

@@ -26,7 +26,7 @@ public sealed class AnalyticsService : IDisposable
     public AnalyticsService(string? path, Log log, Func<DateTimeOffset>? clock = null)
     {
         this.log = log;
-        this.clock = clock ?? (() => DateTimeOffset.UtcNow);
+        this.clock = clock ?? SystemClock.UtcNow;
         Path = path;
         if (path == null) return;
         try

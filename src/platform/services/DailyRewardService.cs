@@ -44,7 +44,7 @@ public sealed class DailyRewardService
     {
         this.store = store;
         this.log = log;
-        this.clock = clock ?? (() => DateTimeOffset.UtcNow);
+        this.clock = clock ?? SystemClock.UtcNow;
         Rewards = rewards ?? DefaultRewards;
         if (store != null && store.HasKey(LastClaimKey)) Load(store);
         else if (formerFile != null) Import(formerFile);
@@ -134,7 +134,7 @@ public sealed class DailyRewardService
 
     private static string MoveAside(string file)
     {
-        string aside = $"{file}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture)}";
+        string aside = $"{file}.corrupt-{SystemClock.UtcNow().ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture)}";
         try
         {
             if (Directory.Exists(file)) Directory.Move(file, aside);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Redline.Platform.Core;
 
 namespace Redline.Platform.Store;
 
@@ -8,7 +9,7 @@ public static class AsideFile
     /// <summary>A free name <c>PATH.LABEL-yyyyMMddTHHmmss</c> (with a counter when taken).</summary>
     public static string Name(string path, string label)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+        string stamp = SystemClock.UtcNow().ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
         string candidate = $"{path}.{label}-{stamp}";
         for (int i = 1; File.Exists(candidate); i++) candidate = $"{path}.{label}-{stamp}-{i}";
         return candidate;

@@ -6,18 +6,30 @@ namespace Redline.Platform.UI;
 public sealed class UiEvent
 {
     private readonly List<Action> listeners = new();
+    private readonly List<(Component Target, string Method)> named = new();
 
     public int ListenerCount => listeners.Count;
+
+    /// <summary>The listeners bound by name, so a scene can be checked before anyone clicks.</summary>
+    public IReadOnlyList<(Component Target, string Method)> NamedListeners => named;
 
     public void AddListener(Action listener) => listeners.Add(listener);
 
     /// <summary>Calls <paramref name="method"/> on <paramref name="target"/> by name (a missing method is logged when it fires).</summary>
-    public void AddListener(Component target, string method) => listeners.Add(() =>
+    public void AddListener(Component target, string method)
     {
-        if (!target.IsDestroyed && !target.SendMessage(method)) target.Engine.Log.Error($"{target}: no method '{method}' to call");
-    });
+        named.Add((target, method));
+        listeners.Add(() =>
+        {
+            if (!target.IsDestroyed && !target.SendMessage(method)) target.Engine.Log.Error($"{target}: no method '{method}' to call");
+        });
+    }
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners()
+    {
+        listeners.Clear();
+        named.Clear();
+    }
 
     /// <summary>Calls every listener; one that throws is logged and the rest still run.</summary>
     public void Invoke(Log log)

@@ -138,8 +138,8 @@ public sealed class Wheel : Component
         // tyre carries less than that.
         if (driveCap < Uncapped) torque = Math.Min(torque, slip > RegainSlip * PeakSlip ? 0 : driveCap * limit * Radius);
         float friction = limit * TyreGrip.Factor(slip, PeakSlip);
-        const float ds = 1e-3f;
-        float slope = MathF.Max(0, limit * (TyreGrip.Factor(slip + ds, PeakSlip) - TyreGrip.Factor(slip - ds, PeakSlip)) / (2 * ds));
+        const float SlipStep = 1e-3f;
+        float slope = MathF.Max(0, limit * (TyreGrip.Factor(slip + SlipStep, PeakSlip) - TyreGrip.Factor(slip - SlipStep, PeakSlip)) / (2 * SlipStep));
         float brakeNow = brakeTorque * MathF.Sign(AngularVelocity);
         float net = torque - friction * Radius - brakeNow;
         float step = net * h / (Inertia + extraInertia + h * Radius * Radius * slope / reference);

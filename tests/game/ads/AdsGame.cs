@@ -3,7 +3,6 @@ using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.Services;
 using Redline.Platform.Services.Ads;
-using Redline.State;
 using static Redline.Ads.AdPlaceholder;
 
 namespace Redline.Tests.Game.Ads;

@@ -1,6 +1,6 @@
 using Redline.Ads;
-using Redline.Platform.Core;
-using Redline.Platform.UI;
+using Redline.Host;
+using Redline.Scenes;
 using Redline.State;
 using static Redline.Ads.AdPlaceholder;
 using static Redline.Tests.Game.Ads.AdsGame;
@@ -210,8 +210,8 @@ public sealed class AdsManagerTests
     {
         var game = new AdsGame();
         game.Engine.Services.Set(new Redline.Host.GameSettings());
-        game.Engine.Scenes.Add("Splash", e => AdsManagerPrefab.Create(e));
-        game.Engine.Scenes.Add("Menu", e => AdsManagerPrefab.Create(e));
+        game.Engine.Scenes.Add("Splash", e => AdsManagerBuilder.Build(e));
+        game.Engine.Scenes.Add("Menu", e => AdsManagerBuilder.Build(e));
         game.Engine.Scenes.LoadImmediately("Splash");
         var first = AdsManager.Instance;
         Assert.NotNull(first);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Redline.Ads;
 using Redline.Platform.Core;
 using Redline.Platform.Script;

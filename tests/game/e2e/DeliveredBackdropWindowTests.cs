@@ -1,7 +1,6 @@
 using System.Text;
 using Raylib_cs;
 using Redline.Bench;
-using Redline.Platform.Net;
 using Redline.Tests.Game.Startup;
 using Redline.Tests.Platform.Net;
 

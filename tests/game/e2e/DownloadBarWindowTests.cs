@@ -30,7 +30,7 @@ public sealed class DownloadBarWindowTests : IDisposable
             shot {shot}
             quit
             """);
-        var (code, output) = WindowedGame.Run(rig.Data.Path, TimeSpan.FromMinutes(2), "--scene", DownloadScene.Name, "--content-url", rig.Server.BaseAddress,
+        var (code, output) = WindowedGame.Run(rig.Data.Path, TimeSpan.FromMinutes(2), "--scene", DownloadBuilder.Name, "--content-url", rig.Server.BaseAddress,
             "--data-dir", rig.Data.Path, "--script", script);
         Assert.True(code == 0, output);
         var (bar, card) = Layout();

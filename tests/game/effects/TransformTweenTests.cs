@@ -1,6 +1,5 @@
 using System.Numerics;
 using Redline.Effects;
-using Redline.Platform.Core;
 using Redline.Tests.Platform.Core;
 
 namespace Redline.Tests.Game.Effects;

@@ -1,8 +1,8 @@
 using Redline.Effects;
+using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
 using Redline.Platform.Vehicle;
-using Redline.State;
 
 namespace Redline.Tests.Game.Effects;
 
@@ -72,7 +72,7 @@ public sealed class TypewriterTests
             a.Fade_Obj = follow;
         });
         // Fine frames, so each wait overshoots by at most one of them.
-        const float fine = 1f / 400;
+        float fine = 1f / 400;
         engine.Frame(fine);
         double start = engine.Time.TimeExact;
         while (!follow.ActiveSelf && engine.Time.TimeExact - start < 5) engine.Frame(fine);

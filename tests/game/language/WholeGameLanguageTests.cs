@@ -1,3 +1,4 @@
+using Redline.Host;
 using Redline.Menu;
 using Redline.Platform.Services.Ads;
 using Redline.Platform.UI;
@@ -28,7 +29,7 @@ public sealed class WholeGameLanguageTests : IDisposable
     {
         var data = new TheoryData<string, int>();
         string[] scenes = [SceneNumbering.Splash, SceneNumbering.Menu, .. Enumerable.Range(1, StoredKeys.LevelCount).Select(SceneNumbering.RaceSceneName),
-            TutorialScene.Name, DownloadScene.Name];
+            TutorialBuilder.Name, DownloadBuilder.Name];
         foreach (string scene in scenes)
             foreach (int language in new[] { GameLanguage.English, GameLanguage.Arabic })
                 data.Add(scene, language);

@@ -1,4 +1,3 @@
-using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.Services;
 using Redline.State;

@@ -26,7 +26,7 @@ public sealed class MenuAdsTests
         int Asked(AdScene scene) => placements[(int)scene].interstitialAdCallIndex;
         var engine = ads.Engine;
         engine.Scenes.Add(SceneNumbering.Splash, _ => { });
-        engine.Scenes.Add(SceneNumbering.Menu, MenuScene.Build);
+        engine.Scenes.Add(SceneNumbering.Menu, MenuBuilder.Build);
         engine.Scenes.LoadImmediately(SceneNumbering.Menu);
         ads.Run(2.5);
         var menu = engine.FindObjectOfType<MainMenuController>()!;

@@ -1,3 +1,4 @@
+using Redline.Host;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.Services;
@@ -26,7 +27,7 @@ internal sealed class MenuGame
         Engine.Services.Set(Browser);
         Engine.Services.Set(Daily);
         Engine.Scenes.Add(SceneNumbering.Splash, _ => { });
-        Engine.Scenes.Add(SceneNumbering.Menu, MenuScene.Build);
+        Engine.Scenes.Add(SceneNumbering.Menu, MenuBuilder.Build);
         for (int level = 1; level <= StoredKeys.LevelCount; level++)
         {
             string name = SceneNumbering.RaceSceneName(level);

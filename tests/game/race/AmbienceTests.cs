@@ -1,10 +1,10 @@
 using System.Numerics;
+using Redline.Host;
 using Redline.Platform.Anim;
 using Redline.Platform.Audio;
 using Redline.Platform.Core;
 using Redline.Platform.Physics;
 using Redline.Race;
-using Redline.State;
 
 namespace Redline.Tests.Game.Race;
 

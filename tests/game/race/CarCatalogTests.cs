@@ -18,8 +18,8 @@ public sealed class CarCatalogTests
         var cars = CarCatalog.Cars;
         Assert.Equal(10, cars.Count);
         Assert.Equal(0, cars[0].Price);
-        Assert.Equal("hatchback", cars[0].Body);
-        Assert.Equal("hypercar", cars[9].Body);
+        Assert.Equal(BodyStyle.Hatchback, cars[0].Body);
+        Assert.Equal(BodyStyle.Hypercar, cars[9].Body);
         Assert.All(cars.Zip(cars.Skip(1)), p => Assert.True(p.Second.Price > p.First.Price));
         Assert.Equal(cars.Count, cars.Select(c => c.Colour).Distinct().Count());
     }
@@ -38,17 +38,18 @@ public sealed class CarCatalogTests
     {
         var doc = JsonNode.Parse(EmbeddedJson())!;
         doc["cars"]![2]![field] = JsonNode.Parse(value);
-        var ex = Assert.Throws<InvalidDataException>(() => CarCatalog.Parse(doc.ToJsonString(), "cars.json"));
-        Assert.StartsWith("cars.json: " + named, ex.Message);
+        var ex = Assert.Throws<FormatException>(() => CarCatalog.Parse(doc.ToJsonString(), "cars.json"));
+        Assert.StartsWith($"cars.json: field '{named}' ", ex.Message);
     }
 
     [Theory]
-    [InlineData("{", "cars.json: not valid car data")]
-    [InlineData("{\"cars\": []}", "cars.json: cars: 0 cars, expected 10")]
-    [InlineData("{}", "cars.json: no \"cars\" list")]
+    [InlineData("{", "cars.json: not valid JSON")]
+    [InlineData("{\"cars\": []}", "cars.json: field 'cars' has 0 entries, the game has 10")]
+    [InlineData("{}", "cars.json: field 'cars' is missing")]
+    [InlineData("{\"cars\": [], \"trucks\": []}", "cars.json: field 'trucks' is not a known field")]
     public void A_broken_file_is_reported(string json, string message)
     {
-        var ex = Assert.Throws<InvalidDataException>(() => CarCatalog.Parse(json, "cars.json"));
+        var ex = Assert.Throws<FormatException>(() => CarCatalog.Parse(json, "cars.json"));
         Assert.StartsWith(message, ex.Message);
     }
 

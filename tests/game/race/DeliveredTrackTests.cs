@@ -1,3 +1,4 @@
+using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.Net;
 using Redline.Platform.Render;
@@ -36,7 +37,7 @@ public sealed class DeliveredTrackTests
         var engine = BotRace.NewEngine();
         engine.Services.Set(new RaceOptions { Autoplay = true, Bot = BotStyle.Perfect, LeaveAfterResult = false });
         var bundle = ContentBundle.Open(new MemoryStream(Redline.Tests.Platform.Net.TestZips.Make(("scenes/Night Run.json", "{}"))), "gameplay");
-        engine.Scenes.AddSource(new OneTrack(RaceScene.Delivered("scenes/Night Run.json", Level, bundle)));
+        engine.Scenes.AddSource(new OneTrack(RaceBuilder.Delivered("scenes/Night Run.json", Level, bundle)));
         GameManager.Enemy_Index = 7; // whatever the ladder chose last, the track's own rival races
         engine.Scenes.LoadImmediately("Night Run");
         for (float t = 0; t < 40; t += BotRace.Frame) engine.Frame(BotRace.Frame);
@@ -61,7 +62,7 @@ public sealed class DeliveredTrackTests
         var bundle = ContentBundle.Open(new MemoryStream(Redline.Tests.Platform.Net.TestZips.Make(
             new Redline.Tests.Platform.Net.TestZips.Item("scenes/Night Run.json", System.Text.Encoding.UTF8.GetBytes(level)),
             new Redline.Tests.Platform.Net.TestZips.Item("textures/skyline.png", Redline.Bench.PngFile.Solid(256, 96, 0x2E8BFFFF, rowStripe: 8)))), "gameplay");
-        engine.Scenes.AddSource(new OneTrack(RaceScene.Delivered("scenes/Night Run.json", level, bundle)));
+        engine.Scenes.AddSource(new OneTrack(RaceBuilder.Delivered("scenes/Night Run.json", level, bundle)));
         engine.Scenes.LoadImmediately("Night Run");
         engine.Frame(BotRace.Frame);
 

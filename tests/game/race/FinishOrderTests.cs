@@ -1,8 +1,8 @@
 using System.Numerics;
+using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.Physics;
 using Redline.Race;
-using Redline.State;
 
 namespace Redline.Tests.Game.Race;
 

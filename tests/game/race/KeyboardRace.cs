@@ -1,3 +1,4 @@
+using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.Input;
 using Redline.Platform.Script;

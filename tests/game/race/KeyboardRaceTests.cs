@@ -1,7 +1,7 @@
+using Redline.Host;
 using Redline.Platform.Input;
 using Redline.Platform.Vehicle;
 using Redline.Race;
-using Redline.State;
 
 namespace Redline.Tests.Game.Race;
 

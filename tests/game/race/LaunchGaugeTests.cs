@@ -1,7 +1,7 @@
+using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
 using Redline.Race;
-using Redline.State;
 
 namespace Redline.Tests.Game.Race;
 

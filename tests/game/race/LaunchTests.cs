@@ -1,5 +1,5 @@
-using Redline.Race;
-using Redline.Race.Cars;
+
+using Redline.Host;
 
 namespace Redline.Tests.Game.Race;
 

@@ -22,7 +22,7 @@ public class LevelDefinitionTests
     {
         var levels = Directory.GetFiles(SampleDir, "*.json").Select(f => LevelDefinition.Parse(File.ReadAllText(f), f)).ToList();
         Assert.Equal(2, levels.Count);
-        Assert.All(levels, l => Assert.Equal("night", l.TimeOfDay));
+        Assert.All(levels, l => Assert.Equal(TimeOfDay.Night, l.TimeOfDay));
         var harbour = LevelDefinition.Parse(Sample, "harbour_night.json");
         Assert.Equal(0x0B1026u, harbour.SkyColour);
         Assert.Equal(6, harbour.RivalCarIndex);

@@ -1,8 +1,9 @@
+using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.Input;
 using Redline.Platform.UI;
-using Redline.Race;
 using Redline.Race.Cars;
+using Redline.Race;
 using Redline.RaceUi;
 using Redline.State;
 

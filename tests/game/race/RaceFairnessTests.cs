@@ -3,6 +3,7 @@ using Redline.Platform.Physics;
 using Redline.Platform.Services.Ads;
 using Redline.Platform.Vehicle;
 using Redline.Race;
+using Redline.Scenes;
 using Redline.Startup;
 
 namespace Redline.Tests.Game.Race;
@@ -97,7 +98,7 @@ public sealed class RaceFairnessTests
     {
         AdMobInterstitial? ad = null;
         var race = new KeyboardRace(before: e => NitrousRaceTests.FitNitrous(e));
-        if (cover == "exit panel") ExitPrefab.Create(race.Engine);
+        if (cover == "exit panel") ExitBuilder.Build(race.Engine);
         if (cover == "full-screen ad")
         {
             ad = race.Engine.Services.Get<AdMobService>()!.CreateInterstitial("cover");

@@ -1,10 +1,10 @@
+using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.Physics;
 using Redline.Platform.UI;
 using Redline.Platform.Vehicle;
 using Redline.Race;
 using Redline.RaceUi;
-using Redline.State;
 
 namespace Redline.Tests.Game.Race;
 

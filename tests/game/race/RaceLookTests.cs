@@ -1,3 +1,4 @@
+using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Race;
 using Redline.RaceUi;
@@ -11,8 +12,8 @@ namespace Redline.Tests.Game.Race;
 public sealed class RaceLookTests
 {
     private static bool Lit(Engine engine, string bulb) =>
-        engine.Find($"Starting_Anim/{DragTreePrefab.Name}/{bulb}_L/Lit")!.Transform.LocalScale.X > 0.5f &&
-        engine.Find($"Starting_Anim/{DragTreePrefab.Name}/{bulb}_R/Lit")!.Transform.LocalScale.X > 0.5f;
+        engine.Find($"Starting_Anim/{DragTreeBuilder.Name}/{bulb}_L/Lit")!.Transform.LocalScale.X > 0.5f &&
+        engine.Find($"Starting_Anim/{DragTreeBuilder.Name}/{bulb}_R/Lit")!.Transform.LocalScale.X > 0.5f;
 
     [Fact]
     public void The_tree_lights_its_ambers_half_a_second_apart_and_turns_green_on_the_frame_of_the_green_light()

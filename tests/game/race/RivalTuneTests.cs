@@ -13,7 +13,7 @@ public sealed class RivalTuneTests
     {
         var engine = new Engine();
         GameObject rival = null!;
-        engine.Scenes.Add("rival", e => rival = RaceCarPrefab.Rival(e, car, level, e.CreateObject("Cars"), e.CreateObject("Waypoint")));
+        engine.Scenes.Add("rival", e => rival = RaceCarBuilder.Rival(e, car, level, e.CreateObject("Cars"), e.CreateObject("Waypoint")));
         engine.Scenes.LoadImmediately("rival");
         return rival;
     }

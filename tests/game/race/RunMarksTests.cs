@@ -24,7 +24,7 @@ public sealed class RunMarksTests
     [Fact]
     public void Every_mark_of_a_quarter_mile_pass_lands_where_the_motion_puts_it()
     {
-        const float delay = 0.3f, a = 6f;
+        float delay = 0.3f, a = 6f;
         var run = Pass(delay, a, RunMarks.QuarterMile);
         float leave = TimeTo(RunMarks.Rollout, a);
         Assert.Equal(delay + leave, run.Reaction, 2);

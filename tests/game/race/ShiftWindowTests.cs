@@ -1,5 +1,5 @@
-using Redline.Race;
-using Redline.Race.Cars;
+using Redline.Host;
+using Redline.State;
 
 namespace Redline.Tests.Game.Race;
 
@@ -10,7 +10,7 @@ public sealed class ShiftWindowTests
     /// <summary>A person reacts to a prompt in about 0.2 s; a window shorter than this is luck, not skill.</summary>
     private const float HumanWindow = 0.3f;
 
-    public static TheoryData<int> Cars => [.. Enumerable.Range(0, CarCatalog.CarCount)];
+    public static TheoryData<int> Cars => [.. Enumerable.Range(0, StoredKeys.CarCount)];
 
     [Theory]
     [MemberData(nameof(Cars))]

@@ -1,6 +1,6 @@
+using Redline.Host;
 using Redline.Platform.Fx;
 using Redline.Race;
-using Redline.Scenes;
 using Redline.State;
 
 namespace Redline.Tests.Game.Race;

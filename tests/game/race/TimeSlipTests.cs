@@ -1,4 +1,5 @@
 using Redline.Race.Cars;
+using Redline.State;
 
 namespace Redline.Tests.Game.Race;
 
@@ -8,7 +9,7 @@ public sealed class TimeSlipTests
 {
     private static readonly Lazy<TimeSlip[]> Slips = new(() => CarCatalog.Cars.Select(c => DragRun.Measure(c)).ToArray());
 
-    public static TheoryData<int> Cars => new(Enumerable.Range(0, CarCatalog.CarCount));
+    public static TheoryData<int> Cars => new(Enumerable.Range(0, StoredKeys.CarCount));
 
     [Theory]
     [MemberData(nameof(Cars))]

@@ -1,4 +1,5 @@
 using Redline.Race.Cars;
+using Redline.State;
 
 namespace Redline.Tests.Game.Race;
 
@@ -6,7 +7,7 @@ namespace Redline.Tests.Game.Race;
 [Collection(GameCollection.Name)]
 public sealed class TuneCheckTests
 {
-    public static TheoryData<int> Cars => new(Enumerable.Range(0, CarCatalog.CarCount));
+    public static TheoryData<int> Cars => new(Enumerable.Range(0, StoredKeys.CarCount));
 
     [Theory]
     [MemberData(nameof(Cars))]

@@ -1,9 +1,9 @@
+using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
 using Redline.Race;
 using Redline.Scenes;
 using Redline.State;
-using Redline.Tests.Game.Race;
 
 namespace Redline.Tests.Game.RaceUi;
 
@@ -14,7 +14,7 @@ namespace Redline.Tests.Game.RaceUi;
 [Collection(GameCollection.Name)]
 public sealed class HudContrastTests
 {
-    public static TheoryData<int> Levels => [.. Enumerable.Range(1, LevelCatalog.LevelCount)];
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, StoredKeys.LevelCount)];
 
     [Theory]
     [MemberData(nameof(Levels))]

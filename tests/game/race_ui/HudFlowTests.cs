@@ -1,4 +1,5 @@
 using System.Numerics;
+using Redline.Host;
 using Redline.Menu;
 using Redline.Platform.Input;
 using Redline.Platform.UI;

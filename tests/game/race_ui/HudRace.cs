@@ -1,3 +1,4 @@
+using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.Services;
 using Redline.Race;
@@ -46,7 +47,7 @@ internal sealed class HudRace
 
     private static void Build(Engine engine)
     {
-        var hud = RaceHudBuilder.Build(engine);
+        var hud = RaceHudBuilder.Build(engine, "RIVAL");
         var rival = engine.CreateObject("Rival");
         var manager = engine.CreateObject("GameManager");
         var gm = manager.AddComponent<GameManager>(m =>

@@ -31,7 +31,7 @@ public class ResultsTests
     {
         var race = new HudRace(1);
         var prefs = race.Engine.Prefs;
-        const string key = "2 race_Time";
+        string key = "2 race_Time";
         Assert.Equal(key, StoredKeys.BestTime(race.Engine.Scenes.ActiveIndex));
         if (stored is { } s) prefs.SetFloat(key, s);
         race.Manager.playerValues.race_Time = raced;

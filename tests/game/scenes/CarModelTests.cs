@@ -1,5 +1,4 @@
 using System.Numerics;
-using Redline.Platform.Render;
 using Redline.Race.Cars;
 using Redline.Scenes;
 

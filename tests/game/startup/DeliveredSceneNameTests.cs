@@ -17,9 +17,9 @@ public sealed class DeliveredSceneNameTests : IDisposable
     [Theory]
     [InlineData(SceneNumbering.Menu)]
     [InlineData(SceneNumbering.Splash)]
-    [InlineData(DownloadScene.Name)]
-    [InlineData(TutorialScene.Name)]
-    [InlineData(UiShowcaseScene.Name)]
+    [InlineData(DownloadBuilder.Name)]
+    [InlineData(TutorialBuilder.Name)]
+    [InlineData(UiShowcaseBuilder.Name)]
     public void ABundleWithAnotherSceneOfTheGameIsRefusedAndTheGameKeepsItsOwn(string scene)
     {
         rig.Publish("v1", track: scene);

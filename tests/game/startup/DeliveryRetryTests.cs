@@ -85,6 +85,6 @@ public sealed class DeliveryRetryTests : IDisposable
         using var game = rig.Start();
         Assert.False(Directory.Exists(killed));
         Assert.False(File.Exists(killed + ".lock"));
-        Assert.Equal(DownloadScene.Name, game.Scene);
+        Assert.Equal(DownloadBuilder.Name, game.Scene);
     }
 }

@@ -101,7 +101,7 @@ internal sealed class DeliveryRig : IDisposable
         Percentages.Clear();
         var game = new StartupGame(Data.Path, network, s => s.ContentServerUrl = Server.BaseAddress);
         if (cache != null) game.UseCache(cache(CacheDir));
-        game.Open(DownloadScene.Name);
+        game.Open(DownloadBuilder.Name);
         game.Step();
         return game;
     }
@@ -130,7 +130,7 @@ internal sealed class DeliveryRig : IDisposable
         for (int i = 0; i < maxSeconds / StartupGame.Frame; i++)
         {
             if (done()) return true;
-            if (game.Scene == DownloadScene.Name)
+            if (game.Scene == DownloadBuilder.Name)
             {
                 var loader = Loader(game);
                 if (ShownTexts.Count == 0 || ShownTexts[^1] != loader.ShowText!.Value) ShownTexts.Add(loader.ShowText!.Value);
@@ -145,7 +145,7 @@ internal sealed class DeliveryRig : IDisposable
     /// <summary>Runs until the bundle is delivered and then until the menu opens; returns the game seconds in between.</summary>
     public double DeliverAndTimeTheMenu(StartupGame game)
     {
-        Assert.True(RunUntil(game, () => game.Scene != DownloadScene.Name || Loader(game).IsRoutineRunning("Start_Disclaimer")), string.Join("\n", game.Log.Lines));
+        Assert.True(RunUntil(game, () => game.Scene != DownloadBuilder.Name || Loader(game).IsRoutineRunning("Start_Disclaimer")), string.Join("\n", game.Log.Lines));
         double deliveredAt = game.Engine.Time.TimeExact;
         Assert.True(RunUntil(game, () => game.Scene == SceneNumbering.Menu), string.Join("\n", game.Log.Lines));
         return game.Engine.Time.TimeExact - deliveredAt;

@@ -1,10 +1,7 @@
 using System.Text.RegularExpressions;
 using Redline.Platform.Net;
-using Redline.Platform.UI;
-using Redline.Scenes;
 using Redline.Startup;
 using Redline.State;
-using Redline.Tests.Platform.Net;
 
 namespace Redline.Tests.Game.Startup;
 

@@ -15,7 +15,7 @@ public sealed class DirectStartExitTests : IDisposable
     [Theory]
     [InlineData(SceneNumbering.Menu)]
     [InlineData("1")]
-    [InlineData(Redline.Scenes.TutorialScene.Name)]
+    [InlineData(Redline.Scenes.TutorialBuilder.Name)]
     public void Escape_opens_the_exit_panel_and_quit_ends_the_run(string scene)
     {
         using var game = new StartupGame(data.Path);

@@ -79,7 +79,7 @@ public sealed class DownloadScreenTests : IDisposable
         Assert.Equal("0%", loader.percentage!.Value);
         Assert.False(loader.IsRoutineRunning("LoadDLCFromCache"));
         Assert.False(loader.IsInvoking(nameof(AssetsLoadingScript.DisableInternetPanel)));
-        Assert.Equal(DownloadScene.Name, game.Scene);
+        Assert.Equal(DownloadBuilder.Name, game.Scene);
         Assert.Equal(0, game.Engine.Services.Require<RequestsInFlight>().Count);
         Assert.True(game.Log.Lines.Any(l => l.StartsWith("delivery: nothing to download", StringComparison.Ordinal)), string.Join("\n", game.Log.Lines));
     }
@@ -146,7 +146,7 @@ public sealed class DownloadScreenTests : IDisposable
         string file = Path.Combine(dataDir, "settings.json");
         if (settings != null) File.WriteAllText(file, settings);
         var game = new StartupGame(dataDir, configure: s => s.ContentServerUrl = GameSettings.Load(file, new Log()).ContentServerUrl);
-        game.Open(DownloadScene.Name);
+        game.Open(DownloadBuilder.Name);
         game.Step();
         return game;
     }

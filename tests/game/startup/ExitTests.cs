@@ -1,6 +1,7 @@
 using Redline.Ads;
 using Redline.Platform.Core;
 using Redline.Platform.Input;
+using Redline.Scenes;
 using Redline.Startup;
 using Redline.State;
 using Redline.Tests.Platform.Net;
@@ -20,7 +21,7 @@ public sealed class ExitTests : IDisposable
         game = new StartupGame(data.Path);
         game.Prefs.SetInt(StoredKeys.showConsent, 1);
         game.Engine.Scenes.Add("1", e => e.CreateObject("RaceCar"));
-        game.Engine.Scenes.Add("WithItsOwnExit", e => ExitPrefab.Create(e));
+        game.Engine.Scenes.Add("WithItsOwnExit", e => ExitBuilder.Build(e));
         game.Open(SceneNumbering.Splash);
         Assert.NotNull(game.TimeWhenSceneIs(SceneNumbering.Menu));
         game.Step();

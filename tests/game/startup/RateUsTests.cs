@@ -1,5 +1,6 @@
-using Redline.Platform.Services;
+using Redline.Host;
 using Redline.Platform.UI;
+using Redline.Scenes;
 using Redline.Startup;
 using Redline.State;
 using Redline.Tests.Platform.Net;
@@ -26,7 +27,7 @@ public sealed class RateUsTests : IDisposable
         data.Dispose();
     }
 
-    private SC_Manager Manager() => RateUsPrefab.Create(game.Engine);
+    private SC_Manager Manager() => RateUsBuilder.Build(game.Engine);
 
     private GameObjectState Root(SC_Manager m) => new(m.RPU_Root!.ActiveSelf, m.RPU_Panel!.ActiveSelf);
 

@@ -3,7 +3,6 @@ using Redline.Platform.Core;
 using Redline.Platform.Input;
 using Redline.Platform.Net;
 using Redline.Platform.Store;
-using Redline.State;
 
 namespace Redline.Tests.Game.Startup;
 

@@ -112,7 +112,11 @@ public sealed class GarageStoreTests : IDisposable
             Assert.Null(GearingLimits.Problem(stock, fd, ratios));
             Assert.Equal(stock.Gears.Length, ratios.Length);
             for (int g = 1; g < ratios.Length; g++) Assert.True(ratios[g] < ratios[g - 1]);
-            CarCatalog.Parse(System.Text.Json.JsonSerializer.Serialize(new { cars = CarCatalog.Cars.Select(c => c.Index == car ? c with { FinalDrive = fd, Gears = ratios } : c) }), "tuned");
+            using var embedded = new StreamReader(typeof(CarCatalog).Assembly.GetManifestResourceStream(CarCatalog.FileName)!);
+            var doc = System.Text.Json.Nodes.JsonNode.Parse(embedded.ReadToEnd())!;
+            doc["cars"]![car]!["final_drive"] = fd;
+            doc["cars"]![car]!["gears"] = new System.Text.Json.Nodes.JsonArray([.. ratios.Select(r => (System.Text.Json.Nodes.JsonNode?)r)]);
+            CarCatalog.Parse(doc.ToJsonString(), "tuned");
         });
     }
 }

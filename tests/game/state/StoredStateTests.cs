@@ -1,3 +1,4 @@
+using Redline.Host;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.Store;

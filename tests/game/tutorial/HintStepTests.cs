@@ -1,7 +1,7 @@
+using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.Vehicle;
 using Redline.RaceUi;
-using Redline.State;
 
 namespace Redline.Tests.Game.Tutorial;
 

@@ -1,8 +1,7 @@
+using Redline.Host;
 using Redline.Menu;
 using Redline.Platform.UI;
-using Redline.Race;
 using Redline.Scenes;
-using Redline.State;
 
 namespace Redline.Tests.Game.Tutorial;
 
@@ -18,7 +17,7 @@ public sealed class TutorialCardsTests
         CrossSceneState.ResetAll();
         MainMenuController.language_id = language;
         var engine = BotRace.NewEngine();
-        engine.Scenes.LoadImmediately(TutorialScene.Name);
+        engine.Scenes.LoadImmediately(TutorialBuilder.Name);
         foreach (var card in new[] { "Hint_Launch_Card", "Hint_Shift_Card", "Hint_Prompts_Card" })
         {
             var root = engine.FindAllWithName(card, includeInactive: true).Single();

@@ -1,3 +1,4 @@
+using Redline.Host;
 using Redline.Platform.Core;
 using Redline.Platform.Input;
 using Redline.Race;
@@ -27,7 +28,7 @@ public sealed class TutorialRaceTests
         CrossSceneState.ResetAll();
         var engine = BotRace.NewEngine();
         if (autoplay) engine.Services.Set(new RaceOptions { Autoplay = true, LeaveAfterResult = false });
-        engine.Scenes.LoadImmediately(TutorialScene.Name);
+        engine.Scenes.LoadImmediately(TutorialBuilder.Name);
         return engine;
     }
 
@@ -39,7 +40,7 @@ public sealed class TutorialRaceTests
     {
         var engine = Open();
         Assert.Equal(SceneNumbering.RacePosition(StoredKeys.LevelCount) + 1, engine.Scenes.ActiveIndex);
-        Assert.True(engine.Scenes.Exists(DownloadScene.Name));
+        Assert.True(engine.Scenes.Exists(DownloadBuilder.Name));
         engine.Frame(BotRace.Frame);
         var gm = GameManager.GM!;
         Assert.True(gm.isToturial);
@@ -85,7 +86,7 @@ public sealed class TutorialRaceTests
             }
         }
         Assert.Equal(["Accelerator", "Btn_GearUp", "Btn_GotIt"], seen.Select(s => s.Control));
-        Assert.InRange(seen[0].At, TutorialScene.LaunchHintAt, TutorialScene.LaunchHintAt + 0.05f);
+        Assert.InRange(seen[0].At, TutorialBuilder.LaunchHintAt, TutorialBuilder.LaunchHintAt + 0.05f);
         Assert.Equal(1, gearHints);
         Assert.False(GameManager.GM!.isToturial);
         Assert.True(ui.Toturial_level!.ActiveSelf);
@@ -159,8 +160,8 @@ public sealed class TutorialRaceTests
         engine.Scenes.LoadImmediately(SceneNumbering.Menu);
         engine.Frame(BotRace.Frame);
         engine.FindObjectOfType<Redline.Menu.MainMenuController>()!.Tutorial();
-        for (int i = 0; i < 600 && engine.Scenes.ActiveName != TutorialScene.Name; i++) engine.Frame(BotRace.Frame);
-        Assert.Equal(TutorialScene.Name, engine.Scenes.ActiveName);
+        for (int i = 0; i < 600 && engine.Scenes.ActiveName != TutorialBuilder.Name; i++) engine.Frame(BotRace.Frame);
+        Assert.Equal(TutorialBuilder.Name, engine.Scenes.ActiveName);
         Assert.Equal(1, GameManager.RatePopUpCounter);
         engine.Frame(BotRace.Frame);
         Assert.True(GameManager.GM!.isToturial);

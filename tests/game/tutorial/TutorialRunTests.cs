@@ -20,7 +20,7 @@ public sealed class TutorialRunTests : IDisposable
     public void The_tutorial_is_completed_and_stores_Tutorial_1(string how)
     {
         string docs = Path.Combine(LevelDefinitionTests.FindRepo(), "docs");
-        var (code, err) = ProgramRunTests.RunGame($"--headless --scene \"{TutorialScene.Name}\" {how.Replace("{docs}", docs)} --data-dir \"{dir}\"");
+        var (code, err) = ProgramRunTests.RunGame($"--headless --scene \"{TutorialBuilder.Name}\" {how.Replace("{docs}", docs)} --data-dir \"{dir}\"");
         Assert.True(code == 0, err);
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
         Assert.Equal(1, prefs.RootElement.GetProperty("int").GetProperty("Tutorial_").GetInt32());

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Redline.Platform.Anim;
 using Redline.Platform.Core;
 using Redline.Platform.UI;

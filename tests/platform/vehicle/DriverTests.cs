@@ -1,5 +1,4 @@
 using System.Numerics;
-using Redline.Platform.Core;
 using Redline.Platform.Vehicle;
 using static Redline.Tests.Platform.Vehicle.TestCar;
 

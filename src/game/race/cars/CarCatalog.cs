@@ -1,108 +1,78 @@
-using System.Globalization;
-using System.Text.Json;
+using Redline.Platform.Audio;
+using Redline.State;
 
 namespace Redline.Race.Cars;
 
-/// <summary>The ten cars, loaded from the game's embedded cars.json and checked field by field.</summary>
+/// <summary>The cars, loaded from the game's embedded cars.json and checked field by field.</summary>
 public static class CarCatalog
 {
     public const string FileName = "cars.json";
-    public const int CarCount = 10;
 
-    private static readonly string[] BodyStyles = ["hatchback", "sedan", "wagon", "coupe", "muscle", "roadster", "supercar", "hypercar"];
     private static IReadOnlyList<CarDefinition>? cars;
 
     /// <summary>The embedded cars, loaded once.</summary>
     public static IReadOnlyList<CarDefinition> Cars => cars ??= LoadEmbedded();
 
-    public static IReadOnlyList<CarDefinition> LoadEmbedded()
-    {
-        var asm = typeof(CarCatalog).Assembly;
-        using var stream = asm.GetManifestResourceStream(FileName)
-            ?? throw new InvalidDataException($"{FileName}: not embedded in the game");
-        using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd(), FileName);
-    }
+    public static IReadOnlyList<CarDefinition> LoadEmbedded() => JsonFields.ReadEmbedded(FileName, Read);
 
-    /// <summary>Parses and checks a car list; errors name the file and the field.</summary>
-    public static IReadOnlyList<CarDefinition> Parse(string json, string file)
+    /// <summary>Parses and checks a car list; a FormatException names the file and the field.</summary>
+    public static IReadOnlyList<CarDefinition> Parse(string json, string file) => JsonFields.Read(json, file, Read);
+
+    private static IReadOnlyList<CarDefinition> Read(JsonFields root)
     {
-        CarList? list;
-        try
-        {
-            list = JsonSerializer.Deserialize<CarList>(json);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{file}: not valid car data ({e.Path}: {e.Message})", e);
-        }
-        var found = list?.Cars ?? throw new InvalidDataException($"{file}: no \"cars\" list");
-        if (found.Length != CarCount) throw new InvalidDataException($"{file}: cars: {found.Length} cars, expected {CarCount}");
+        root.Only("cars");
+        var list = root.Objects("cars", StoredKeys.CarCount);
         var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        for (int i = 0; i < found.Length; i++)
+        var found = new CarDefinition[list.Count];
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = found[i] ?? throw new InvalidDataException($"{file}: cars[{i}]: missing");
-            Check(c, i, file, names);
-            if (i > 0 && c.Price <= found[i - 1].Price)
-                throw new InvalidDataException($"{file}: cars[{i}].price_coins: {c.Price} must be above the previous car's {found[i - 1].Price}");
+            var c = list[i];
+            found[i] = Car(c, i);
+            if (!names.Add(found[i].Name)) throw c.Bad("name", $"'{found[i].Name}' is used twice");
+            if (i == 0 && found[i].Price != 0) throw c.Bad("price_coins", "must be 0: the first car is free");
+            if (i > 0 && found[i].Price <= found[i - 1].Price)
+                throw c.Bad("price_coins", $"is {found[i].Price}, but must be above the previous car's {found[i - 1].Price}");
         }
-        if (found[0].Price != 0) throw new InvalidDataException($"{file}: cars[0].price_coins: the first car is free (0)");
         return found;
     }
 
-    private static void Check(CarDefinition c, int i, string file, HashSet<string> names)
+    private static CarDefinition Car(JsonFields c, int i)
     {
-        string at = $"{file}: cars[{i}]";
-        void Fail(string field, string why) => throw new InvalidDataException($"{at}.{field}: {why}");
-        void Range(string field, float value, float min, float max)
+        c.Only("index", "name", "body", "colour", "price_coins", "mass_kg", "drive", "front_weight", "wheelbase_m", "engine_layout", "turbo", "torque_curve",
+            "launch_rpm", "gears", "final_drive", "driveline_efficiency", "shift_delay_s", "wheel_radius_m", "tyre_grip",
+            "drag_coefficient", "frontal_area_m2", "traction_control_s", "rival_shift_point");
+        c.Whole("index", i, i);
+        var torque = c.Table("torque_curve", 2, "[krpm, N·m]", (0, 20), (0, 3000));
+        for (int k = 1; k < torque.Length; k++)
+            if (torque[k][0] <= torque[k - 1][0]) throw c.Bad($"torque_curve[{k}][0]", "must be above the engine speed before it: engine speeds rise");
+        var gears = c.Numbers("gears", 1, 10, 0.2f, 8f);
+        for (int g = 1; g < gears.Length; g++)
+            if (gears[g] >= gears[g - 1]) throw c.Bad($"gears[{g}]", "must be taller than the gear before it");
+        return new CarDefinition
         {
-            if (!(value >= min && value <= max))
-                Fail(field, $"{value.ToString(CultureInfo.InvariantCulture)} is outside {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)}");
-        }
-
-        if (c.Index != i) Fail("index", $"{c.Index}, expected {i}");
-        if (string.IsNullOrWhiteSpace(c.Name)) Fail("name", "missing");
-        if (!names.Add(c.Name)) Fail("name", $"\"{c.Name}\" is used twice");
-        if (!BodyStyles.Contains(c.Body)) Fail("body", $"\"{c.Body}\" is not one of {string.Join(", ", BodyStyles)}");
-        if (c.Colour.Length != 7 || c.Colour[0] != '#' || !int.TryParse(c.Colour.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _))
-            Fail("colour", $"\"{c.Colour}\" is not #RRGGBB");
-        if (c.Price < 0) Fail("price_coins", "must not be negative");
-        Range("mass_kg", c.Mass, 500, 4000);
-        if (c.Drive is not ("FWD" or "RWD" or "AWD")) Fail("drive", $"\"{c.Drive}\" is not FWD, RWD or AWD");
-        if (!Redline.Platform.Audio.EngineVoicing.Layouts.Contains(c.EngineLayout))
-            Fail("engine_layout", $"\"{c.EngineLayout}\" is not one of {string.Join(", ", Redline.Platform.Audio.EngineVoicing.Layouts)}");
-        Range("front_weight", c.FrontWeight, 0.3f, 0.7f);
-        Range("wheelbase_m", c.Wheelbase, 2, 3.5f);
-        if (c.TorqueCurve.Length < 2) Fail("torque_curve", "needs at least two [krpm, N·m] keys");
-        for (int k = 0; k < c.TorqueCurve.Length; k++)
-        {
-            var key = c.TorqueCurve[k];
-            if (key is not { Length: 2 }) Fail($"torque_curve[{k}]", "must be [krpm, N·m]");
-            Range($"torque_curve[{k}][0]", key[0], 0, 20);
-            Range($"torque_curve[{k}][1]", key[1], 0, 3000);
-            if (k > 0 && key[0] <= c.TorqueCurve[k - 1][0]) Fail($"torque_curve[{k}][0]", "engine speeds must rise");
-        }
-        Range("launch_rpm", c.LaunchRpm, 1000, c.Redline * 1000f);
-        if (c.Gears.Length is < 1 or > 10) Fail("gears", "needs 1 to 10 forward gears");
-        for (int g = 0; g < c.Gears.Length; g++)
-        {
-            Range($"gears[{g}]", c.Gears[g], 0.2f, 8f);
-            if (g > 0 && c.Gears[g] >= c.Gears[g - 1]) Fail($"gears[{g}]", "each gear must be taller than the one before");
-        }
-        Range("final_drive", c.FinalDrive, 1, 8);
-        Range("driveline_efficiency", c.Efficiency, 0.5f, 1f);
-        Range("shift_delay_s", c.ShiftDelay, 0, 2);
-        Range("wheel_radius_m", c.WheelRadius, 0.2f, 0.5f);
-        Range("tyre_grip", c.TyreGrip, 0.5f, 2f);
-        Range("drag_coefficient", c.DragCoefficient, 0.15f, 1f);
-        Range("frontal_area_m2", c.FrontalArea, 1, 4);
-        Range("rival_shift_point", c.RivalShiftPoint, 0.5f, 1f);
-        Range("traction_control_s", c.TractionControlDelay, 0, 2);
-    }
-
-    private sealed class CarList
-    {
-        [System.Text.Json.Serialization.JsonPropertyName("cars")]
-        public CarDefinition[]? Cars { get; init; }
+            Index = i,
+            Name = c.Text("name", 1, 24),
+            Body = c.Word<BodyStyle>("body", b => b.ToString().ToLowerInvariant()),
+            Colour = c.Colour("colour"),
+            Price = c.Whole("price_coins", 0, 1_000_000),
+            Mass = c.Number("mass_kg", 500, 4000),
+            Drive = c.Word<DriveLayout>("drive", d => d.ToString().ToUpperInvariant()),
+            FrontWeight = c.Number("front_weight", 0.3f, 0.7f),
+            Wheelbase = c.Number("wheelbase_m", 2, 3.5f),
+            EngineLayout = c.OneOf("engine_layout", EngineVoicing.Layouts),
+            Turbo = c.Flag("turbo"),
+            TorqueCurve = torque,
+            LaunchRpm = c.Number("launch_rpm", 1000, torque[^1][0] * 1000f),
+            Gears = gears,
+            FinalDrive = c.Number("final_drive", 1, 8),
+            Efficiency = c.Number("driveline_efficiency", 0.5f, 1f),
+            ShiftDelay = c.Number("shift_delay_s", 0, 2),
+            WheelRadius = c.Number("wheel_radius_m", 0.2f, 0.5f),
+            TyreGrip = c.Number("tyre_grip", 0.5f, 2f),
+            DragCoefficient = c.Number("drag_coefficient", 0.15f, 1f),
+            FrontalArea = c.Number("frontal_area_m2", 1, 4),
+            RivalShiftPoint = c.Number("rival_shift_point", 0.5f, 1f),
+            TractionControlDelay = c.Number("traction_control_s", 0, 2),
+        };
     }
 }

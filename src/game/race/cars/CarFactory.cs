@@ -91,7 +91,7 @@ public static class CarFactory
         for (int i = 0; i < 4; i++)
         {
             bool front = i < 2;
-            bool driven = def.Drive == "AWD" || (def.Drive == "FWD") == front;
+            bool driven = def.Drive == DriveLayout.Awd || (def.Drive == DriveLayout.Fwd) == front;
             float cornerMass = mass * (front ? def.FrontWeight : 1 - def.FrontWeight) / 2;
             float stiffness = cornerMass * MathF.Pow(2 * MathF.PI * RideHz, 2);
             float restCompression = cornerMass * 9.81f / stiffness;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Redline.State;
 
 namespace Redline.Race.Cars;
 
@@ -36,37 +37,19 @@ public sealed record CarStats(int Index, float TopKmh, float T0To100)
 
     private static int Bars(float value, int max) => Math.Clamp((int)MathF.Round(value, MidpointRounding.AwayFromZero), 1, max);
 
-    public static IReadOnlyList<CarStats> LoadEmbedded()
-    {
-        using var stream = typeof(CarStats).Assembly.GetManifestResourceStream(FileName)
-            ?? throw new InvalidDataException($"{FileName}: not embedded in the game");
-        using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd(), FileName);
-    }
+    public static IReadOnlyList<CarStats> LoadEmbedded() => JsonFields.ReadEmbedded(FileName, Read);
 
-    public static IReadOnlyList<CarStats> Parse(string json, string file)
+    public static IReadOnlyList<CarStats> Parse(string json, string file) => JsonFields.Read(json, file, Read);
+
+    private static IReadOnlyList<CarStats> Read(JsonFields root)
     {
-        StatsFile? data;
-        try
+        root.Only("cars");
+        return root.Objects("cars", StoredKeys.CarCount).Select((r, i) =>
         {
-            data = JsonSerializer.Deserialize<StatsFile>(json);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{file}: not valid stats ({e.Path}: {e.Message})", e);
-        }
-        var rows = data?.Cars ?? throw new InvalidDataException($"{file}: no \"cars\" list");
-        if (rows.Length != CarCatalog.CarCount) throw new InvalidDataException($"{file}: cars: {rows.Length} rows, expected {CarCatalog.CarCount}");
-        var result = new CarStats[rows.Length];
-        for (int i = 0; i < rows.Length; i++)
-        {
-            var r = rows[i] ?? throw new InvalidDataException($"{file}: cars[{i}]: missing");
-            if (r.Index != i) throw new InvalidDataException($"{file}: cars[{i}].index: {r.Index}, expected {i}");
-            if (!(r.TopKmh is > 0 and < 1000)) throw new InvalidDataException($"{file}: cars[{i}].top_kmh: {r.TopKmh} is outside 0..1000");
-            if (!(r.T0To100 is > 0 and < 60)) throw new InvalidDataException($"{file}: cars[{i}].t0_100_s: {r.T0To100} is outside 0..60");
-            result[i] = new CarStats(i, r.TopKmh, r.T0To100);
-        }
-        return result;
+            r.Only("index", "top_kmh", "t0_100_s");
+            r.Whole("index", i, i);
+            return new CarStats(i, r.Number("top_kmh", 1, 999), r.Number("t0_100_s", 0.1f, 59));
+        }).ToList();
     }
 
     /// <summary>The stats file for these measured passes.</summary>
@@ -75,11 +58,6 @@ public sealed record CarStats(int Index, float TopKmh, float T0To100)
         var rows = slips.Select(s => new StatsRow { Index = s.Car, TopKmh = MathF.Round(s.TopKmh, 1), T0To100 = MathF.Round(s.T0To100, 2) }).ToArray();
         var lines = rows.Select(r => "    " + JsonSerializer.Serialize(r));
         return "{\n  \"cars\": [\n" + string.Join(",\n", lines) + "\n  ]\n}\n";
-    }
-
-    private sealed class StatsFile
-    {
-        [JsonPropertyName("cars")] public StatsRow[]? Cars { get; init; }
     }
 
     private sealed class StatsRow

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Redline.Platform.Render;
 
@@ -70,7 +69,7 @@ public sealed class CarParts
         Add("Tail_Glow", 0xFF302848, 1, new Vector3(rear * 1.86f, 0.18f, 0.02f), strip - new Vector3(0, 0, 0.02f));
     }
 
-    public static uint Paint(string hex) => (uint.Parse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture) << 8) | 0xFF;
+    public static uint Paint(uint rgb) => rgb << 8 | 0xFF;
 
     private void Add(string name, uint colour, float emission, Vector3 size, Vector3 centre)
     {

@@ -69,15 +69,15 @@ public sealed record CarShape
         };
     }
 
-    private static CarShape Style(string body) => body switch
+    private static CarShape Style(BodyStyle body) => body switch
     {
-        "hatchback" => new() { Length = 3.9f, Width = 1.72f, Sill = 0.2f, Nose = 0.62f, Hood = 0.9f, Deck = 0.98f, Tail = 0.86f, CabinFront = 0.55f, RoofFront = -0.12f, RoofRear = -1.62f, CabinRear = -1.9f, Roof = 1.45f, Fenders = 0.03f, Spokes = 4, Squareness = 4.5f },
-        "sedan" => new() { Squareness = 4.5f, Length = 4.7f, Width = 1.82f, Sill = 0.19f, Nose = 0.6f, Hood = 0.86f, Deck = 0.99f, Tail = 0.82f, CabinFront = 0.78f, RoofFront = 0.05f, RoofRear = -0.95f, CabinRear = -1.5f, Roof = 1.42f, Fenders = 0.03f },
-        "wagon" => new() { Squareness = 4.5f, Length = 4.8f, Width = 1.84f, Sill = 0.19f, Nose = 0.62f, Hood = 0.88f, Deck = 1.0f, Tail = 0.9f, CabinFront = 0.85f, RoofFront = 0.12f, RoofRear = -2.12f, CabinRear = -2.34f, Roof = 1.46f, Fenders = 0.05f },
-        "coupe" => new() { Length = 4.6f, Width = 1.84f, Sill = 0.17f, Nose = 0.56f, Hood = 0.82f, Deck = 0.92f, Tail = 0.8f, CabinFront = 0.55f, RoofFront = -0.12f, RoofRear = -0.78f, CabinRear = -1.5f, Roof = 1.32f, Fenders = 0.05f },
-        "muscle" => new() { Squareness = 5, Length = 4.9f, Width = 1.9f, Sill = 0.2f, Nose = 0.74f, Hood = 0.93f, Deck = 0.98f, Tail = 0.88f, CabinFront = 0.3f, RoofFront = -0.32f, RoofRear = -1.0f, CabinRear = -1.42f, Roof = 1.36f, Fenders = 0.06f },
-        "roadster" => new() { Length = 4.0f, Width = 1.76f, Sill = 0.16f, Nose = 0.54f, Hood = 0.78f, Deck = 0.84f, Tail = 0.76f, CabinFront = 0.05f, RoofFront = -0.35f, RoofRear = -0.8f, CabinRear = -1.05f, Roof = 1.18f, Fenders = 0.07f },
-        "supercar" => new() { Squareness = 3.2f, Length = 4.5f, Width = 1.96f, Sill = 0.13f, Nose = 0.44f, Hood = 0.7f, Deck = 0.9f, Tail = 0.84f, CabinFront = 0.95f, RoofFront = 0.22f, RoofRear = -0.45f, CabinRear = -1.6f, Roof = 1.17f, Fenders = 0.1f, AxleShift = -0.05f, Wing = true },
+        BodyStyle.Hatchback => new() { Length = 3.9f, Width = 1.72f, Sill = 0.2f, Nose = 0.62f, Hood = 0.9f, Deck = 0.98f, Tail = 0.86f, CabinFront = 0.55f, RoofFront = -0.12f, RoofRear = -1.62f, CabinRear = -1.9f, Roof = 1.45f, Fenders = 0.03f, Spokes = 4, Squareness = 4.5f },
+        BodyStyle.Sedan => new() { Squareness = 4.5f, Length = 4.7f, Width = 1.82f, Sill = 0.19f, Nose = 0.6f, Hood = 0.86f, Deck = 0.99f, Tail = 0.82f, CabinFront = 0.78f, RoofFront = 0.05f, RoofRear = -0.95f, CabinRear = -1.5f, Roof = 1.42f, Fenders = 0.03f },
+        BodyStyle.Wagon => new() { Squareness = 4.5f, Length = 4.8f, Width = 1.84f, Sill = 0.19f, Nose = 0.62f, Hood = 0.88f, Deck = 1.0f, Tail = 0.9f, CabinFront = 0.85f, RoofFront = 0.12f, RoofRear = -2.12f, CabinRear = -2.34f, Roof = 1.46f, Fenders = 0.05f },
+        BodyStyle.Coupe => new() { Length = 4.6f, Width = 1.84f, Sill = 0.17f, Nose = 0.56f, Hood = 0.82f, Deck = 0.92f, Tail = 0.8f, CabinFront = 0.55f, RoofFront = -0.12f, RoofRear = -0.78f, CabinRear = -1.5f, Roof = 1.32f, Fenders = 0.05f },
+        BodyStyle.Muscle => new() { Squareness = 5, Length = 4.9f, Width = 1.9f, Sill = 0.2f, Nose = 0.74f, Hood = 0.93f, Deck = 0.98f, Tail = 0.88f, CabinFront = 0.3f, RoofFront = -0.32f, RoofRear = -1.0f, CabinRear = -1.42f, Roof = 1.36f, Fenders = 0.06f },
+        BodyStyle.Roadster => new() { Length = 4.0f, Width = 1.76f, Sill = 0.16f, Nose = 0.54f, Hood = 0.78f, Deck = 0.84f, Tail = 0.76f, CabinFront = 0.05f, RoofFront = -0.35f, RoofRear = -0.8f, CabinRear = -1.05f, Roof = 1.18f, Fenders = 0.07f },
+        BodyStyle.Supercar => new() { Squareness = 3.2f, Length = 4.5f, Width = 1.96f, Sill = 0.13f, Nose = 0.44f, Hood = 0.7f, Deck = 0.9f, Tail = 0.84f, CabinFront = 0.95f, RoofFront = 0.22f, RoofRear = -0.45f, CabinRear = -1.6f, Roof = 1.17f, Fenders = 0.1f, AxleShift = -0.05f, Wing = true },
         _ => new() { Squareness = 3, Length = 4.6f, Width = 2.0f, Sill = 0.11f, Nose = 0.38f, Hood = 0.66f, Deck = 0.92f, Tail = 0.88f, CabinFront = 1.05f, RoofFront = 0.32f, RoofRear = -0.35f, CabinRear = -1.35f, Roof = 1.1f, Fenders = 0.13f, AxleShift = -0.1f, Wing = true },
     };
 }

@@ -42,7 +42,7 @@ internal sealed class HudPictures(Engine engine)
     /// <summary>A localised HUD word in place of a line of text in <paramref name="box"/>, listed for the language swap.</summary>
     public Image Word(GameObject parent, string name, string baseName, Vector2 anchor, Vector2 position, Vector2 box)
     {
-        var image = HudWord.Place(parent, name, InLanguage(baseName), anchor, position, box);
+        var image = HudWordBuilder.Build(parent, name, InLanguage(baseName), anchor, position, box);
         List(image, baseName);
         return image;
     }

@@ -14,7 +14,7 @@ namespace Redline.Scenes;
 internal static class TachometerScale
 {
     // The face picture is drawn 256 px across and shown at the dial's diameter; radii here are the picture's.
-    private const float PictureScale = HudGauges.Diameter / 256f;
+    private const float PictureScale = HudGaugesBuilder.Diameter / 256f;
     private const float Outer = 118, MajorInner = 98, MinorInner = 106, NumberRadius = 84;
     private const float RedFrom = 0.9f;
 
@@ -44,5 +44,5 @@ internal static class TachometerScale
     }
 
     /// <summary>Screen degrees clockwise from pointing right at which a reading stands, as the needle turns.</summary>
-    public static float DirectionOf(float reading) => HudGauges.RestAngle - reading * GameManager.NeedleSweep;
+    public static float DirectionOf(float reading) => HudGaugesBuilder.RestAngle - reading * GameManager.NeedleSweep;
 }

@@ -25,7 +25,7 @@ public class loading : Component
         Time.TimeScale = 1;
         Log.Info($"loading: the screen never sleeps; the interface laid out for 1024 × 576 ({UiScreen.Of(Engine)})");
         if (MainMenuController.DirectLS) DirectLS();
-        else StartCoroutine("st");
+        else StartCoroutine(nameof(st));
         Fade();
     }
 

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Redline.Effects;
+using Redline.Platform.Core;
+using Redline.Platform.UI;
+
+namespace Redline.Scenes;
+
+/// <summary>What a loading screen shows while it waits: the game's emblem and a tip for the race.</summary>
+public static class LoadingArtBuilder
+{
+    public static readonly Vector2 EmblemSize = new(240, 192);
+
+    /// <summary>The emblem centred <paramref name="emblemAt"/> from the middle of <paramref name="screen"/>, the tip near its foot.</summary>
+    public static void Build(GameObject screen, Vector2 emblemAt)
+    {
+        var emblem = Ui.Image(screen, "Emblem", "logo_emblem", Anchors.Center, emblemAt, EmblemSize);
+        emblem.RaycastTarget = false;
+        var tip = Ui.Text(screen, "Tip", "", 16, Anchors.Bottom, new Vector2(0, -40), new Vector2(900, 24), Fonts.Regular, colour: Palette.TextSecondary);
+        tip.GameObject.AddComponent<LoadingTip>(t => t.Line = tip);
+    }
+}

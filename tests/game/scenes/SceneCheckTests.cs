@@ -1,0 +1,111 @@
+using System.Text.RegularExpressions;
+using Redline.Bundler;
+using Redline.Host;
+using Redline.Platform.Core;
+using Redline.Platform.Net;
+using Redline.Scenes;
+using Redline.Tests.Game.Race;
+using Redline.Tests.Game.Startup;
+
+namespace Redline.Tests.Game.Scenes;
+
+/// <summary>
+/// Scenes checked as data: every scene of the list and the delivered sample levels are built and played a moment,
+/// every name they bind by resolves, and nothing they do writes an error line.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed partial class SceneCheckTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("scene-check").FullName;
+
+    public void Dispose()
+    {
+        CrossSceneState.ResetAll();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    public static TheoryData<string> SceneList()
+    {
+        var engine = new Engine(new Log());
+        GameScenes.Register(engine.Scenes);
+        return new TheoryData<string>(Enumerable.Range(0, engine.Scenes.Count).Select(engine.Scenes.NameAt));
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneList))]
+    public void A_scene_of_the_list_binds_only_names_that_exist(string scene)
+    {
+        var game = new StartupGame(dir);
+        game.Open(scene);
+        game.Run(2);
+        AssertChecked(game, scene);
+    }
+
+    [Theory]
+    [InlineData("harbour_night")]
+    [InlineData("neon_canal")]
+    public void A_delivered_sample_level_binds_only_names_that_exist(string scene)
+    {
+        string output = Path.Combine(dir, "bundle");
+        BundleBuilder.Build(Path.Combine(LevelDefinitionTests.FindRepo(), "content", "sample"), output);
+        var game = new StartupGame(dir);
+        var bundle = ContentBundle.Open(Path.Combine(output, "gameplay"), "gameplay");
+        var scenes = BundleSceneSource.Create(bundle, RaceBuilder.Delivered, game.Log);
+        Assert.Empty(scenes.Refused);
+        game.Engine.Scenes.AddSource(scenes);
+        game.Open(scene);
+        game.Run(2);
+        Assert.Equal(scene, game.Scene);
+        AssertChecked(game, scene);
+        bundle.Unload(true);
+    }
+
+    /// <summary>
+    /// A routine or a delayed call named with nameof compiles even when the method cannot take the call (not an
+    /// iterator, other parameters); this finds each such name in the game's code and asks the engine's own lookup.
+    /// </summary>
+    [Fact]
+    public void Every_routine_and_delayed_call_the_game_names_can_be_started()
+    {
+        var types = typeof(GameScenes).Assembly.GetTypes().GroupBy(t => t.Name).ToDictionary(g => g.Key, g => g.First());
+        var problems = new List<string>();
+        int found = 0;
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(LevelDefinitionTests.FindRepo(), "src", "game"), "*.cs", SearchOption.AllDirectories))
+        {
+            foreach (Match m in NamedCall().Matches(File.ReadAllText(file)))
+            {
+                found++;
+                string call = m.Groups["call"].Value, method = m.Groups["method"].Value;
+                string owner = m.Groups["type"].Success ? m.Groups["type"].Value : Path.GetFileNameWithoutExtension(file);
+                bool withArgument = m.Groups["more"].Success && call is "StartCoroutine" or "SendMessage";
+                if (!types.TryGetValue(owner, out var type))
+                {
+                    problems.Add($"{file}: {call}({method}) on '{owner}', a type the game does not have");
+                    continue;
+                }
+                bool resolves = call switch
+                {
+                    "StartCoroutine" or "StopCoroutine" or "IsRoutineRunning" => NameBinding.IsRoutine(type, method, withArgument ? 1 : 0),
+                    "SendMessage" => NameBinding.TakesMessage(type, method, withArgument),
+                    _ => NameBinding.TakesInvoke(type, method),
+                };
+                if (!resolves) problems.Add($"{Path.GetFileName(file)}: {call}(nameof({owner}.{method})) cannot be called that way");
+            }
+        }
+        Assert.True(found > 40, $"only {found} named calls found");
+        Assert.Empty(problems);
+    }
+
+    /// <summary>The analytics start-up writes its good news to the error log, as the game always has.</summary>
+    private const string DependencyCheckLine = "error: DepdencySolved";
+
+    private static void AssertChecked(StartupGame game, string scene)
+    {
+        var problems = SceneBindings.Problems(game.Engine);
+        problems.AddRange(game.Log.Lines.Where(l => l.StartsWith("error: ", StringComparison.Ordinal) && l != DependencyCheckLine));
+        Assert.True(problems.Count == 0, $"scene '{scene}':\n" + string.Join("\n", problems));
+    }
+
+    [GeneratedRegex(@"\b(?<call>StartCoroutine|StopCoroutine|IsRoutineRunning|Invoke|InvokeRepeating|CancelInvoke|IsInvoking|SendMessage)\(nameof\((?:(?<type>\w+)\.)?(?<method>\w+)\)(?<more>\s*,(?!\s*\k<method>\())?")]
+    private static partial Regex NamedCall();
+}
