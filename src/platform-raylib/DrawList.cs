@@ -17,6 +17,7 @@ public sealed class DrawList
     internal readonly List<FrameHead> Frames = new();
     internal readonly List<MeshDraw> Meshes = new(1 << 16);
     internal readonly List<ParticleDraw> Particles = new();
+    internal readonly List<StreakDraw> Streaks = new();
     internal readonly List<BackdropDraw> Backdrops = new();
     internal readonly List<UiOp> Ui = new(1 << 14);
     internal readonly List<Font> Fonts = new();
@@ -38,8 +39,8 @@ public sealed class DrawList
             $"a frame draws {Meshes.Count / n:F0} meshes ({triangles / n:F0} triangles), {Particles.Count / n:F0} particles, {Ui.Count(o => o.Kind == UiOpKind.Begin) / n:F0} interface pictures, {Ui.Count(o => o.Kind == UiOpKind.Glyph) / n:F0} glyphs");
     }
 
-    /// <summary>Whether the recorded frames drew the lit meshes per pixel (the replay builds the same shader).</summary>
-    public bool PixelLighting { get; internal set; } = true;
+    /// <summary>The quality the frames were drawn at (the replay builds the same shaders).</summary>
+    public RenderQuality Quality { get; internal set; } = RenderQuality.High;
 
     internal void BeginFrame(int width, int height, float scale, bool pass, bool smooth, float radial, float motion, Vector2 centre)
     {
@@ -47,7 +48,7 @@ public sealed class DrawList
         head = new FrameHead
         {
             Width = width, Height = height, Scale = scale, Pass = pass, Smooth = smooth, Radial = radial, Motion = motion, Centre = centre,
-            MeshStart = Meshes.Count, ParticleStart = Particles.Count, BackdropStart = Backdrops.Count, UiStart = Ui.Count,
+            MeshStart = Meshes.Count, StreakStart = Streaks.Count, ParticleStart = Particles.Count, BackdropStart = Backdrops.Count, UiStart = Ui.Count,
         };
         open = true;
     }
@@ -56,6 +57,7 @@ public sealed class DrawList
     {
         if (!open) return;
         head.MeshEnd = Meshes.Count;
+        head.StreakEnd = Streaks.Count;
         head.ParticleEnd = Particles.Count;
         head.BackdropEnd = Backdrops.Count;
         head.UiEnd = Ui.Count;
@@ -88,7 +90,7 @@ public sealed class DrawList
         head.Light = lighting;
     }
 
-    internal void Mesh(MeshData data, Color colour, float emission, Matrix4x4 toWorld)
+    internal void Mesh(MeshData data, Color colour, float emission, SurfaceFinish finish, Matrix4x4 toWorld)
     {
         var key = (data, data.Version);
         if (!meshIndex.TryGetValue(key, out int index))
@@ -97,8 +99,10 @@ public sealed class DrawList
             MeshTable.Add(([.. data.Positions], [.. data.Normals]));
             meshIndex.Add(key, index);
         }
-        Meshes.Add(new MeshDraw(index, colour, emission, toWorld));
+        Meshes.Add(new MeshDraw(index, colour, emission, finish, toWorld));
     }
+
+    internal void Streak(Vector3 near, Vector3 far, float nearWidth, float farWidth, Color colour) => Streaks.Add(new StreakDraw(near, far, nearWidth, farWidth, colour));
 
     internal void Particle(bool additive, Vector3 position, float size, Color colour) => Particles.Add(new ParticleDraw(additive, position, size, colour));
 
@@ -131,12 +135,14 @@ public sealed class DrawList
         public Camera3D View;
         public float Near, Far;
         public Lighting Light;
-        public int MeshStart, MeshEnd, ParticleStart, ParticleEnd, BackdropStart, BackdropEnd, UiStart, UiEnd;
+        public int MeshStart, MeshEnd, StreakStart, StreakEnd, ParticleStart, ParticleEnd, BackdropStart, BackdropEnd, UiStart, UiEnd;
     }
 
     internal readonly record struct Lighting(Vector3 Direction, Vector3 Colour, Vector3 Sky, Vector3 Ground, Vector3 Eye, Vector3 Fog, float FogDensity);
 
-    internal readonly record struct MeshDraw(int Mesh, Color Colour, float Emission, Matrix4x4 ToWorld);
+    internal readonly record struct MeshDraw(int Mesh, Color Colour, float Emission, SurfaceFinish Finish, Matrix4x4 ToWorld);
+
+    internal readonly record struct StreakDraw(Vector3 Near, Vector3 Far, float NearWidth, float FarWidth, Color Colour);
 
     internal readonly record struct ParticleDraw(bool Additive, Vector3 Position, float Size, Color Colour);
 

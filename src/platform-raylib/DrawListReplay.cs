@@ -18,7 +18,7 @@ public sealed class DrawListReplay : IDisposable
     public DrawListReplay(DrawList list, Core.Log log)
     {
         this.list = list;
-        world = new WorldPass(log, list.PixelLighting);
+        world = new WorldPass(log, list.Quality);
         meshes = [.. list.MeshTable.Select(m => GpuMeshes.Upload(m.Positions, m.Normals))];
     }
 
@@ -74,9 +74,19 @@ public sealed class DrawListReplay : IDisposable
         for (int i = f.MeshStart; i < f.MeshEnd; i++)
         {
             var m = list.Meshes[i];
-            world.DrawLit(meshes[m.Mesh], m.Colour, m.Emission, m.ToWorld);
+            world.DrawLit(meshes[m.Mesh], m.Colour, m.Emission, m.Finish, m.ToWorld);
         }
         Rlgl.EnableBackfaceCulling();
+        if (f.StreakEnd > f.StreakStart)
+        {
+            StreakPass.Begin();
+            for (int i = f.StreakStart; i < f.StreakEnd; i++)
+            {
+                var s = list.Streaks[i];
+                StreakPass.Ribbon(f.View.Position, s.Near, s.Far, s.NearWidth, s.FarWidth, s.Colour);
+            }
+            StreakPass.End();
+        }
         if (f.ParticleEnd > f.ParticleStart)
         {
             Rlgl.DrawRenderBatchActive();

@@ -25,7 +25,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
     {
         this.log = log;
         this.quality = quality ?? RenderQuality.High;
-        world = new WorldPass(log, this.quality.PixelLighting);
+        world = new WorldPass(log, this.quality);
         Resolution = new DynamicResolution(this.quality.RenderScale, this.quality.DynamicScale, 1000.0 / (targetFps > 0 ? targetFps : 60));
     }
 
@@ -47,7 +47,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
         contents.Gather(engine);
         effects.BeginWorld(width, height, 1);
         world.Draw(contents, width, height);
-        world.DrawSampleParticles(contents);
+        world.DrawSamples(contents);
         effects.EndWorld();
         effects.ForgetHistory();
     }
@@ -71,7 +71,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
         if (DrawList.Active is { } recording)
         {
             var (radial, motion, centre) = ImageEffects.Settings(camera, quality.Effects);
-            recording.PixelLighting = quality.PixelLighting;
+            recording.Quality = quality;
             recording.BeginFrame(width, height, scale, pass, quality.SmoothEdges, radial, motion, centre);
         }
         if (pass)

@@ -4,12 +4,32 @@ namespace Redline.Platform.Render;
 internal static class Shaders
 {
     /// <summary>
+    /// The paint's coat, the same in both stages: it reflects the sky above the horizon, the dark ground below it and
+    /// a soft band of the key light's colour high up (the studio's light boxes, the stadium's lamps), its share
+    /// rising toward grazing angles as lacquer's does (Schlick's fresnel), over the colour beneath.
+    /// </summary>
+    private const string CoatReflection = """
+        vec3 coated(vec3 base, vec3 n, vec3 v, vec3 sky, vec3 ground, vec3 light)
+        {
+            float rim = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            float rim2 = rim * rim;
+            float fresnel = 0.1 + 0.75 * rim2 * rim2 * rim;
+            float up = reflect(-v, n).y;
+            vec3 env = mix(ground * 0.3, sky * 1.3, smoothstep(-0.05, 0.05, up));
+            env += light * (1.1 * smoothstep(0.24, 0.3, up) * (1.0 - smoothstep(0.58, 0.68, up)));
+            return base * (1.0 - 0.5 * fresnel) + env * fresnel;
+        }
+        """;
+
+    /// <summary>
     /// Flat facets: hemisphere ambient plus one directional light, a touch of gloss, distance fog. Diffuse and
     /// ambient are worked out per vertex, which is exact on flat facets (every corner has the facet's normal); the
     /// highlight and the fog change across a facet and are worked out per pixel, unless <c>VERTEX_ONLY</c> is defined
-    /// for the cheapest quality.
+    /// for the cheapest quality. With <c>PAINT</c> defined it is a car's paint: a broad sheen in the paint's own
+    /// colour (per vertex), a sharp clear-coat highlight of the key light and a fresnel reflection of the sky above
+    /// the horizon and the ground below it (per pixel, or per vertex with <c>VERTEX_ONLY</c>).
     /// </summary>
-    public const string LitVertex = """
+    public const string LitVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -32,6 +52,9 @@ internal static class Shaders
         #ifdef VERTEX_ONLY
         out vec3 vertexColor;
         #endif
+        #ifdef PAINT
+        {{CoatReflection}}
+        #endif
         void main()
         {
             vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -41,9 +64,22 @@ internal static class Shaders
             diffuse = max(dot(n, -lightDir), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             shaded = colDiffuse.rgb * (ambient + lightColor * diffuse);
+            #ifdef PAINT
+            // Lacquer over the colour: less of it is diffuse, and a broad sheen in the colour itself shows its depth.
+            vec3 v = normalize(toEye);
+            float broad = max(dot(n, normalize(v - lightDir)), 0.0);
+            broad *= broad;
+            broad *= broad;
+            shaded = colDiffuse.rgb * (ambient * 0.85 + lightColor * (diffuse * 0.72 + broad * broad * 0.4 * diffuse));
+            #endif
             #ifdef VERTEX_ONLY
+            #ifdef PAINT
+            float coat = diffuse > 0.0 ? pow(max(dot(n, normalize(v - lightDir)), 0.0), 24.0) * 0.6 : 0.0;
+            vec3 c = mix(coated(shaded, n, v, ambientSky, ambientGround, lightColor) + lightColor * coat, colDiffuse.rgb * 1.2, clamp(emission, 0.0, 1.0));
+            #else
             float gloss = diffuse > 0.0 ? pow(max(dot(n, normalize(normalize(toEye) - lightDir)), 0.0), 40.0) * 0.35 : 0.0;
             vec3 c = mix(shaded + lightColor * gloss, colDiffuse.rgb * 1.2, clamp(emission, 0.0, 1.0));
+            #endif
             float fog = 1.0 - exp(-fogDensity * length(toEye));
             vertexColor = mix(c, fogColor, clamp(fog, 0.0, 1.0));
             #endif
@@ -51,7 +87,7 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
+    public const string LitFragment = $$"""
         #version 330
         in vec3 toEye;
         in vec3 worldNormal;
@@ -66,6 +102,11 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float emission;
+        #ifdef PAINT
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        {{CoatReflection}}
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -75,12 +116,26 @@ internal static class Shaders
             float d2 = dot(toEye, toEye);
             float inv = inversesqrt(d2);
             vec3 c = shaded;
+            #ifdef PAINT
+            // Smooth normals shorten between vertices: the coat needs them whole.
+            vec3 n = normalize(worldNormal);
+            vec3 v = toEye * inv;
+            c = coated(c, n, v, ambientSky, ambientGround, lightColor);
+            if (diffuse > 0.0)
+            {
+                // Far away a pixel spans more of the curve: the highlight widens (and dims to match) so it cannot sparkle.
+                float h = max(dot(n, normalize(v - lightDir)), 0.0);
+                float far = clamp(d2 * 0.0004, 0.0, 1.0);
+                if (h > 0.9 - 0.08 * far) c += lightColor * (pow(h, mix(90.0, 36.0, far)) * mix(1.1, 0.6, far));
+            }
+            #else
             if (diffuse > 0.0)
             {
                 // Below 0.86 the highlight (0.86^40 x 0.35) is under a fifth of a colour step: not worth the pow.
                 float h = max(dot(worldNormal, normalize(toEye * inv - lightDir)), 0.0);
                 if (h > 0.86) c += lightColor * (pow(h, 40.0) * 0.35);
             }
+            #endif
             c = mix(c, colDiffuse.rgb * 1.2, clamp(emission, 0.0, 1.0));
             float fog = 1.0 - exp(-fogDensity * d2 * inv);
             finalColor = vec4(mix(c, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a);

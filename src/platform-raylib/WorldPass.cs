@@ -13,30 +13,18 @@ internal sealed unsafe class WorldPass : IDisposable
     private readonly MeshLibrary shapes = new();
     private readonly GpuMeshes meshes = new();
     private readonly ConditionalWeakTable<MeshData, StrongBox<MeshBounds>> bounds = new();
-    private readonly Shader lit;
-    private Material material;
+    private readonly LitProgram plain, paint;
     private readonly Texture2D dot;
     private readonly BackdropPass backdrop;
-    private readonly int lightDirLoc, lightColorLoc, ambientSkyLoc, ambientGroundLoc, viewPosLoc, fogColorLoc, fogDensityLoc, emissionLoc;
 
-    public WorldPass(Core.Log log, bool pixelLighting)
+    private readonly RenderQuality quality;
+
+    public WorldPass(Core.Log log, RenderQuality quality)
     {
+        this.quality = quality;
         backdrop = new BackdropPass(log);
-        lit = pixelLighting
-            ? Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment)
-            : Raylib.LoadShaderFromMemory(Shaders.WithDefine(Shaders.LitVertex, "VERTEX_ONLY"), Shaders.WithDefine(Shaders.LitFragment, "VERTEX_ONLY"));
-        lightDirLoc = Raylib.GetShaderLocation(lit, "lightDir");
-        lightColorLoc = Raylib.GetShaderLocation(lit, "lightColor");
-        ambientSkyLoc = Raylib.GetShaderLocation(lit, "ambientSky");
-        ambientGroundLoc = Raylib.GetShaderLocation(lit, "ambientGround");
-        viewPosLoc = Raylib.GetShaderLocation(lit, "viewPos");
-        fogColorLoc = Raylib.GetShaderLocation(lit, "fogColor");
-        fogDensityLoc = Raylib.GetShaderLocation(lit, "fogDensity");
-        emissionLoc = Raylib.GetShaderLocation(lit, "emission");
-        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(lit, "matModel");
-        lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(lit, "matNormal");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = lit;
+        plain = new LitProgram(quality.PixelLighting, paint: false);
+        paint = new LitProgram(quality.PixelLighting, paint: true);
         var image = Raylib.GenImageGradientRadial(64, 64, 0.2f, Color.White, new Color(255, 255, 255, 0));
         dot = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -78,10 +66,11 @@ internal sealed unsafe class WorldPass : IDisposable
             var mesh = meshes.Get(data);
             var colour = RaylibSpace.Color(shape.ColorRgba);
             var model = RaylibSpace.Model(toWorld);
-            recording?.Mesh(data, colour, shape.Emission, model);
-            DrawLit(mesh, colour, shape.Emission, model);
+            recording?.Mesh(data, colour, shape.Emission, shape.Finish, model);
+            DrawLit(mesh, colour, shape.Emission, shape.Finish, model);
         }
         Rlgl.EnableBackfaceCulling();
+        if (camera.GetComponent<SpeedLines>() is { IsActiveAndEnabled: true } lines && lines.ShownAt(quality)) StreakPass.Draw(lines, view, height, recording);
         DrawParticles(contents.Effects, view, recording);
         Raylib.EndMode3D();
         meshes.EndFrame();
@@ -101,17 +90,21 @@ internal sealed unsafe class WorldPass : IDisposable
     }
 
     /// <summary>
-    /// A particle of each blend at the camera, inside the current 3D-less target: the first boost flame or tyre smoke
-    /// then finds its pixel code built.
+    /// A speck of paint, a speed line and a particle of each blend at the camera, inside the current 3D-less target:
+    /// the first car, streak, boost flame or tyre smoke then finds its pixel code built.
     /// </summary>
-    public void DrawSampleParticles(FrameContents contents)
+    public void DrawSamples(FrameContents contents)
     {
         if (contents.Camera is not { } camera) return;
         var view = CameraView.Of(camera);
         Raylib.BeginMode3D(view);
+        var at = view.Position + Vector3.Normalize(view.Target - view.Position) * 2;
+        paint.Draw(meshes.Get(shapes.Box), Color.White, 0, Matrix4x4.Transpose(Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(at)));
+        StreakPass.Begin();
+        StreakPass.Ribbon(view.Position, at, at + new Vector3(0, 0.01f, 0), 0.01f, 0.01f, new Color(255, 255, 255, 1));
+        StreakPass.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        var at = view.Position + Vector3.Normalize(view.Target - view.Position) * 2;
         foreach (var mode in SampleBlends)
         {
             Raylib.BeginBlendMode(mode);
@@ -137,17 +130,13 @@ internal sealed unsafe class WorldPass : IDisposable
         meshes.Dispose();
         backdrop.Dispose();
         Raylib.UnloadTexture(dot);
-        // Frees the lit shader with the material; its only texture is raylib's default one, which stays.
-        Raylib.UnloadMaterial(material);
+        plain.Dispose();
+        paint.Dispose();
     }
 
     /// <summary>One lit mesh: the replay of a recorded frame draws through here too, with the same shader.</summary>
-    internal void DrawLit(Mesh mesh, Color colour, float emission, Matrix4x4 model)
-    {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-        Raylib.SetShaderValue(lit, emissionLoc, emission, ShaderUniformDataType.Float);
-        Raylib.DrawMesh(mesh, material, model);
-    }
+    internal void DrawLit(Mesh mesh, Color colour, float emission, SurfaceFinish finish, Matrix4x4 model) =>
+        (finish == SurfaceFinish.Paint ? paint : plain).Draw(mesh, colour, emission, model);
 
     internal Texture2D Dot => dot;
 
@@ -185,12 +174,7 @@ internal sealed unsafe class WorldPass : IDisposable
 
     internal void SetLighting(in DrawList.Lighting l)
     {
-        Raylib.SetShaderValue(lit, lightDirLoc, l.Direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, lightColorLoc, l.Colour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, ambientSkyLoc, l.Sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, ambientGroundLoc, l.Ground, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, viewPosLoc, l.Eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, fogColorLoc, l.Fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, fogDensityLoc, l.FogDensity, ShaderUniformDataType.Float);
+        plain.SetLighting(l);
+        paint.SetLighting(l);
     }
 }

@@ -25,6 +25,9 @@ public class BoostCamera : Component
     public float _startBlur;
     public float _endBlur;
 
+    /// <summary>How far into its boost the camera is: 0 out of one, rising to 1 as the view widens, back to 0 as it narrows.</summary>
+    public float Amount { get; private set; }
+
     protected override void Start()
     {
         Cam ??= GetComponent<Camera>();
@@ -66,6 +69,7 @@ public class BoostCamera : Component
         float k = Math.Clamp(t, 0f, 1f);
         if (Cam != null) Cam.FieldOfView = _startPosition + (_endPosition - _startPosition) * k;
         if (blur_Radial != null) blur_Radial.RadialBlurIntensity = _startBlur + (_endBlur - _startBlur) * k;
+        Amount = _endPosition > _startPosition ? k : 1 - k;
         if (t >= 1) _isLerping = false;
     }
 }

@@ -7,18 +7,27 @@ namespace Redline.Race;
 
 /// <summary>
 /// Speed the player can feel through the race camera: the view opens up as the car gathers speed, and the camera
-/// jolts at the launch and at every gear change. It widens whatever view the boost has set, so the two add up.
+/// jolts at the launch and at every gear change, and speed lines stream past at the edges of the view, brighter in a
+/// boost. It widens whatever view the boost has set, so the two add up.
 /// </summary>
 public sealed class SpeedFeel : Component
 {
     public Camera? Cam;
     public CameraShake? Shake;
+    public SpeedLines? Lines;
+    public BoostCamera? Boost;
 
     /// <summary>Degrees the view widens by at <see cref="FullSpeed"/>.</summary>
     public float ExtraFieldOfView = 9;
 
     /// <summary>Metres per second at which the view is widest.</summary>
     public float FullSpeed = 75;
+
+    /// <summary>Metres per second below which no speed lines show.</summary>
+    public float StreaksFrom = 12;
+
+    /// <summary>The lines' strength at full speed out of a boost; a boost takes them to 1.</summary>
+    public float StreaksWithoutBoost = 0.6f;
 
     public float LaunchJolt = 0.28f;
     public float ShiftJolt = 0.14f;
@@ -40,11 +49,28 @@ public sealed class SpeedFeel : Component
         float t = Math.Clamp(speed / FullSpeed, 0, 1);
         Widening = ExtraFieldOfView * t * (2 - t);
         Cam.FieldOfView = written = baseView + Widening;
+        if (Lines != null)
+        {
+            Lines.Speed = speed;
+            Lines.Strength = StreakStrength(speed, Boost?.Amount ?? 0);
+        }
 
         if (TriggerSystem.Timer && !launched) Shake?.Shake(LaunchJolt);
         launched = TriggerSystem.Timer;
         int now = car.GetComponentInChildren<GearboxTransmission>(true)?.CurrentGear ?? 0;
         if (launched && gear > 0 && now != gear) Shake?.Shake(ShiftJolt);
         gear = now;
+    }
+
+    /// <summary>
+    /// How strong the speed lines are at <paramref name="speed"/> (m/s) with the boost at <paramref name="boost"/>
+    /// (0..1): none up to <see cref="StreaksFrom"/>, then easing up to <see cref="StreaksWithoutBoost"/> at
+    /// <see cref="FullSpeed"/>, and up to 1 in a full boost.
+    /// </summary>
+    public float StreakStrength(float speed, float boost)
+    {
+        float t = Math.Clamp((speed - StreaksFrom) / Math.Max(1e-3f, FullSpeed - StreaksFrom), 0, 1);
+        float lift = StreaksWithoutBoost + (1 - StreaksWithoutBoost) * Math.Clamp(boost, 0, 1);
+        return t * t * (3 - 2 * t) * lift;
     }
 }

@@ -246,8 +246,9 @@ public static class RaceBuilder
         camera.Transform.LocalEulerAngles = new Vector3(8, 0, 0);
         camera.AddComponent<Camera>(c => { c.FieldOfView = 60; c.Depth = 0; });
         var shake = camera.AddComponent<CameraShake>(s => s.ShakeAmount = 0.02f);
-        camera.AddComponent<BoostCamera>();
-        camera.AddComponent<SpeedFeel>(f => { f.Cam = camera.GetComponent<Camera>(); f.Shake = shake; });
+        var boost = camera.AddComponent<BoostCamera>();
+        var lines = camera.AddComponent<SpeedLines>();
+        camera.AddComponent<SpeedFeel>(f => { f.Cam = camera.GetComponent<Camera>(); f.Shake = shake; f.Lines = lines; f.Boost = boost; });
         camera.SetActive(false);
         return new CameraParts(camera, rig, spawn);
     }

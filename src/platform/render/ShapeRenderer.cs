@@ -11,6 +11,8 @@ public abstract class ShapeRenderer : Component
     /// <summary>0 is lit by the scene, 1 glows in its own colour (headlights, lamps, tree bulbs).</summary>
     public float Emission;
 
+    public SurfaceFinish Finish;
+
     /// <summary>Where the shape's centre sits in its object's own frame.</summary>
     public Vector3 Center;
 

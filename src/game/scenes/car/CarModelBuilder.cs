@@ -32,9 +32,9 @@ public static class CarModelBuilder
 
         var root = engine.CreateObject("Car_Model_" + carIndex.ToString(CultureInfo.InvariantCulture), parent);
         Shadow(engine, root, s);
-        Mesh(engine, root, "Body", meshes.Body, paint);
+        Mesh(engine, root, "Body", meshes.Body, paint, finish: SurfaceFinish.Paint);
         Mesh(engine, root, "Glass", meshes.Glass, CarParts.GlassTint);
-        Mesh(engine, root, "Roof", meshes.Roof, s.SoftTop ? CarParts.Cloth : paint);
+        Mesh(engine, root, "Roof", meshes.Roof, s.SoftTop ? CarParts.Cloth : paint, finish: s.SoftTop ? SurfaceFinish.Plain : SurfaceFinish.Paint);
         foreach (var part in meshes.Parts.Parts) Mesh(engine, root, part.Name, part.Mesh, part.Colour, emission: part.Emission);
         var (tailSize, tailAt) = meshes.Parts.TailBar;
         engine.CreateObject("Tail_Lights", root).AddComponent<BoxRenderer>(b => { b.Size = tailSize; b.Center = tailAt; b.ColorRgba = CarParts.TailLamp; b.Emission = 1; });
@@ -76,9 +76,10 @@ public static class CarModelBuilder
         }
     }
 
-    private static void Mesh(Engine engine, GameObject parent, string name, MeshData mesh, uint colour, Vector3? scale = null, float emission = 0)
+    private static void Mesh(Engine engine, GameObject parent, string name, MeshData mesh, uint colour, Vector3? scale = null, float emission = 0,
+        SurfaceFinish finish = SurfaceFinish.Plain)
     {
         var go = engine.CreateObject(name, parent);
-        go.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.ColorRgba = colour; m.Scale = scale ?? Vector3.One; m.Emission = emission; });
+        go.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.ColorRgba = colour; m.Scale = scale ?? Vector3.One; m.Emission = emission; m.Finish = finish; });
     }
 }
