@@ -12,7 +12,7 @@ namespace Redline.Platform.Render;
 internal static class StreakPass
 {
     /// <summary>Narrowest a ribbon may look, in window pixels (its soft sides leave about half of it bright).</summary>
-    private const float MinPixels = 2.5f;
+    private const float MinPixels = 4f;
 
     public static void Draw(SpeedLines lines, Camera3D view, int height, DrawList? recording)
     {

@@ -23,11 +23,11 @@ public sealed class SpeedFeel : Component
     /// <summary>Metres per second at which the view is widest.</summary>
     public float FullSpeed = 75;
 
-    /// <summary>Metres per second below which no speed lines show.</summary>
-    public float StreaksFrom = 12;
+    /// <summary>Metres per second below which no speed lines show, and at which they are full (a quarter mile's trap speed).</summary>
+    public float StreaksFrom = 8, StreaksFull = 50;
 
     /// <summary>The lines' strength at full speed out of a boost; a boost takes them to 1.</summary>
-    public float StreaksWithoutBoost = 0.6f;
+    public float StreaksWithoutBoost = 0.7f;
 
     public float LaunchJolt = 0.28f;
     public float ShiftJolt = 0.14f;
@@ -64,13 +64,13 @@ public sealed class SpeedFeel : Component
 
     /// <summary>
     /// How strong the speed lines are at <paramref name="speed"/> (m/s) with the boost at <paramref name="boost"/>
-    /// (0..1): none up to <see cref="StreaksFrom"/>, then easing up to <see cref="StreaksWithoutBoost"/> at
-    /// <see cref="FullSpeed"/>, and up to 1 in a full boost.
+    /// (0..1): none up to <see cref="StreaksFrom"/>, then rising quickly and easing into <see cref="StreaksWithoutBoost"/> at
+    /// <see cref="StreaksFull"/>, and up to 1 in a full boost.
     /// </summary>
     public float StreakStrength(float speed, float boost)
     {
-        float t = Math.Clamp((speed - StreaksFrom) / Math.Max(1e-3f, FullSpeed - StreaksFrom), 0, 1);
+        float t = Math.Clamp((speed - StreaksFrom) / Math.Max(1e-3f, StreaksFull - StreaksFrom), 0, 1);
         float lift = StreaksWithoutBoost + (1 - StreaksWithoutBoost) * Math.Clamp(boost, 0, 1);
-        return t * t * (3 - 2 * t) * lift;
+        return t * (2 - t) * lift;
     }
 }

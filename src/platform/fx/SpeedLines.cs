@@ -18,7 +18,7 @@ public sealed class SpeedLines : Component
     /// <summary>Metres per second the camera travels at: the streaks' length.</summary>
     public float Speed;
 
-    public int Count = 36;
+    public int Count = 44;
     public float TrailSeconds = 0.1f;
     public float MaxLength = 9;
 
@@ -30,7 +30,7 @@ public sealed class SpeedLines : Component
     public float LowestAngle = 4;
 
     /// <summary>World width of a streak; the renderer keeps it at least a pixel or two wide.</summary>
-    public float Width = 0.035f;
+    public float Width = 0.06f;
 
     public uint ColorRgba = 0xDCE8FFFF;
 
