@@ -29,7 +29,7 @@ public sealed class SpeedLines : Component
     /// <summary>Degrees below level, at each side, that the streaks reach down to.</summary>
     public float LowestAngle = 4;
 
-    /// <summary>World width of a streak; the renderer keeps it at least a pixel or two wide.</summary>
+    /// <summary>World width of a streak; the renderer keeps it at least 4 pixels wide (its soft sides leave half of that bright).</summary>
     public float Width = 0.06f;
 
     public uint ColorRgba = 0xDCE8FFFF;
