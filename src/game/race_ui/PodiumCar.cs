@@ -30,7 +30,7 @@ public sealed class PodiumCar : Component
     public float Span = 5.6f;
 
     /// <summary>Degrees the car is tipped toward the camera.</summary>
-    public float Tilt = 14;
+    public float Tilt = 8;
 
     /// <summary>The dark wall behind the car that fills the window, sized here to the window each frame.</summary>
     public BoxRenderer? Backdrop;

@@ -50,6 +50,8 @@ public static class ResultsPodiumBuilder
             p.MakeModel = index =>
             {
                 var model = CarModelBuilder.Build(e, stand, index);
+                // A shadow on the ground reads as a dark blob in front of the wall when the car turns nose on.
+                e.Destroy(model.Find("Shadow"));
                 // The car stands on the window's floor, a touch below its middle, its nose toward the card's centre.
                 model.Transform.LocalPosition = new Vector3(0, -0.7f, 0);
                 model.Transform.LocalEulerAngles = new Vector3(0, rival ? -50 : 50, 0);
