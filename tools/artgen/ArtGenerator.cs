@@ -70,6 +70,9 @@ internal static class ArtGenerator
             "لا مساحة كافية على القرص للحلبات الجديدة.\nأفرغ بعض المساحة وحاول مجددًا؛ حلباتك الحالية باقية.", "#FFB020", 17),
     ];
 
+    /// <summary>Every word picture drawn in both languages, with the font size it is drawn at (the game's tests read these sizes).</summary>
+    internal static IEnumerable<LocalisedLabel> WordPictures => Labels.Concat(HudWords.All);
+
     public static int Run(string[] args)
     {
         try
@@ -89,11 +92,10 @@ internal static class ArtGenerator
             art.Needles();
             art.Gauges();
             new RaceArt(output, bold).Draw();
-            foreach (var label in Labels.Concat(HudWords.All)) art.Label(label);
+            foreach (var label in WordPictures) art.Label(label);
             new ArabicWords(output).Draw();
             var menu = new MenuArt(output);
             menu.Portraits();
-            menu.CarThumbnails();
             menu.StatSegment();
             menu.DayRewards();
             menu.LeaderboardRows();

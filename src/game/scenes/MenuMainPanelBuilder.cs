@@ -83,7 +83,7 @@ internal static class MenuMainPanelBuilder
         look.Button(card, "Rateus", "menu_rate", Anchors.Top, new Vector2(-115, 360), new Vector2(110, 48), rate.Rateus, Palette.Secondary);
         Ui.IconButton(card, "Moregames", "icon_more", Anchors.Top, new Vector2(0, 360), 48, rate.Moregames);
         Ui.IconButton(card, "Policy_Btn", "icon_shield", Anchors.Top, new Vector2(70, 360), 48, rate.Policy_Btn);
-        Ui.Text(card, "Version", "REDLINE RIVALS  ·  DRIVE SAFELY", 12, Anchors.Bottom, new Vector2(0, -22), new Vector2(400, 16),
+        Ui.Text(card, "Version", "REDLINE RIVALS  ·  DRIVE SAFELY", 14, Anchors.Bottom, new Vector2(0, -21), new Vector2(400, 18),
             Fonts.Regular, colour: Palette.TextSecondary);
         Ui.ReadingOrder(card);
         return card;
