@@ -54,6 +54,9 @@ public sealed partial class Engine
     /// <summary>Draws the frame (step 8); none in the headless host.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>The last frame the 3D pass drew any shape in; -1 when none ever was (headless).</summary>
+    internal long ShapeDrawnFrame { get; set; } = -1;
+
     public bool QuitRequested { get; private set; }
 
     public int ExitCode { get; private set; }
@@ -487,6 +490,7 @@ public sealed partial class Engine
         Invokes.Cancel(c, null);
         if (c.Awoken) Safe(c, static x => x.OnDestroy());
         c.IsDestroyed = true;
+        calls.Destroyed();
         c.GameObject.ComponentList.Remove(c);
     }
 
@@ -502,6 +506,7 @@ public sealed partial class Engine
             Invokes.Cancel(c, null);
             if (c.Awoken) Safe(c, static x => x.OnDestroy());
             c.IsDestroyed = true;
+            calls.Destroyed();
         }
         go.IsDestroyed = true;
         go.ActiveInHierarchy = false;
