@@ -13,15 +13,15 @@ internal sealed unsafe class WorldPass : IDisposable
     private readonly MeshLibrary shapes = new();
     private readonly GpuMeshes meshes = new();
     private readonly ConditionalWeakTable<MeshData, StrongBox<MeshBounds>> bounds = new();
-    private readonly LitProgram plain, paint;
+    private readonly Core.Log log;
+    private LitProgram plain, paint;
     private readonly Texture2D dot;
     private readonly BackdropPass backdrop;
 
-    private readonly RenderQuality quality;
-
     public WorldPass(Core.Log log, RenderQuality quality)
     {
-        this.quality = quality;
+        this.log = log;
+        Quality = quality;
         backdrop = new BackdropPass(log);
         plain = new LitProgram(quality.PixelLighting, paint: false);
         paint = new LitProgram(quality.PixelLighting, paint: true);
@@ -70,10 +70,37 @@ internal sealed unsafe class WorldPass : IDisposable
             DrawLit(mesh, colour, shape.Emission, shape.Finish, model);
         }
         Rlgl.EnableBackfaceCulling();
-        if (camera.GetComponent<SpeedLines>() is { IsActiveAndEnabled: true } lines && lines.ShownAt(quality)) StreakPass.Draw(lines, view, height, recording);
+        if (camera.GetComponent<SpeedLines>() is { IsActiveAndEnabled: true } lines && lines.ShownAt(Quality)) StreakPass.Draw(lines, view, height, recording);
         DrawParticles(contents.Effects, view, recording);
         Raylib.EndMode3D();
         meshes.EndFrame();
+    }
+
+    /// <summary>The quality drawn at: the lit programs' variant (per pixel or per vertex) and whether the speed lines show.</summary>
+    public RenderQuality Quality { get; private set; }
+
+    /// <summary>
+    /// Draws at another quality from the next frame; a change of lighting builds the lit programs' other variant here,
+    /// between frames, and one the driver refuses is logged and the old ones kept.
+    /// </summary>
+    public void SetQuality(RenderQuality next)
+    {
+        if (next.PixelLighting != Quality.PixelLighting)
+        {
+            var (newPlain, newPaint) = (new LitProgram(next.PixelLighting, paint: false), new LitProgram(next.PixelLighting, paint: true));
+            if (!newPlain.Valid || !newPaint.Valid)
+            {
+                log.Error($"render: the {(next.PixelLighting ? "per-pixel" : "per-vertex")} lit shader could not be built; the world keeps its lighting");
+                newPlain.Dispose();
+                newPaint.Dispose();
+                Quality = next with { PixelLighting = Quality.PixelLighting };
+                return;
+            }
+            plain.Dispose();
+            paint.Dispose();
+            (plain, paint) = (newPlain, newPaint);
+        }
+        Quality = next;
     }
 
     /// <summary>Uploads every mesh of the scene, shown or not yet (the cars waiting to be spawned), and the cameras' backdrops.</summary>
