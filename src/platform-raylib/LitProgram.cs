@@ -30,6 +30,9 @@ internal sealed unsafe class LitProgram : IDisposable
         material.Shader = shader;
     }
 
+    /// <summary>Whether the driver built it (a refused one falls back to raylib's default shader).</summary>
+    public bool Valid => Raylib.IsShaderValid(shader);
+
     public void SetLighting(in DrawList.Lighting l)
     {
         Raylib.SetShaderValue(shader, lightDirLoc, l.Direction, ShaderUniformDataType.Vec3);

@@ -41,8 +41,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
     /// </summary>
     public void SetQuality(RenderQuality next)
     {
-        world.SetPixelLighting(next.PixelLighting);
-        quality = next with { PixelLighting = world.PixelLighting };
+        world.SetQuality(next);
+        quality = world.Quality;
         Resolution = new DynamicResolution(quality.RenderScale, quality.DynamicScale, Resolution.BudgetMs);
         effects.ForgetHistory();
     }
