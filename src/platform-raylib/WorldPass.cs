@@ -55,8 +55,7 @@ internal sealed unsafe class WorldPass : IDisposable
         var horizon = RaylibSpace.Color(camera.SkyHorizonRgba);
         var top = RaylibSpace.Color(camera.SkyTopRgba);
         recording?.Sky(horizon, top);
-        Raylib.ClearBackground(horizon);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, top, horizon);
+        SkyFill.Draw(width, height, top, horizon);
         backdrop.Draw(camera, width, height);
 
         var view = CameraView.Of(camera);
@@ -81,6 +80,7 @@ internal sealed unsafe class WorldPass : IDisposable
             recording?.Mesh(data, colour, shape.Emission, model);
             DrawLit(mesh, colour, shape.Emission, model);
         }
+        EndLit();
         Rlgl.EnableBackfaceCulling();
         DrawParticles(contents.Effects, view, recording);
         Raylib.EndMode3D();
@@ -144,12 +144,29 @@ internal sealed unsafe class WorldPass : IDisposable
     /// <summary>One lit mesh: the replay of a recorded frame draws through here too, with the same shader.</summary>
     internal void DrawLit(Mesh mesh, Color colour, float emission, Matrix4x4 model)
     {
+        Blend(colour.A < 255);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
         Raylib.SetShaderValue(lit, emissionLoc, emission, ShaderUniformDataType.Float);
         Raylib.DrawMesh(mesh, material, model);
     }
 
     internal Texture2D Dot => dot;
+
+    /// <summary>
+    /// Blending only for see-through shapes: an opaque one then writes its pixels without the renderer reading and
+    /// mixing the target's. Off until <see cref="EndLit"/>, which leaves it on as raylib expects.
+    /// </summary>
+    private void Blend(bool on)
+    {
+        if (on == blending) return;
+        blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+    }
+
+    private bool blending = true;
+
+    internal void EndLit() => Blend(true);
 
     private void DrawParticles(List<ParticleEffect> effects, Camera3D view, DrawList? recording)
     {
