@@ -99,7 +99,9 @@ internal static class ArtGenerator
             menu.LeaderboardRows();
             menu.Spinner();
             menu.LanguageNames();
-            new LogoArt(output).Emblem();
+            var logo = new LogoArt(output);
+            logo.Emblem();
+            logo.Backdrop();
             Console.WriteLine($"artgen: wrote {Directory.GetFiles(output, "*.png").Length} pictures to {output}");
             return 0;
         }

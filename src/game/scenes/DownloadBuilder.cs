@@ -22,6 +22,7 @@ public static class DownloadBuilder
     public static void Build(Engine engine)
     {
         var canvas = Ui.Canvas(engine).GameObject;
+        LoadingArtBuilder.Backdrop(canvas);
         Ui.Text(canvas, "Title", "DOWNLOAD NEW TRACKS", 36, Anchors.Top, new Vector2(0, 70), new Vector2(800, 48), colour: Palette.Text);
         var card = Ui.Panel(canvas, "DownloadPanel", Anchors.Center, new Vector2(0, 10), new Vector2(720, 300)).GameObject;
         // Room for four wrapped lines: the messages run from a few words to a sentence with a file's path in it.

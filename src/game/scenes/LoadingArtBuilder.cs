@@ -5,10 +5,18 @@ using Redline.Platform.UI;
 
 namespace Redline.Scenes;
 
-/// <summary>What a loading screen shows while it waits: the game's emblem and a tip for the race.</summary>
+/// <summary>What a loading screen shows while it waits: the night strip behind, the game's emblem and a tip for the race.</summary>
 public static class LoadingArtBuilder
 {
     public static readonly Vector2 EmblemSize = new(240, 192);
+
+    /// <summary>The night strip filling <paramref name="screen"/>, drawn under whatever is added after it.</summary>
+    public static void Backdrop(GameObject screen)
+    {
+        var backdrop = Ui.Image(screen, "Backdrop", "backdrop_strip", Anchors.Center, Vector2.Zero);
+        backdrop.Rect.Stretch();
+        backdrop.RaycastTarget = false;
+    }
 
     /// <summary>The emblem centred <paramref name="emblemAt"/> from the middle of <paramref name="screen"/>, the tip near its foot.</summary>
     public static void Build(GameObject screen, Vector2 emblemAt)

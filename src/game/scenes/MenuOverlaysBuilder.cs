@@ -41,6 +41,7 @@ internal static class MenuOverlaysBuilder
     {
         var cover = Ui.Block(look.Canvas, name, Rgba.Hex(0x080A10FF), Anchors.Center, Vector2.Zero, Vector2.Zero);
         cover.Rect.Stretch();
+        LoadingArtBuilder.Backdrop(cover.GameObject);
         var main = Ui.Element(cover.GameObject, "mainPanel", Anchors.Center, Vector2.Zero, new Vector2(300, 160)).GameObject;
         var spinner = Ui.Image(main, "Spinner", "spinner", Anchors.Top, new Vector2(0, 32), new Vector2(64, 64));
         spinner.Rect.Pivot = new Vector2(0.5f, 0.5f);

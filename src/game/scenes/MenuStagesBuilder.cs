@@ -141,7 +141,6 @@ internal static class MenuStagesBuilder
         return (env, row, cars);
     }
 
-    /// <summary>The rivals' set with its own camera; car i of the list is shown for the rival before it on the ladder.</summary>
     /// <summary>
     /// The rival stage: slot i + 1 holds the car rival i races (the ladder shows the car of rival index i at i + 1),
     /// slot 0 none.

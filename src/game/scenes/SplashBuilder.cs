@@ -26,6 +26,7 @@ public static class SplashBuilder
         var settings = engine.Services.Require<GameSettings>();
         GameLanguage.Install(engine);
         var canvas = Ui.Canvas(engine).GameObject;
+        LoadingArtBuilder.Backdrop(canvas);
         Ui.Image(canvas, "Emblem", "logo_emblem", Anchors.Center, new Vector2(0, -128), LoadingArtBuilder.EmblemSize).RaycastTarget = false;
         Ui.Text(canvas, "Title", "REDLINE RIVALS", 64, Anchors.Center, new Vector2(0, 8), new Vector2(900, 80), colour: Palette.Primary);
         Ui.Text(canvas, "Subtitle", "STREET DRAG RACING", 22, Anchors.Center, new Vector2(0, 66), new Vector2(600, 32), Fonts.Regular,
@@ -57,7 +58,7 @@ public static class SplashBuilder
         var pulse = text.GameObject.AddComponent<Animator>();
         pulse.UseRealTime = true;
         pulse.AddClip(new AnimationClip("Pulse") { Loop = true, Length = 1.2f }
-            .Track("", AnimatedProperty.ColorA, new Keyframe(0, 1f), new Keyframe(0.6f, 0.25f), new Keyframe(1.2f, 1f)));
+            .Track("", AnimatedProperty.ColorA, new Keyframe(0, 1f), new Keyframe(0.6f, 0.6f), new Keyframe(1.2f, 1f)));
         pulse.Play("Pulse");
         return text.GameObject;
     }
@@ -109,6 +110,8 @@ public static class SplashBuilder
     private static GameObject Consent(Engine engine, GameSettings settings)
     {
         var root = Ui.Canvas(engine, "Consent", ConsentSortOrder).GameObject;
+        // Over the closed fade the dialog stands on the dimmed strip, not on black.
+        LoadingArtBuilder.Backdrop(root);
         var (dialog, card) = Ui.Dialog(root, "ConsentDialog", "ConsentCard", new Vector2(640, 340));
         Ui.Text(card, "Heading", "YOUR PRIVACY", 30, Anchors.Top, new Vector2(0, 44), new Vector2(600, 40), colour: Palette.Text);
         Ui.Text(card, "Body", "REDLINE RIVALS SHOWS ADS TO STAY FREE.\nMAY WE USE YOUR DATA TO SHOW ADS THAT SUIT YOU?\nYOU CAN READ HOW WE USE IT IN OUR PRIVACY POLICY.",
