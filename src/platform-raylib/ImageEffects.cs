@@ -96,7 +96,7 @@ internal sealed class ImageEffects : IDisposable
             Pass(scene.Texture, region, new Rectangle(0, 0, scene.Texture.Width, scene.Texture.Height), radial, centre, 0, smooth, Vector2.Zero);
             Raylib.EndTextureMode();
             PhaseEnded?.Invoke("post");
-            DrawOpaque(back.Texture, region, window);
+            DrawOpaque(back.Texture, Stretched(width, height), window);
             PhaseEnded?.Invoke("stretch");
             return;
         }
@@ -112,7 +112,7 @@ internal sealed class ImageEffects : IDisposable
         historyWidth = drawnWidth;
         historyHeight = drawnHeight;
         PhaseEnded?.Invoke("post");
-        DrawOpaque(front.Texture, region, window);
+        DrawOpaque(front.Texture, Stretched(width, height), window);
         PhaseEnded?.Invoke("stretch");
     }
 
@@ -155,6 +155,14 @@ internal sealed class ImageEffects : IDisposable
         DrawOpaque(source, region, destination);
         Raylib.EndShaderMode();
     }
+
+    /// <summary>
+    /// The drawn part of a target as the stretch to the window reads it: inset half a texel when it is scaled, so the
+    /// filter's taps at its edges stay inside it and never reach the unused rest of the texture.
+    /// </summary>
+    private Rectangle Stretched(int width, int height) => drawnWidth == width && drawnHeight == height
+        ? new Rectangle(0, 0, drawnWidth, -drawnHeight)
+        : new Rectangle(0.5f, 0.5f, drawnWidth - 1, 1 - drawnHeight);
 
     /// <summary>
     /// The world's picture is opaque: drawn without blending, the renderer writes its pixels without reading and
