@@ -24,11 +24,12 @@ public sealed class RaceSceneBenchmark : IBenchmark
         var walls = new List<double>();
         var loads = new List<double>();
         var cpus = new List<double>();
-        long bytes = 0, frames = 0, allocating = 0;
+        long bytes = 0, frames = 0, allocating = 0, starting = 0;
         double threadSum = 0;
         for (int i = 0; i < races; i++)
         {
-            var (load, wall, raceBytes, raceFrames, raceTime, raceAllocating, processCpu, threadCpu) = Race();
+            var (load, wall, raceBytes, raceFrames, raceTime, raceAllocating, raceStarting, processCpu, threadCpu) = Race();
+            starting += raceStarting;
             cpus.Add(processCpu);
             threadSum += threadCpu;
             allocating += raceAllocating;
@@ -41,7 +42,7 @@ public sealed class RaceSceneBenchmark : IBenchmark
         walls.Sort();
         loads.Sort();
         cpus.Sort();
-        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}), of which load {loads[races / 2]:F1} ms; CPU median {cpus[races / 2]:F1} ms (best {cpus[0]:F1}), the race's own thread {threadSum / races:F1} ms a race on average; {bytes / (double)frames:F1} bytes a frame, {allocating / (double)races:F1} frames of a race allocate (goal 50 ms, 0 bytes)");
+        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}), of which load {loads[races / 2]:F1} ms; CPU median {cpus[races / 2]:F1} ms (best {cpus[0]:F1}), the race's own thread {threadSum / races:F1} ms a race on average; {bytes / (double)frames:F1} bytes a frame, {allocating / (double)races:F1} frames of a race allocate, {starting / (double)races:F1} of them starting a routine (goal 50 ms, 0 bytes)");
         return 0;
     }
 
@@ -57,7 +58,7 @@ public sealed class RaceSceneBenchmark : IBenchmark
         return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 10.0;
     }
 
-    private static (double LoadMs, double WallMs, long Bytes, int Frames, float RaceTime, int Allocating, double ProcessCpuMs, double ThreadCpuMs) Race()
+    private static (double LoadMs, double WallMs, long Bytes, int Frames, float RaceTime, int Allocating, int Starting, double ProcessCpuMs, double ThreadCpuMs) Race()
     {
         CrossSceneState.ResetAll();
         using var log = new Log(keepLines: false);
@@ -71,18 +72,24 @@ public sealed class RaceSceneBenchmark : IBenchmark
         double load = watch.Elapsed.TotalMilliseconds;
         var ends = engine.FindAllWithName("Level_Complete", includeInactive: true).Concat(engine.FindAllWithName("Level_Fail", includeInactive: true)).ToArray();
         long before = 0;
-        int frames = 0, allocating = 0;
+        int frames = 0, allocating = 0, starting = 0;
         while (!Array.Exists(ends, e => e.ActiveInHierarchy))
         {
             long frameStart = GC.GetAllocatedBytesForCurrentThread();
+            long routines = engine.RoutinesStarted;
             if (frames == 2) before = frameStart;
             engine.Frame(1f / 60f);
-            if (frames >= 2 && GC.GetAllocatedBytesForCurrentThread() != frameStart) allocating++;
+            if (frames >= 2 && GC.GetAllocatedBytesForCurrentThread() != frameStart)
+            {
+                allocating++;
+                // A routine's iterator is made when it starts: the frames that allocate for nothing else are the ones to find.
+                if (engine.RoutinesStarted != routines) starting++;
+            }
             if (++frames > 60 * 120) throw new InvalidOperationException("the race did not end in two minutes of game time");
         }
         double wall = watch.Elapsed.TotalMilliseconds;
         threadCpu = ThreadCpuMs() - threadCpu;
         double processMs = (Process.GetCurrentProcess().TotalProcessorTime - processCpu).TotalMilliseconds;
-        return (load, wall, GC.GetAllocatedBytesForCurrentThread() - before, frames - 2, GameManager.GM?.playerValues.race_Time ?? 0, allocating, processMs, threadCpu);
+        return (load, wall, GC.GetAllocatedBytesForCurrentThread() - before, frames - 2, GameManager.GM?.playerValues.race_Time ?? 0, allocating, starting, processMs, threadCpu);
     }
 }

@@ -19,7 +19,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
     private readonly WorldPass world;
     private readonly ImageEffects effects = new();
     private readonly Log log;
-    private readonly RenderQuality quality;
+    private RenderQuality quality;
 
     public RaylibRenderer(Log log, RenderQuality? quality = null, int targetFps = 60)
     {
@@ -30,7 +30,25 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
     }
 
     /// <summary>The scale the world is drawn at, lowered while frames run long.</summary>
-    public DynamicResolution Resolution { get; }
+    public DynamicResolution Resolution { get; private set; }
+
+    /// <summary>What a frame spends now.</summary>
+    public RenderQuality Quality => quality;
+
+    /// <summary>
+    /// Draws at another quality from the next frame: the lit shader's other variant is built now when the lighting
+    /// changes, and the render scale starts again from the new level's. Call between frames, then <see cref="Prepare"/>.
+    /// </summary>
+    public void SetQuality(RenderQuality next)
+    {
+        world.SetPixelLighting(next.PixelLighting);
+        quality = next with { PixelLighting = world.PixelLighting };
+        Resolution = new DynamicResolution(quality.RenderScale, quality.DynamicScale, Resolution.BudgetMs);
+        effects.ForgetHistory();
+    }
+
+    /// <summary>The frame cap the render scale holds to; 0 (no cap) holds to 60.</summary>
+    public void SetFrameCap(int targetFps) => Resolution.BudgetMs = 1000.0 / (targetFps > 0 ? targetFps : 60);
 
     /// <summary>
     /// Makes, decodes, uploads and compiles what the active scene can draw, so that none of it waits for the frame

@@ -6,8 +6,12 @@ using Redline.Platform.UI;
 
 namespace Redline.Platform.Render;
 
-/// <summary>Runs the frame loop in a real, resizable window drawn through raylib.</summary>
-public sealed class WindowHost(Engine engine)
+/// <summary>
+/// Runs the frame loop in a real, resizable window drawn through raylib. While it runs it is the engine's
+/// <see cref="IDisplay"/>: full screen, the frame cap and the quality change between two frames, and the frame after
+/// a change finds its textures, fonts and shaders made (as after a scene load) instead of making them as it draws.
+/// </summary>
+public sealed class WindowHost(Engine engine) : IDisplay
 {
     public const int ReferenceWidth = 1024;
     public const int ReferenceHeight = 576;
@@ -28,6 +32,27 @@ public sealed class WindowHost(Engine engine)
 
     /// <summary>What the default renderer spends on a frame.</summary>
     public RenderQuality Quality { get; init; } = RenderQuality.High;
+
+    // What the game asked the display for last; applied at the top of the next frame.
+    private bool fullScreenNow, fullScreenAsked;
+    private int fpsNow, fpsAsked;
+    private RenderQuality? qualityAsked;
+    private bool running;
+
+    /// <summary>Frames after a full-screen change during which a new framebuffer size is prepared for (the window manager answers late).</summary>
+    private const int ResizeWatchFrames = 120;
+
+    bool IDisplay.FullScreen => running ? fullScreenAsked : FullScreen;
+
+    int IDisplay.FrameCap => running ? fpsAsked : TargetFps;
+
+    RenderQuality IDisplay.Quality => qualityAsked ?? (engine.Renderer as RaylibRenderer)?.Quality ?? Quality;
+
+    void IDisplay.SetFullScreen(bool fullScreen) => fullScreenAsked = fullScreen;
+
+    void IDisplay.SetFrameCap(int framesPerSecond) => fpsAsked = Math.Max(0, framesPerSecond);
+
+    void IDisplay.SetQuality(RenderQuality quality) => qualityAsked = quality;
 
     /// <summary>glibc's malloc thresholds fixed before the window opens (see <see cref="NativeHeap"/>); off only to measure glibc's own.</summary>
     public bool FixedHeapThresholds { get; init; } = true;
@@ -57,6 +82,12 @@ public sealed class WindowHost(Engine engine)
             return 2;
         }
         if (FullScreen) EnterFullScreen();
+        fullScreenNow = fullScreenAsked = FullScreen;
+        fpsNow = fpsAsked = TargetFps;
+        qualityAsked = null;
+        var formerDisplay = engine.Services.Get<IDisplay>();
+        engine.Services.Set<IDisplay>(this);
+        running = true;
         var screen = UiScreen.Of(engine);
         screen.Kind = FullScreen ? "full screen" : "window";
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the exit panel)
@@ -84,15 +115,35 @@ public sealed class WindowHost(Engine engine)
         {
             double lastStart = 0;
             int loadsSeen = -1;
+            int watchResize = 0;
+            (int W, int H) drawnSize = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             while (!engine.QuitRequested && !limits.Reached(engine) && !Raylib.WindowShouldClose())
             {
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 var driven = driver?.BeforeFrame(engine);
                 if (engine.QuitRequested) break;
+                // A display change asked for in the last frame takes effect here, between frames.
+                bool changed = ApplyDisplayChanges(screen, raylibRenderer, ref frameMs);
+                if (changed) watchResize = ResizeWatchFrames;
+                (int W, int H) size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                if (watchResize > 0)
+                {
+                    watchResize--;
+                    // The new framebuffer's size: the interface's fonts at the new scale, the post pass's textures.
+                    if (size != drawnSize)
+                    {
+                        screen.Width = size.W;
+                        screen.Height = size.H;
+                        raylibRenderer?.Prepare(engine);
+                        changed = true;
+                        engine.Log.Info($"display: {size.W} × {size.H} {screen.Kind}, prepared for at once");
+                    }
+                }
+                drawnSize = size;
                 double start = clock.Elapsed.TotalMilliseconds;
-                // The first frame, and the first after a scene load, advance one nominal frame: the time spent
-                // loading is not game time, and would otherwise run a burst of physics steps at once.
-                bool fresh = loadsSeen != engine.Scenes.LoadCount;
+                // The first frame, and the first after a scene load or a display change, advance one nominal frame:
+                // the time spent loading is not game time, and would otherwise run a burst of physics steps at once.
+                bool fresh = loadsSeen != engine.Scenes.LoadCount || changed;
                 loadsSeen = engine.Scenes.LoadCount;
                 float dt = fresh ? (float)(frameMs / 1000) : (float)((start - lastStart) / 1000);
                 lastStart = start;
@@ -119,6 +170,8 @@ public sealed class WindowHost(Engine engine)
         }
         finally
         {
+            running = false;
+            if (formerDisplay != null) engine.Services.Set(formerDisplay);
             engine.Scenes.SceneLoaded -= PrepareScene;
             (engine.Renderer as IDisposable)?.Dispose();
             engine.Renderer = null;
@@ -127,6 +180,48 @@ public sealed class WindowHost(Engine engine)
             Raylib.CloseWindow();
         }
         return engine.ExitCode;
+    }
+
+    /// <summary>Applies what the game asked of the display since the last frame; true when anything changed.</summary>
+    private bool ApplyDisplayChanges(UiScreen screen, RaylibRenderer? renderer, ref double frameMs)
+    {
+        bool changed = false;
+        if (fpsAsked != fpsNow)
+        {
+            fpsNow = fpsAsked;
+            frameMs = 1000.0 / (fpsNow > 0 ? fpsNow : 60);
+            renderer?.SetFrameCap(fpsNow);
+            engine.Log.Info(fpsNow > 0 ? $"display: frame cap {fpsNow} a second" : "display: no frame cap");
+        }
+        if (fullScreenAsked != fullScreenNow)
+        {
+            fullScreenNow = fullScreenAsked;
+            if (fullScreenNow) EnterFullScreen();
+            else LeaveFullScreen();
+            screen.Kind = fullScreenNow ? "full screen" : "window";
+            engine.Log.Info(fullScreenNow ? "display: full screen" : "display: back in a window");
+            changed = true;
+        }
+        if (qualityAsked is { } quality)
+        {
+            qualityAsked = null;
+            if (renderer != null && quality != renderer.Quality)
+            {
+                renderer.SetQuality(quality);
+                // Built now, drawn once where nobody sees it: the next frame of play compiles nothing.
+                renderer.Prepare(engine);
+                engine.Log.Info($"display: quality {RenderQuality.NameOf(renderer.Quality)}, prepared for at once");
+                changed = true;
+            }
+        }
+        return changed;
+    }
+
+    /// <summary>Back to a window of the size the host opened with.</summary>
+    private void LeaveFullScreen()
+    {
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(Width, Height);
     }
 
     /// <summary>Waits for the frame's due time: asleep for most of it, then a short spin for the last millisecond.</summary>
@@ -143,6 +238,7 @@ public sealed class WindowHost(Engine engine)
     /// </summary>
     private static void EnterFullScreen()
     {
+        if (Raylib.IsWindowFullscreen()) return;
         int monitor = Raylib.GetCurrentMonitor();
         Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.ToggleFullscreen();

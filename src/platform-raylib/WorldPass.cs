@@ -13,30 +13,20 @@ internal sealed unsafe class WorldPass : IDisposable
     private readonly MeshLibrary shapes = new();
     private readonly GpuMeshes meshes = new();
     private readonly ConditionalWeakTable<MeshData, StrongBox<MeshBounds>> bounds = new();
-    private readonly Shader lit;
+    private readonly Core.Log log;
+    private Shader lit;
     private Material material;
     private readonly Texture2D dot;
     private readonly BackdropPass backdrop;
-    private readonly int lightDirLoc, lightColorLoc, ambientSkyLoc, ambientGroundLoc, viewPosLoc, fogColorLoc, fogDensityLoc, emissionLoc;
+    private int lightDirLoc, lightColorLoc, ambientSkyLoc, ambientGroundLoc, viewPosLoc, fogColorLoc, fogDensityLoc, emissionLoc;
 
     public WorldPass(Core.Log log, bool pixelLighting)
     {
+        this.log = log;
         backdrop = new BackdropPass(log);
-        lit = pixelLighting
-            ? Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment)
-            : Raylib.LoadShaderFromMemory(Shaders.WithDefine(Shaders.LitVertex, "VERTEX_ONLY"), Shaders.WithDefine(Shaders.LitFragment, "VERTEX_ONLY"));
-        lightDirLoc = Raylib.GetShaderLocation(lit, "lightDir");
-        lightColorLoc = Raylib.GetShaderLocation(lit, "lightColor");
-        ambientSkyLoc = Raylib.GetShaderLocation(lit, "ambientSky");
-        ambientGroundLoc = Raylib.GetShaderLocation(lit, "ambientGround");
-        viewPosLoc = Raylib.GetShaderLocation(lit, "viewPos");
-        fogColorLoc = Raylib.GetShaderLocation(lit, "fogColor");
-        fogDensityLoc = Raylib.GetShaderLocation(lit, "fogDensity");
-        emissionLoc = Raylib.GetShaderLocation(lit, "emission");
-        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(lit, "matModel");
-        lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(lit, "matNormal");
         material = Raylib.LoadMaterialDefault();
-        material.Shader = lit;
+        Use(LoadLit(pixelLighting));
+        PixelLighting = pixelLighting;
         var image = Raylib.GenImageGradientRadial(64, 64, 0.2f, Color.White, new Color(255, 255, 255, 0));
         dot = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -85,6 +75,48 @@ internal sealed unsafe class WorldPass : IDisposable
         DrawParticles(contents.Effects, view, recording);
         Raylib.EndMode3D();
         meshes.EndFrame();
+    }
+
+    /// <summary>The highlight and the fog worked out for every pixel (the lit shader's full variant), or for every vertex.</summary>
+    public bool PixelLighting { get; private set; }
+
+    /// <summary>
+    /// Swaps the lit shader for the other variant while the game runs (a new quality level): the new one is compiled
+    /// here, between frames; one the driver refuses is logged and the old one kept.
+    /// </summary>
+    public void SetPixelLighting(bool pixelLighting)
+    {
+        if (pixelLighting == PixelLighting) return;
+        var shader = LoadLit(pixelLighting);
+        if (!Raylib.IsShaderValid(shader))
+        {
+            log.Error($"render: the {(pixelLighting ? "per-pixel" : "per-vertex")} lit shader could not be built; the world keeps its lighting");
+            return;
+        }
+        var old = lit;
+        Use(shader);
+        Raylib.UnloadShader(old);
+        PixelLighting = pixelLighting;
+    }
+
+    private static Shader LoadLit(bool pixelLighting) => pixelLighting
+        ? Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment)
+        : Raylib.LoadShaderFromMemory(Shaders.WithDefine(Shaders.LitVertex, "VERTEX_ONLY"), Shaders.WithDefine(Shaders.LitFragment, "VERTEX_ONLY"));
+
+    private void Use(Shader shader)
+    {
+        lit = shader;
+        lightDirLoc = Raylib.GetShaderLocation(lit, "lightDir");
+        lightColorLoc = Raylib.GetShaderLocation(lit, "lightColor");
+        ambientSkyLoc = Raylib.GetShaderLocation(lit, "ambientSky");
+        ambientGroundLoc = Raylib.GetShaderLocation(lit, "ambientGround");
+        viewPosLoc = Raylib.GetShaderLocation(lit, "viewPos");
+        fogColorLoc = Raylib.GetShaderLocation(lit, "fogColor");
+        fogDensityLoc = Raylib.GetShaderLocation(lit, "fogDensity");
+        emissionLoc = Raylib.GetShaderLocation(lit, "emission");
+        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(lit, "matModel");
+        lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(lit, "matNormal");
+        material.Shader = lit;
     }
 
     /// <summary>Uploads every mesh of the scene, shown or not yet (the cars waiting to be spawned), and the cameras' backdrops.</summary>

@@ -41,6 +41,19 @@ internal static class ArtGenerator
         new("menu_quick", "QUICK RACE", "سباق سريع", "#F2F5FA", 20),
         new("menu_tracks", "DOWNLOAD NEW TRACKS", "تنزيل حلبات جديدة", "#F2F5FA", 20),
         new("menu_language", "LANGUAGE", "اللغة", "#F2F5FA", 20),
+        new("menu_options", "SOUND & DISPLAY", "الصوت والعرض", "#F2F5FA", 20),
+        new("head_options", "SOUND & DISPLAY", "الصوت والعرض", "#F2F5FA", 34),
+        new("opt_music", "MUSIC", "الموسيقى", "#F2F5FA", 20, Start: true),
+        new("opt_effects", "EFFECTS", "المؤثرات", "#F2F5FA", 20, Start: true),
+        new("opt_mute", "MUTE", "كتم الصوت", "#F2F5FA", 20, Start: true),
+        new("opt_fullscreen", "FULL SCREEN", "ملء الشاشة", "#F2F5FA", 20, Start: true),
+        new("opt_framecap", "FRAME CAP", "حد الإطارات", "#F2F5FA", 20, Start: true),
+        new("opt_quality", "QUALITY", "الجودة", "#F2F5FA", 20, Start: true),
+        new("opt_on", "ON", "تشغيل", "#F2F5FA", 18),
+        new("opt_off", "OFF", "إيقاف", "#F2F5FA", 18),
+        new("opt_low", "LOW", "منخفضة", "#F2F5FA", 18),
+        new("opt_medium", "MEDIUM", "متوسطة", "#F2F5FA", 18),
+        new("opt_high", "HIGH", "عالية", "#F2F5FA", 18),
         new("head_garage", "GARAGE", "المرآب", "#F2F5FA", 36),
         new("head_rivals", "RIVALS", "المنافسون", "#F2F5FA", 36),
         new("head_ladder", "LADDER", "السلّم", "#9AA4B5", 18),
@@ -70,6 +83,9 @@ internal static class ArtGenerator
             "لا مساحة كافية على القرص للحلبات الجديدة.\nأفرغ بعض المساحة وحاول مجددًا؛ حلباتك الحالية باقية.", "#FFB020", 17),
     ];
 
+    /// <summary>Every word picture drawn in both languages, with the font size it is drawn at (the game's tests read these sizes).</summary>
+    internal static IEnumerable<LocalisedLabel> WordPictures => Labels.Concat(HudWords.All);
+
     public static int Run(string[] args)
     {
         try
@@ -89,11 +105,10 @@ internal static class ArtGenerator
             art.Needles();
             art.Gauges();
             new RaceArt(output, bold).Draw();
-            foreach (var label in Labels.Concat(HudWords.All)) art.Label(label);
+            foreach (var label in WordPictures) art.Label(label);
             new ArabicWords(output).Draw();
             var menu = new MenuArt(output);
             menu.Portraits();
-            menu.CarThumbnails();
             menu.StatSegment();
             menu.DayRewards();
             menu.LeaderboardRows();
@@ -261,8 +276,9 @@ internal static class ArtGenerator
             var (wa, ha) = Tools.Size(ar);
             int pad = Math.Max(6, label.Size * 2 / 7);
             int w = Math.Max(we, wa) + pad, h = Math.Max(he, ha) + pad;
-            foreach (var file in new[] { en, ar })
-                Tools.Convert(file, "-background", "none", "-gravity", "center", "-extent", $"{w}x{h}", "PNG32:" + file);
+            // A row's label keeps its words at the start of its reading direction: English on the left, Arabic on the right.
+            foreach (var (file, start) in new[] { (en, "West"), (ar, "East") })
+                Tools.Convert(file, "-background", "none", "-gravity", label.Start ? start : "center", "-extent", $"{w}x{h}", "PNG32:" + file);
         }
     }
 }

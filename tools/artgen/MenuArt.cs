@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using static Redline.ArtGen.Shapes;
 
 namespace Redline.ArtGen;
@@ -29,40 +28,6 @@ internal sealed class MenuArt(string output)
                 "-fill", "#0B0E14", "-draw", "roundrectangle 50,66 122,94 12,12",
                 "-fill", "#FFFFFF55", "-draw", "roundrectangle 60,70 100,76 3,3",
                 "-fill", "#FFFFFF30", "-draw", "ellipse 66,50 18,10 0,360", Out($"portrait_{i}"));
-        }
-    }
-
-    /// <summary>200 × 90 side views in each car's colour, shaped by its body style.</summary>
-    public void CarThumbnails()
-    {
-        string file = Path.GetFullPath(Path.Combine(output, "..", "..", "race", "cars", "cars.json"));
-        using var doc = JsonDocument.Parse(File.ReadAllText(file));
-        int i = 0;
-        foreach (var car in doc.RootElement.GetProperty("cars").EnumerateArray())
-        {
-            string colour = car.GetProperty("colour").GetString()!;
-            string body = car.GetProperty("body").GetString()!;
-            var (roof, front, rear) = body switch
-            {
-                "hatchback" => (30.0, 60.0, 150.0),
-                "sedan" => (34.0, 62.0, 136.0),
-                "wagon" => (32.0, 62.0, 164.0),
-                "coupe" => (38.0, 70.0, 130.0),
-                "muscle" => (38.0, 72.0, 132.0),
-                "roadster" => (44.0, 84.0, 124.0),
-                "supercar" => (44.0, 76.0, 136.0),
-                _ => (48.0, 78.0, 140.0),
-            };
-            Tools.Convert("-size", "200x90", "xc:none",
-                "-fill", "#00000066", "-draw", "ellipse 100,80 90,7 0,360",
-                "-fill", colour, "-draw", Polygon([(8, 66), (8, 50), (30, 44), (front, 44), (front + 14, roof), (rear - 10, roof), (rear, 44), (192, 48), (194, 66)]),
-                "-fill", "#00000055", "-draw", Polygon([(8, 66), (8, 58), (194, 58), (194, 66)]),
-                "-fill", "#0E1116", "-draw", Polygon([(front + 6, 44), (front + 17, roof + 4), (rear - 13, roof + 4), (rear - 6, 44)]),
-                "-fill", "#FFF6D8", "-draw", "roundrectangle 186,50 196,54 2,2",
-                "-fill", "#FF2A20", "-draw", "roundrectangle 4,50 12,54 2,2",
-                "-fill", "#15171B", "-draw", "circle 46,66 46,50", "-draw", "circle 156,66 156,50",
-                "-fill", "#9AA4B5", "-draw", "circle 46,66 46,58", "-draw", "circle 156,66 156,58", Out($"car_thumb_{i}"));
-            i++;
         }
     }
 

@@ -49,6 +49,9 @@ public sealed class GameSettings
     /// </summary>
     public int FrameRate { get; set; } = 60;
 
+    /// <summary>The frame caps settings.json accepts.</summary>
+    public const int MinFrameRate = 20, MaxFrameRate = 240;
+
     /// <summary>
     /// How much a frame's drawing spends: "high" (the game's look), "medium" or "low". The window draws at this
     /// level; with <see cref="DynamicResolution"/> the world's render scale also drops while frames run long.
@@ -97,14 +100,14 @@ public sealed class GameSettings
         ["engineAdsGameId"] = (s, v) => s.EngineAdsGameId = Text(v),
         ["chartboostAppId"] = (s, v) => s.ChartboostAppId = Text(v),
         ["chartboostAppSignature"] = (s, v) => s.ChartboostAppSignature = Text(v),
-        ["fullScreen"] = (s, v) => s.FullScreen = Flag(v),
+        [DisplaySettings.FullScreenSetting] = (s, v) => s.FullScreen = Flag(v),
         ["offline"] = (s, v) => s.Offline = Flag(v),
         ["noAds"] = (s, v) => s.NoAds = Flag(v),
         ["adFillRate"] = (s, v) => s.AdFillRate = Fraction(v),
-        ["quality"] = (s, v) => s.Quality = QualityName(v),
+        [DisplaySettings.QualitySetting] = (s, v) => s.Quality = QualityName(v),
         ["dynamicResolution"] = (s, v) => s.DynamicResolution = Flag(v),
         ["renderScale"] = (s, v) => s.RenderScale = Scale(v),
-        ["frameRate"] = (s, v) => s.FrameRate = WholeNumber(v, 20, 240),
+        [DisplaySettings.FrameRateSetting] = (s, v) => s.FrameRate = WholeNumber(v, MinFrameRate, MaxFrameRate),
         ["minSecondsBetweenInterstitials"] = (s, v) => s.MinSecondsBetweenInterstitials = Seconds(v, 3600),
         ["language"] = (s, v) => s.Language = LanguageOf(v),
         [SoundSettings.MusicVolumeSetting] = (s, v) => s.MusicVolume = Fraction(v),
@@ -123,6 +126,16 @@ public sealed class GameSettings
         if (engine.Services.Get<GameSettings>() is { } settings) settings.Language = language == 1 ? 1 : 0;
         if (engine.Services.Get<DataLocations>() is { } locations)
             SettingsFile.Set(locations.SettingsFile, LanguageSetting, LanguageCode(language), engine.Log);
+    }
+
+    /// <summary>The engine's settings; defaults, kept as its settings from now on, when it has none (a scene built on its own).</summary>
+    public static GameSettings Of(Engine engine)
+    {
+        var settings = engine.Services.Get<GameSettings>();
+        if (settings != null) return settings;
+        settings = new GameSettings();
+        engine.Services.Set(settings);
+        return settings;
     }
 
     /// <summary>Reads the settings file when there is one; anything wrong in it is logged and left at its default.</summary>

@@ -1,6 +1,7 @@
 using Redline.Effects;
 using Redline.Platform.Core;
 using Redline.Platform.Net;
+using Redline.Platform.Render;
 using Redline.Platform.Services;
 using Redline.Platform.Services.Ads;
 using Redline.Platform.Script;
@@ -21,6 +22,8 @@ public static class GameSetup
         engine.Services.Set(settings);
         SoundBank.Prepare();
         SoundSettings.Apply(engine, settings);
+        // What shows the game: the window host puts itself in its place while it runs; headless, changes are recorded.
+        engine.Services.Set<IDisplay>(new RecordedDisplay(settings.FullScreen, settings.FrameRate, settings.RenderQuality));
         Menu.GameLanguage.Install(engine);
         if (locations != null) engine.Services.Set(locations);
         // The garage commits with the store: opened after it, so a save a crash left half done is finished first.

@@ -8,8 +8,8 @@ namespace Redline.Host;
 /// <summary>
 /// Writes one setting into settings.json and leaves every other byte of the file as the player wrote it: comments,
 /// order, spacing and the other settings. A missing file is created; the new file replaces the old in one rename,
-/// as the save does. A file that is not a readable JSON object is never overwritten: the setting is not kept, and
-/// the log says why.
+/// as the save does. A file that is not a readable JSON object, or that is read-only, is never overwritten: the
+/// setting is not kept, and the log says why.
 /// </summary>
 public static class SettingsFile
 {
@@ -33,6 +33,12 @@ public static class SettingsFile
         byte[] old;
         try
         {
+            // The player made the file read-only: it is theirs as it stands (a rename would replace it regardless).
+            if (File.Exists(path) && File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly))
+            {
+                log.Error($"settings: '{name}' is not kept: {path} is read-only");
+                return false;
+            }
             old = File.Exists(path) ? File.ReadAllBytes(path) : [];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -25,16 +25,20 @@ public static class SoundSettings
         audio.ButtonClick = SoundBank.Click;
     }
 
-    public static void SetMusicVolume(Engine engine, float volume)
+    /// <summary>
+    /// The music's level, heard from the next frame; kept in settings.json unless <paramref name="keep"/> is false
+    /// (a slider still held: the level it is let go at is the one kept).
+    /// </summary>
+    public static void SetMusicVolume(Engine engine, float volume, bool keep = true)
     {
         double level = Level(volume);
-        Change(engine, s => s.MusicVolume = level, (path, log) => SettingsFile.Set(path, MusicVolumeSetting, level, log));
+        Change(engine, s => s.MusicVolume = level, keep ? (path, log) => SettingsFile.Set(path, MusicVolumeSetting, level, log) : null);
     }
 
-    public static void SetEffectsVolume(Engine engine, float volume)
+    public static void SetEffectsVolume(Engine engine, float volume, bool keep = true)
     {
         double level = Level(volume);
-        Change(engine, s => s.EffectsVolume = level, (path, log) => SettingsFile.Set(path, EffectsVolumeSetting, level, log));
+        Change(engine, s => s.EffectsVolume = level, keep ? (path, log) => SettingsFile.Set(path, EffectsVolumeSetting, level, log) : null);
     }
 
     public static void SetMute(Engine engine, bool mute) =>
@@ -42,20 +46,11 @@ public static class SoundSettings
 
     private static double Level(float volume) => Math.Clamp(float.IsFinite(volume) ? volume : 1, 0, 1);
 
-    private static void Change(Engine engine, Action<GameSettings> set, Action<string, Log> keep)
+    private static void Change(Engine engine, Action<GameSettings> set, Action<string, Log>? keep)
     {
-        var settings = SettingsOf(engine);
+        var settings = GameSettings.Of(engine);
         set(settings);
         Apply(engine, settings);
-        if (engine.Services.Get<DataLocations>() is { } locations) keep(locations.SettingsFile, engine.Log);
-    }
-
-    private static GameSettings SettingsOf(Engine engine)
-    {
-        var settings = engine.Services.Get<GameSettings>();
-        if (settings != null) return settings;
-        settings = new GameSettings();
-        engine.Services.Set(settings);
-        return settings;
+        if (keep != null && engine.Services.Get<DataLocations>() is { } locations) keep(locations.SettingsFile, engine.Log);
     }
 }

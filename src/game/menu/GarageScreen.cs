@@ -58,7 +58,9 @@ public sealed class GarageScreen : Component
     public Text? ConfirmPrice;
     public GameObject? NotEnough;
 
-    private readonly Dictionary<(int, CarTune), TimeSlip> passes = new();
+    // A drag run takes about a tenth of a second: the runs a purchase would ask for are made on workers while the
+    // player looks, and a purchase takes its run from here (waiting only for what is left of it).
+    private readonly Dictionary<(int, CarTune), Task<TimeSlip>> passes = new();
     private bool movingSliders;
     private float slipDueIn = -1;
 
@@ -73,22 +75,23 @@ public sealed class GarageScreen : Component
 
     public TimeSlip? StockPass { get; private set; }
 
+    /// <summary>The drag run of this tune of the car on the ramp has been started, on a worker or here.</summary>
+    public bool HasRun(CarTune planned) => passes.ContainsKey((Car, planned));
+
     /// <summary>The drag run of the car as it would be with the sliders' gearing.</summary>
     public TimeSlip? TunedPass { get; private set; }
 
     private GarageStore Garage => GarageStore.Of(Engine);
 
     /// <summary>The garage's stages with the sliders' gearing (when a gearbox lets them count).</summary>
-    public CarTune Planned
+    public CarTune Planned => PlannedWith(Garage.TuneOf(Car), Gearing);
+
+    private CarTune PlannedWith(CarTune tune, (float FinalDrive, float[] Gears) gearing)
     {
-        get
-        {
-            var tune = Garage.TuneOf(Car);
-            if (tune.GearboxStage == 0) return tune;
-            var stock = CarCatalog.Cars[Car];
-            bool own = Gearing.FinalDrive == stock.FinalDrive && Gearing.Gears.SequenceEqual(stock.Gears);
-            return own ? tune.WithStockGearing() : tune with { FinalDrive = Gearing.FinalDrive, Gears = Gearing.Gears };
-        }
+        if (tune.GearboxStage == 0) return tune;
+        var stock = CarCatalog.Cars[Car];
+        bool own = gearing.FinalDrive == stock.FinalDrive && gearing.Gears.SequenceEqual(stock.Gears);
+        return own ? tune.WithStockGearing() : tune with { FinalDrive = gearing.FinalDrive, Gears = gearing.Gears };
     }
 
     public void Open()
@@ -155,8 +158,7 @@ public sealed class GarageScreen : Component
     /// <summary>The sliders back to the gearing the garage has stored.</summary>
     public void UndoGearing()
     {
-        var tuned = Garage.Tuned(CarCatalog.Cars[Car]);
-        Gearing = (tuned.FinalDrive, [.. tuned.Gears]);
+        Gearing = StoredGearing();
         Refresh(slipNow: true);
     }
 
@@ -203,6 +205,28 @@ public sealed class GarageScreen : Component
         ShowGearing(stock, planned, tune.GearboxStage > 0);
         if (slipNow) Slips();
         else slipDueIn = SlipSettle;
+    }
+
+    /// <summary>Starts on workers the run of every stage the player could buy next, with the gearing it would have then.</summary>
+    private void RunAhead(CarTune tune)
+    {
+        foreach (var kind in Enum.GetValues<UpgradeKind>())
+        {
+            if (GarageShop.NextPrice(Garage, Car, kind) == null) continue;
+            var bought = tune.WithStage(kind, tune.Stage(kind) + 1);
+            // Fitting the gearbox puts the sliders back to the stored gearing; any other part leaves them as they are.
+            var gearing = kind == UpgradeKind.Gearbox ? StoredGearing() : Gearing;
+            var planned = PlannedWith(bought, gearing);
+            if (passes.ContainsKey((Car, planned))) continue;
+            var def = Upgrades.Apply(CarCatalog.Cars[Car], planned);
+            passes[(Car, planned)] = Task.Run(() => DragRun.Measure(def, quarterOnly: true));
+        }
+    }
+
+    private (float FinalDrive, float[] Gears) StoredGearing()
+    {
+        var tuned = Garage.Tuned(CarCatalog.Cars[Car]);
+        return (tuned.FinalDrive, [.. tuned.Gears]);
     }
 
     private void ShowDyno(CarDefinition stock, CarDefinition tuned)
@@ -279,13 +303,14 @@ public sealed class GarageScreen : Component
         Write(TunedSlip, TunedPass);
         var t = TunedPass;
         Log.Info($"garage: {CarCatalog.Cars[Car].Name} predicted {TimeSlip.Marks(t.T60Ft, t.Et201, t.Et402, t.Trap402Kmh)}");
+        RunAhead(Garage.TuneOf(Car));
     }
 
     private TimeSlip Pass(CarTune tune)
     {
-        if (!passes.TryGetValue((Car, tune), out var slip))
-            passes[(Car, tune)] = slip = DragRun.Measure(Upgrades.Apply(CarCatalog.Cars[Car], tune), quarterOnly: true);
-        return slip;
+        if (!passes.TryGetValue((Car, tune), out var run))
+            passes[(Car, tune)] = run = Task.FromResult(DragRun.Measure(Upgrades.Apply(CarCatalog.Cars[Car], tune), quarterOnly: true));
+        return run.Result;
     }
 
     private static void Write(Text[] cells, TimeSlip slip)

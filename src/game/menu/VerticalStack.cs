@@ -12,8 +12,10 @@ public sealed class VerticalStack : Component
     protected override void LateUpdate()
     {
         float y = 0;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<RectTransform>() is not { } rect) continue;
             rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);
             y += RowHeight;

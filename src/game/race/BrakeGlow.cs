@@ -19,6 +19,7 @@ public class BrakeGlow : Component
 
     private Rigidbody? body;
     private bool braking;
+    private float smokeLeft;
 
     public bool Braking => braking;
 
@@ -31,6 +32,8 @@ public class BrakeGlow : Component
 
     protected override void Update()
     {
+        // Timed here rather than by a delayed call, which would be made at the finish.
+        if (smokeLeft > 0 && (smokeLeft -= Time.DeltaTime) <= 0) Smoke?.Stop();
         bool now = body != null && Transform.Position.Z > FinishZ && body.Drag >= 1;
         if (now == braking) return;
         braking = now;
@@ -38,9 +41,7 @@ public class BrakeGlow : Component
         if (now && Smoke != null)
         {
             Smoke.Play();
-            Invoke(nameof(StopSmoke), SmokeSeconds);
+            smokeLeft = SmokeSeconds;
         }
     }
-
-    private void StopSmoke() => Smoke?.Stop();
 }

@@ -10,13 +10,20 @@ public class Camera_321 : Component
     public GameObject? mainCamera;
     public float secondWaitTime = 4;
 
-    protected override void Start() => StartCoroutine(nameof(_wait));
+    private static readonly WaitForSeconds LeaveCutScene = new(0.5f);
+    private WaitForSeconds? handOver;
+
+    protected override void Start()
+    {
+        handOver = new WaitForSeconds(secondWaitTime);
+        StartCoroutine(nameof(_wait));
+    }
 
     private IEnumerator _wait()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return LeaveCutScene;
         Transform.SetParent(null);
-        yield return new WaitForSeconds(secondWaitTime);
+        yield return handOver;
         mainCamera?.SetActive(true);
         GameObject.SetActive(false);
         GetComponent<RandomLerp>()?.startLerp();

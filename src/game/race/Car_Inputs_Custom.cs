@@ -30,6 +30,12 @@ public class Car_Inputs_Custom : Component
     // ends on the same step at every frame rate.
     private static readonly WaitForPhysicsSeconds BoostTime = new(1);
     private static readonly WaitForPhysicsSeconds DragStep = new(0.25f);
+    private static readonly WaitForSeconds ScreechTime = new(0.5f);
+
+    // A launch and a perfect shift into every gear leave marks; more than that reuses the oldest.
+    private const int MarkPoolSize = 8;
+    private readonly List<GameObject> markPool = new(MarkPoolSize);
+    private int nextMark;
 
     /// <summary>The race's up-shifts as judged: early, perfect and late.</summary>
     public (int Early, int Perfect, int Late) Judged { get; private set; }
@@ -40,6 +46,9 @@ public class Car_Inputs_Custom : Component
         _rigidbody = GetComponent<Rigidbody>();
         _GT = GetComponentInChildren<GearboxTransmission>(true);
         VP = GetComponent<VehicleBody>();
+        if (tireMarks != null)
+            for (int i = 0; i < MarkPoolSize; i++) NextMarks(tireMarks);
+        nextMark = 0;
     }
 
     protected override void Update()
@@ -159,12 +168,30 @@ public class Car_Inputs_Custom : Component
     {
         if (tireMarks != null)
         {
-            var marks = GameObject.Engine.Instantiate(tireMarks, GameObject);
+            var marks = NextMarks(tireMarks);
+            marks.Transform.SetParent(Transform, worldPositionStays: false);
             marks.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
             marks.Transform.LocalEulerAngles = Vector3.Zero;
             marks.SetActive(true);
             marks.Transform.SetParent(null);
         }
-        yield return new WaitForSeconds(0.5f);
+        yield return ScreechTime;
+    }
+
+    /// <summary>
+    /// The next of the marks made when the car started, the oldest taken again once all lie on the strip: a shift
+    /// makes no objects.
+    /// </summary>
+    private GameObject NextMarks(GameObject template)
+    {
+        if (markPool.Count < MarkPoolSize)
+        {
+            var made = GameObject.Engine.Instantiate(template, GameObject);
+            made.SetActive(false);
+            markPool.Add(made);
+        }
+        var marks = markPool[nextMark % markPool.Count];
+        nextMark++;
+        return marks;
     }
 }

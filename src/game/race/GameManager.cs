@@ -136,6 +136,7 @@ public class GameManager : Component
 
     // The rival's boost drag changes what the physics does, so it wears off on the physics clock.
     private static readonly WaitForPhysicsSeconds DragStep = new(0.25f);
+    private static readonly WaitForSeconds StingDelay = new(1);
 
     /// <summary>Fraction of full scale the tachometer needle turns: a value of 1 stands 80° from rest.</summary>
     public const float NeedleSweep = 80;
@@ -521,7 +522,7 @@ public class GameManager : Component
 
     private IEnumerator LevelComplete_Co(float wait)
     {
-        yield return new WaitForSeconds(1);
+        yield return StingDelay;
         levelFinishShashka?.SetActive(true);
         Sting(SoundBank.Win);
         UC?.LevelComplete();
@@ -529,7 +530,7 @@ public class GameManager : Component
 
     private IEnumerator LevelFail_Co(float wait)
     {
-        yield return new WaitForSeconds(1);
+        yield return StingDelay;
         levelFinishShashka?.SetActive(true);
         Sting(SoundBank.Lose);
         UC?.LevelFail();

@@ -13,8 +13,10 @@ public static class PlayerCar
     public static bool Is(GameObject touched)
     {
         if (touched.CompareTag(Tag)) return true;
-        foreach (var child in touched.Transform.Children)
-            if (child.GameObject.CompareTag(Tag)) return true;
+        // By index: a trigger asks this in physics steps, where a boxed enumerator would be garbage.
+        var children = touched.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.CompareTag(Tag)) return true;
         return false;
     }
 }

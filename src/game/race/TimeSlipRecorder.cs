@@ -31,6 +31,13 @@ public class TimeSlipRecorder : Component
     /// <summary>The clock stops when the slip is complete or, with a car that never gets there, after this long.</summary>
     public const float MaxSeconds = 60;
 
+    // Made for the strip's length once the scene has set it, before the green light rather than at it.
+    protected override void Start()
+    {
+        Player = new RunMarks(StripLength);
+        Rival = new RunMarks(StripLength);
+    }
+
     protected override void FixedUpdate()
     {
         var gm = GameManager.GM;
@@ -40,8 +47,6 @@ public class TimeSlipRecorder : Component
         {
             if (!TriggerSystem.Timer) return;
             running = true;
-            Player = new RunMarks(StripLength);
-            Rival = new RunMarks(StripLength);
         }
         if (clock > MaxSeconds || (Player.Finished && (Rival.Finished || gm.isToturial))) return;
         bool before = Player.Finished || Rival.Finished;

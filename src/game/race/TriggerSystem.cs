@@ -73,6 +73,8 @@ public class TriggerSystem : Component
     }
 
     /// <summary>Tyre squeal and marks, then a drag ramp that stops the car beyond the line.</summary>
+    private static readonly WaitForSeconds DragRampStep = new(0.75f);
+
     private IEnumerator IncreaseDrag(GameObject col)
     {
         var gm = GameManager.GM;
@@ -89,7 +91,7 @@ public class TriggerSystem : Component
         for (int drag = 0; drag < 20; drag++)
         {
             if (body != null) body.Drag = drag;
-            yield return new WaitForSeconds(0.75f);
+            yield return DragRampStep;
         }
     }
 }

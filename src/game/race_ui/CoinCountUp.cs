@@ -24,6 +24,7 @@ public class CoinCountUp : Component
     private float from;
     private float sinceTick;
     private string written = "";
+    private int writtenValue;
 
     protected override void OnEnable()
     {
@@ -49,7 +50,7 @@ public class CoinCountUp : Component
         sinceTick += dt;
         shown = MathF.Min(target, shown + (target - from) * dt / Seconds);
         int now = (int)shown;
-        if (now.ToString(CultureInfo.InvariantCulture) == written) return;
+        if (now == writtenValue) return;
         Write(now);
         if (sinceTick < TickGap && now != target) return;
         sinceTick = 0;
@@ -58,7 +59,9 @@ public class CoinCountUp : Component
 
     private void Write(int value)
     {
-        written = value.ToString(CultureInfo.InvariantCulture);
+        // Counting runs on the result panel every frame: the figures come from the table made before the race.
+        writtenValue = value;
+        written = NumberText.Whole(value);
         text!.Value = written;
     }
 }

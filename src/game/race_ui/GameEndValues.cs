@@ -23,14 +23,21 @@ public class GameEndValues : Component
         float best = RaceSelection.Practice ? Engine.Prefs.GetFloat(BestKey(Engine)) : KeepBest(Engine, player.race_Time);
         if (best_Record != null) best_Record.Value = ResultText.Time(best);
         if (opponentInfo?.player_Name != null) opponentInfo.player_Name.Value = manager.opponentValues.player_Name;
+        ShowRival();
     }
 
-    protected override void Update()
+    // The rival's figures as last written: a row is written again only when its figure moves, so the open panel makes no text.
+    private (float Time, float Speed) rivalShown = (float.NaN, float.NaN);
+
+    protected override void Update() => ShowRival();
+
+    private void ShowRival()
     {
         var rival = GameManager.GM?.opponentValues;
         if (rival == null || opponentInfo == null) return;
-        if (opponentInfo.race_Time != null) opponentInfo.race_Time.Value = ResultText.Time(rival.race_Time);
-        if (opponentInfo.top_Speed != null) opponentInfo.top_Speed.Value = ResultText.Speed(rival.top_Speed);
+        if (opponentInfo.race_Time != null && !rivalShown.Time.Equals(rival.race_Time)) opponentInfo.race_Time.Value = ResultText.Time(rival.race_Time);
+        if (opponentInfo.top_Speed != null && !rivalShown.Speed.Equals(rival.top_Speed)) opponentInfo.top_Speed.Value = ResultText.Speed(rival.top_Speed);
+        rivalShown = (rival.race_Time, rival.top_Speed);
     }
 
     /// <summary>

@@ -22,6 +22,10 @@ public class GameEndingAnim : Component
     public GameObject? car;
     public GameObject? car2;
 
+    private static readonly WaitForSeconds FirstCarDelay = new(0.5f);
+    private static readonly WaitForSeconds SecondCarDelay = new(2);
+    private static readonly WaitForSeconds CarSettle = new(0.1f);
+
     /// <summary>The panel shown when the banner is done.</summary>
     public GameObject? levelComplete;
 
@@ -43,9 +47,9 @@ public class GameEndingAnim : Component
 
     private IEnumerator lerpImageFillAmount()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return FirstCarDelay;
         car?.SetActive(true);
-        yield return new WaitForSeconds(0.1f);
+        yield return CarSettle;
         isLerping = true;
     }
 
@@ -63,9 +67,9 @@ public class GameEndingAnim : Component
 
     private IEnumerator lerpImage2()
     {
-        yield return new WaitForSeconds(2);
+        yield return SecondCarDelay;
         car2?.SetActive(true);
-        yield return new WaitForSeconds(0.1f);
+        yield return CarSettle;
         if (textImage != null) textImage.Enabled = false;
         levelComplete?.SetActive(true);
         Done = true;

@@ -1,12 +1,16 @@
+using System.Numerics;
 using Redline.Platform.Core;
+using Redline.Platform.Render;
+using Redline.Platform.UI;
 using Redline.Race;
 using Redline.Race.Cars;
 
 namespace Redline.RaceUi;
 
 /// <summary>
-/// One of the two racers beside the results card: when the finish banner brings it in, it puts up the model of the
-/// car that racer drove, in its own paint.
+/// One of the two racers in the results card's windows: when the finish banner brings it in, it puts up the model of
+/// the car that racer drove, in its own paint, and keeps it standing in the window of the card on show in front of the
+/// camera it hangs from, whatever the screen's size, the view's width or where the card has moved.
 /// </summary>
 public sealed class PodiumCar : Component
 {
@@ -16,6 +20,21 @@ public sealed class PodiumCar : Component
     /// <summary>Builds the model of a catalogue car under this object (turning on its own turntable).</summary>
     public Func<int, GameObject>? MakeModel;
 
+    /// <summary>The window this car stands in on each card; the first card shown wins, the first of all before any shows.</summary>
+    public RectTransform[] Windows = [];
+
+    /// <summary>Metres in front of the camera.</summary>
+    public float Depth = 3;
+
+    /// <summary>The longest car turning, in its own metres, that must fit across the window.</summary>
+    public float Span = 5.6f;
+
+    /// <summary>Degrees the car is tipped toward the camera.</summary>
+    public float Tilt = 8;
+
+    /// <summary>The dark wall behind the car that fills the window, sized here to the window each frame.</summary>
+    public BoxRenderer? Backdrop;
+
     private GameObject? model;
     private int shown = -1;
 
@@ -24,9 +43,42 @@ public sealed class PodiumCar : Component
         var gm = GameManager.GM;
         var racer = gm == null ? null : Rival ? gm.Enemy_Car : gm.Current_Car;
         int index = racer?.GetComponent<CarIdentity>()?.Definition?.Index ?? -1;
-        if (index < 0 || index == shown || MakeModel == null) return;
-        Engine.Destroy(model);
-        model = MakeModel(index);
-        shown = index;
+        if (index >= 0 && index != shown && MakeModel != null)
+        {
+            Engine.Destroy(model);
+            model = MakeModel(index);
+            shown = index;
+        }
+        Stand();
+    }
+
+    protected override void LateUpdate() => Stand();
+
+    private void Stand()
+    {
+        var window = Windows.FirstOrDefault(w => w.GameObject.ActiveInHierarchy) ?? Windows.FirstOrDefault();
+        if (window?.Canvas is not { } canvas || Transform.Parent?.GameObject.GetComponent<Camera>() is not { } camera) return;
+        var screen = UiScreen.Of(Engine);
+        var frame = window.Frame();
+        float pixels = canvas.ScaleFactor;
+        var centre = frame.Center * pixels;
+        var size = frame.Size * new Vector2(frame.Matrix.M11, frame.Matrix.M12).Length() * pixels;
+        float half = screen.Height / 2f;
+        // Metres across at the car's depth for one pixel: the view's vertical angle spans the screen's height.
+        float metres = MathF.Tan(camera.FieldOfView * MathF.PI / 360) * Depth / half;
+        var at = new Vector3((centre.X - screen.Width / 2f) * metres, (half - centre.Y) * metres, Depth);
+        Transform.LocalPosition = at;
+        // Faced along the line of sight, so a window high on the screen does not show the car from below, and tipped
+        // toward the camera to show a little of its roof.
+        float yaw = MathF.Atan2(at.X, at.Z) * 180 / MathF.PI;
+        float pitch = -MathF.Asin(at.Y / at.Length()) * 180 / MathF.PI;
+        Transform.LocalEulerAngles = new Vector3(pitch - Tilt, yaw, 0);
+        float scale = size.X * metres / Span;
+        Transform.LocalScale = new Vector3(scale);
+        if (Backdrop == null) return;
+        // Far behind the car the window covers more: the wall grows with its distance, and a little more so no edge shows.
+        float behind = Backdrop.Center.Z * scale;
+        float grow = 1.3f * (Depth + behind) / Depth / scale;
+        Backdrop.Size = new Vector3(size.X * metres * grow, size.Y * metres * grow, 0.05f);
     }
 }

@@ -21,14 +21,24 @@ public class TimeSlipPanel : Component
     public string PlayerName = "YOU";
     public string RivalName = "RIVAL";
 
-    private readonly string[] shown = new string[RowLabels.Length * 2 + 1];
+    // What the cells show, as figures: a cell is written only when its figure changes, so a frame with the panel
+    // up makes no text.
+    private readonly float[] shown = new float[RowLabels.Length * 2];
+    private (float Metres, float Seconds, bool Ahead) marginShown;
+    private bool primed;
 
-    /// <summary>The slip's eight figures of one car, as they read on the panel.</summary>
-    public static string[] Column(RunMarks run) =>
-    [
-        Seconds(run.Reaction), Seconds(run.Time(0)), Seconds(run.Time(1)), Seconds(run.Time(2)), Speed(run.EighthSpeed),
-        Seconds(run.Time(3)), Seconds(run.Time(4)), Speed(run.TrapSpeed),
-    ];
+    /// <summary>The slip's figure in row <paramref name="row"/> of one car: times in seconds, speeds in metres per second.</summary>
+    public static float Figure(RunMarks run, int row) => row switch
+    {
+        0 => run.Reaction,
+        4 => run.EighthSpeed,
+        7 => run.TrapSpeed,
+        < 4 => run.Time(row - 1),
+        _ => run.Time(row - 2),
+    };
+
+    /// <summary>A row's figure as it reads on the panel.</summary>
+    public static string Cell(int row, float figure) => row is 4 or 7 ? Speed(figure) : Seconds(figure);
 
     /// <summary>Who won and by how much, once both have crossed (the metres as soon as the winner has).</summary>
     public static string MarginText(TimeSlipRecorder slip, string player, string rival)
@@ -54,22 +64,27 @@ public class TimeSlipPanel : Component
     private void Refresh()
     {
         if (Recorder == null) return;
-        Put(PlayerCells, Column(Recorder.Player), 0);
-        Put(RivalCells, Column(Recorder.Rival), RowLabels.Length);
-        string margin = MarginText(Recorder, PlayerName, RivalName);
-        if (Margin == null || shown[^1] == margin) return;
-        Margin.Value = shown[^1] = margin;
-        // The margin reads in the colour of the player's result: green for a win, red for a loss.
-        Margin.Color = Recorder.PlayerAhead ? Palette.Perfect : Palette.Late;
+        Put(PlayerCells, Recorder.Player, 0);
+        Put(RivalCells, Recorder.Rival, RowLabels.Length);
+        var margin = (Recorder.MarginMetres, Recorder.MarginSeconds, Recorder.PlayerAhead);
+        if (Margin != null && (!primed || !margin.Equals(marginShown)))
+        {
+            Margin.Value = MarginText(Recorder, PlayerName, RivalName);
+            // The margin reads in the colour of the player's result: green for a win, red for a loss.
+            Margin.Color = Recorder.PlayerAhead ? Palette.Perfect : Palette.Late;
+        }
+        marginShown = margin;
+        primed = true;
     }
 
-    private void Put(Text[] cells, string[] values, int at)
+    private void Put(Text[] cells, RunMarks run, int at)
     {
-        for (int i = 0; i < cells.Length && i < values.Length; i++)
+        for (int row = 0; row < cells.Length && row < RowLabels.Length; row++)
         {
-            if (shown[at + i] == values[i]) continue;
-            shown[at + i] = values[i];
-            cells[i].Value = values[i];
+            float figure = Figure(run, row);
+            if (primed && shown[at + row].Equals(figure)) continue;
+            shown[at + row] = figure;
+            cells[row].Value = Cell(row, figure);
         }
     }
 }

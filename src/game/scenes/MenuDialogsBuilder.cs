@@ -38,7 +38,7 @@ internal static class MenuDialogsBuilder
             var glow = Ui.Block(day.GameObject, "Today", Palette.Amber.WithAlpha(0.22f), Anchors.Center, Vector2.Zero, Vector2.Zero);
             glow.Rect.Stretch(2);
             glow.RaycastTarget = false;
-            Ui.Text(day.GameObject, "Label", "DAY " + (d + 1).ToString(CultureInfo.InvariantCulture), 13, Anchors.Top, new Vector2(0, 10), new Vector2(80, 16),
+            Ui.Text(day.GameObject, "Label", "DAY " + (d + 1).ToString(CultureInfo.InvariantCulture), 14, Anchors.Top, new Vector2(0, 10), new Vector2(80, 16),
                 colour: Palette.TextSecondary);
             Ui.Image(day.GameObject, "Picture", rewards[d].Picture, Anchors.Center, new Vector2(0, 2), new Vector2(70, 70)).RaycastTarget = false;
             Ui.Text(day.GameObject, "Amount", rewards[d].Amount.ToString(CultureInfo.InvariantCulture), 18, Anchors.Bottom, new Vector2(0, -14),

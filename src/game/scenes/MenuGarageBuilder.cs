@@ -33,7 +33,7 @@ internal static class MenuGarageBuilder
         var balance = look.CoinPill(panel, "Coins", Anchors.TopRight, new Vector2(-28, 24));
         coins.Add(balance);
         screen.Coins = coins;
-        screen.Problem = Ui.Text(panel, "Problem", "", 12, Anchors.Top, new Vector2(0, 66), new Vector2(960, 16), colour: Palette.Late);
+        screen.Problem = Ui.Text(panel, "Problem", "", 14, Anchors.Top, new Vector2(0, 65), new Vector2(960, 18), colour: Palette.Late);
 
         screen.Rows = Upgrades(panel, screen);
         TimeSlipTable(panel, screen);
@@ -71,16 +71,16 @@ internal static class MenuGarageBuilder
     private static void TimeSlipTable(GameObject panel, GarageScreen screen)
     {
         var card = Ui.Panel(panel, "Slip", Anchors.TopLeft, new Vector2(24, 440), new Vector2(400, 122)).GameObject;
-        Ui.Text(card, "Title", "TIME SLIP", 13, Anchors.TopLeft, new Vector2(16, 8), new Vector2(160, 18), alignment: TextAlign.MiddleLeft, colour: Palette.TextSecondary);
-        Ui.Text(card, "StockHead", "STOCK", 13, Anchors.TopLeft, new Vector2(190, 8), new Vector2(90, 18), alignment: TextAlign.MiddleRight, colour: Palette.TextSecondary);
-        Ui.Text(card, "TunedHead", "TUNED", 13, Anchors.TopLeft, new Vector2(294, 8), new Vector2(90, 18), alignment: TextAlign.MiddleRight, colour: Palette.Amber);
+        Ui.Text(card, "Title", "TIME SLIP", 14, Anchors.TopLeft, new Vector2(16, 8), new Vector2(160, 18), alignment: TextAlign.MiddleLeft, colour: Palette.TextSecondary);
+        Ui.Text(card, "StockHead", "STOCK", 14, Anchors.TopLeft, new Vector2(190, 8), new Vector2(90, 18), alignment: TextAlign.MiddleRight, colour: Palette.TextSecondary);
+        Ui.Text(card, "TunedHead", "TUNED", 14, Anchors.TopLeft, new Vector2(294, 8), new Vector2(90, 18), alignment: TextAlign.MiddleRight, colour: Palette.Amber);
         string[] labels = ["60 FT", "1/8 MILE", "1/4 MILE", "TRAP SPEED"];
         var stock = new Text[labels.Length];
         var tuned = new Text[labels.Length];
         for (int r = 0; r < labels.Length; r++)
         {
             float y = 30 + r * 21;
-            Ui.Text(card, "Label_" + r, labels[r], 13, Anchors.TopLeft, new Vector2(16, y), new Vector2(170, 20), alignment: TextAlign.MiddleLeft);
+            Ui.Text(card, "Label_" + r, labels[r], 14, Anchors.TopLeft, new Vector2(16, y), new Vector2(170, 20), alignment: TextAlign.MiddleLeft);
             stock[r] = Ui.Text(card, "Stock_" + r, "", 16, Anchors.TopLeft, new Vector2(190, y), new Vector2(90, 20), Fonts.MonoBold, TextAlign.MiddleRight,
                 Palette.TextSecondary);
             tuned[r] = Ui.Text(card, "Tuned_" + r, "", 16, Anchors.TopLeft, new Vector2(294, y), new Vector2(90, 20), Fonts.MonoBold, TextAlign.MiddleRight,
@@ -97,27 +97,27 @@ internal static class MenuGarageBuilder
         Ui.Text(card, "Title", "DYNO", 16, Anchors.TopLeft, new Vector2(16, 8), new Vector2(120, 22), alignment: TextAlign.MiddleLeft);
         screen.PeakPower = Ui.Text(card, "PeakPower", "", 16, Anchors.TopLeft, new Vector2(150, 8), new Vector2(120, 22), Fonts.MonoBold, colour: GarageScreen.PowerColour);
         screen.PeakTorque = Ui.Text(card, "PeakTorque", "", 16, Anchors.TopLeft, new Vector2(280, 8), new Vector2(130, 22), Fonts.MonoBold, colour: GarageScreen.TorqueColour);
-        Ui.Text(card, "Stock", "STOCK", 13, Anchors.TopRight, new Vector2(-16, 10), new Vector2(120, 18), alignment: TextAlign.MiddleRight, colour: Palette.TextSecondary);
+        Ui.Text(card, "Stock", "STOCK", 14, Anchors.TopRight, new Vector2(-16, 10), new Vector2(120, 18), alignment: TextAlign.MiddleRight, colour: Palette.TextSecondary);
         screen.DynoPlot = Plot(card, "DynoPlot", new Vector2(16, 38), new Vector2(528, 148));
-        Ui.Text(card, "Axis", "RPM", 12, Anchors.BottomRight, new Vector2(-16, -6), new Vector2(80, 16), alignment: TextAlign.MiddleRight, colour: Palette.TextSecondary);
+        Ui.Text(card, "Axis", "RPM", 14, Anchors.BottomRight, new Vector2(-16, -6), new Vector2(80, 16), alignment: TextAlign.MiddleRight, colour: Palette.TextSecondary);
     }
 
     private static void GearingCard(GameObject panel, GarageScreen screen)
     {
         var card = Ui.Panel(panel, "Gearing", Anchors.TopLeft, new Vector2(440, 308), new Vector2(560, 254)).GameObject;
         Ui.Text(card, "Title", "GEARING", 16, Anchors.TopLeft, new Vector2(16, 8), new Vector2(140, 22), alignment: TextAlign.MiddleLeft);
-        Ui.Text(card, "Force", "WHEEL FORCE", 12, Anchors.TopLeft, new Vector2(160, 10), new Vector2(140, 18), alignment: TextAlign.MiddleLeft, colour: Palette.TextSecondary);
+        Ui.Text(card, "Force", "WHEEL FORCE", 14, Anchors.TopLeft, new Vector2(160, 10), new Vector2(140, 18), alignment: TextAlign.MiddleLeft, colour: Palette.TextSecondary);
         screen.ForcePlot = Plot(card, "ForcePlot", new Vector2(16, 38), new Vector2(290, 150));
-        Ui.Text(card, "Axis", "KM/H", 11, Anchors.TopLeft, new Vector2(226, 190), new Vector2(80, 14), alignment: TextAlign.MiddleRight, colour: Palette.TextSecondary);
+        Ui.Text(card, "Axis", "KM/H", 14, Anchors.TopLeft, new Vector2(226, 188), new Vector2(80, 18), alignment: TextAlign.MiddleRight, colour: Palette.TextSecondary);
 
         var sliders = Ui.Element(card, "Sliders", Anchors.TopLeft, new Vector2(322, 34), new Vector2(226, 170)).GameObject;
         screen.FinalDrive = Column(sliders, "FinalDrive", "FINAL", 0, screen);
-        screen.FinalDriveValue = Ui.Text(sliders, "FinalDriveValue", "", 13, Anchors.TopLeft, new Vector2(-6, 0), new Vector2(44, 16), Fonts.MonoBold,
+        screen.FinalDriveValue = Ui.Text(sliders, "FinalDriveValue", "", 14, Anchors.TopLeft, new Vector2(-6, 0), new Vector2(44, 16), Fonts.MonoBold,
             colour: Palette.Amber);
         var ratios = new Slider[MaxGears];
         for (int g = 0; g < MaxGears; g++) ratios[g] = Column(sliders, "Gear_" + (g + 1), (g + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 1 + g, screen);
         screen.Ratios = ratios;
-        screen.NoGearbox = Ui.Text(card, "NoGearbox", "FIT THE GEARBOX TO SET THE GEARING", 13, Anchors.BottomLeft, new Vector2(16, -14),
+        screen.NoGearbox = Ui.Text(card, "NoGearbox", "FIT THE GEARBOX TO SET THE GEARING", 14, Anchors.BottomLeft, new Vector2(16, -14),
             new Vector2(528, 30), colour: Palette.TextSecondary).GameObject;
         screen.Undo = Ui.Button(card, "Undo_Gearing", "UNDO", Anchors.BottomRight, new Vector2(-150, -10), new Vector2(120, 38), screen.UndoGearing,
             Palette.Secondary, 18);
@@ -134,7 +134,7 @@ internal static class MenuGarageBuilder
         slider.Direction = BarDirection.BottomToTop;
         slider.Handle!.SizeDelta = new Vector2(22, 12);
         slider.ValueChanged += _ => screen.SliderMoved();
-        Ui.Text(column, "Label", label, 11, Anchors.Bottom, Vector2.Zero, new Vector2(44, 20), colour: Palette.TextSecondary);
+        Ui.Text(column, "Label", label, 14, Anchors.Bottom, Vector2.Zero, new Vector2(44, 20), colour: Palette.TextSecondary);
         return slider;
     }
 

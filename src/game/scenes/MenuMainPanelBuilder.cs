@@ -7,7 +7,7 @@ using Redline.Startup;
 
 namespace Redline.Scenes;
 
-/// <summary>The main panel: title, the stack of big buttons, coins, the bottom bar, and the settings and language panels.</summary>
+/// <summary>The main panel: title, the stack of big buttons, coins, the bottom bar, and the settings, language and options panels.</summary>
 internal static class MenuMainPanelBuilder
 {
     /// <summary>What the menu controller holds of the main panel.</summary>
@@ -49,12 +49,15 @@ internal static class MenuMainPanelBuilder
         Ui.Text(unlock.GameObject, "Note", "WIN RACES TO OPEN NEW CARS", 20, Anchors.Center, Vector2.Zero, new Vector2(400, 40));
         unlock.GameObject.SetActive(false);
 
-        var settings = Settings(look, route);
+        OptionsCard? options = null;
+        var settings = Settings(look, route, () => options?.Open());
         Language(look);
+        // Built after the settings card, so it shows over it.
+        options = MenuOptionsBuilder.Build(look, settings);
         return new Parts(panel, items, bottom, unlock.GameObject, settings);
     }
 
-    private static GameObject Settings(MenuLook look, MenuRoute route)
+    private static GameObject Settings(MenuLook look, MenuRoute route, Action openOptions)
     {
         var rate = route.buttons!;
         // The menu dims behind the card while it is open; the dimming takes no presses, so nothing behind changes.
@@ -62,7 +65,7 @@ internal static class MenuMainPanelBuilder
         veil.Rect.Stretch();
         veil.RaycastTarget = false;
         veil.GameObject.SetActive(false);
-        var card = MenuLook.Animated(Ui.Panel(look.Canvas, "settingPanel", Anchors.Center, Vector2.Zero, new Vector2(440, 500)), false).GameObject;
+        var card = MenuLook.Animated(Ui.Panel(look.Canvas, "settingPanel", Anchors.Center, Vector2.Zero, new Vector2(440, 520)), false).GameObject;
         card.AddComponent<Enable_Disable>(d =>
         {
             d.Activate_On_Enable = [veil.GameObject];
@@ -70,20 +73,21 @@ internal static class MenuMainPanelBuilder
         });
         look.Loc(card, "Heading", "head_settings", Anchors.Top, new Vector2(0, 18));
         Ui.IconButton(card, "settingPanel_Close", "icon_close", Anchors.TopRight, new Vector2(-14, 14), 40, () => MainMenuController.Toggle(card));
-        look.Button(card, "Language_Btn", "menu_language", Anchors.Top, new Vector2(0, 84), new Vector2(340, 52),
+        look.Button(card, "Language_Btn", "menu_language", Anchors.Top, new Vector2(0, 80), new Vector2(340, 52),
             () => look.Canvas.Find("LanguagePanel")?.SetActive(true), Palette.Secondary);
-        look.Button(card, "Quick_Race", "menu_quick", Anchors.Top, new Vector2(0, 148), new Vector2(340, 52), route.QuickPlay, Palette.Secondary);
-        var download = look.Button(card, "Download_Btn", "menu_tracks", Anchors.Top, new Vector2(0, 212), new Vector2(340, 52), () =>
+        look.Button(card, "Options_Btn", "menu_options", Anchors.Top, new Vector2(0, 140), new Vector2(340, 52), openOptions, Palette.Secondary);
+        look.Button(card, "Quick_Race", "menu_quick", Anchors.Top, new Vector2(0, 200), new Vector2(340, 52), route.QuickPlay, Palette.Secondary);
+        var download = look.Button(card, "Download_Btn", "menu_tracks", Anchors.Top, new Vector2(0, 260), new Vector2(340, 52), () =>
         {
             if (look.Engine.Scenes.Exists(DownloadBuilder.Name)) look.Engine.Scenes.Load(DownloadBuilder.Name);
             else look.Engine.Log.Warn($"settings: no scene named '{DownloadBuilder.Name}' in this build");
         }, Palette.Secondary);
         download.Interactable = look.Engine.Scenes.Exists(DownloadBuilder.Name);
         DeliveredTracks(look, card);
-        look.Button(card, "Rateus", "menu_rate", Anchors.Top, new Vector2(-115, 360), new Vector2(110, 48), rate.Rateus, Palette.Secondary);
-        Ui.IconButton(card, "Moregames", "icon_more", Anchors.Top, new Vector2(0, 360), 48, rate.Moregames);
-        Ui.IconButton(card, "Policy_Btn", "icon_shield", Anchors.Top, new Vector2(70, 360), 48, rate.Policy_Btn);
-        Ui.Text(card, "Version", "REDLINE RIVALS  ·  DRIVE SAFELY", 12, Anchors.Bottom, new Vector2(0, -22), new Vector2(400, 16),
+        look.Button(card, "Rateus", "menu_rate", Anchors.Top, new Vector2(-115, 414), new Vector2(110, 48), rate.Rateus, Palette.Secondary);
+        Ui.IconButton(card, "Moregames", "icon_more", Anchors.Top, new Vector2(0, 414), 48, rate.Moregames);
+        Ui.IconButton(card, "Policy_Btn", "icon_shield", Anchors.Top, new Vector2(70, 414), 48, rate.Policy_Btn);
+        Ui.Text(card, "Version", "REDLINE RIVALS  ·  DRIVE SAFELY", 14, Anchors.Bottom, new Vector2(0, -20), new Vector2(400, 18),
             Fonts.Regular, colour: Palette.TextSecondary);
         Ui.ReadingOrder(card);
         return card;
@@ -96,7 +100,7 @@ internal static class MenuMainPanelBuilder
         for (int i = 0; i < tracks.Count; i++)
         {
             string track = tracks[i];
-            var at = new Vector2(i % 2 == 0 ? -86 : 86, 276 + i / 2 * 40);
+            var at = new Vector2(i % 2 == 0 ? -86 : 86, 324 + i / 2 * 40);
             Ui.Button(card, "Track_" + track, track.Replace('_', ' ').ToUpperInvariant(), Anchors.Top, at, new Vector2(166, 34),
                 () => look.Engine.Scenes.Load(track), colour: Palette.Primary, fontSize: 14);
         }

@@ -120,7 +120,7 @@ internal static class MenuRivalsBuilder
             // Button i sits beside the row shown at place i, and races the rival that row names once the player is in.
             int place = i;
             var b = Ui.Button(card, i == 0 ? "Btn_Challenge" : "Btn_Challenge_" + (i + 1).ToString(CultureInfo.InvariantCulture), "GO",
-                Anchors.TopRight, new Vector2(-20, 37 + i * 33), new Vector2(52, 24), () => table.Challenge(place), fontSize: 13);
+                Anchors.TopRight, new Vector2(-20, 37 + i * 33), new Vector2(52, 24), () => table.Challenge(place), fontSize: 14);
             challenges.Add(b.GameObject);
         }
         table.Challenge_Button = challenges;
@@ -152,15 +152,15 @@ internal static class MenuRivalsBuilder
             card.RaycastTarget = false;
             var portrait = Ui.Image(card.GameObject, "Portrait", "portrait_" + i.ToString(CultureInfo.InvariantCulture), Anchors.Top, new Vector2(0, 6), new Vector2(96, 96));
             portrait.RaycastTarget = false;
-            Ui.Text(portrait.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 13, Anchors.TopLeft, new Vector2(6, 4),
+            Ui.Text(portrait.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 14, Anchors.TopLeft, new Vector2(6, 4),
                 new Vector2(30, 16), alignment: TextAlign.MiddleLeft).Rect.ReadingOrder = true;
-            Ui.Text(card.GameObject, "Name", names[i], 13, Anchors.Bottom, new Vector2(0, -18), new Vector2(108, 16));
+            Ui.Text(card.GameObject, "Name", names[i], 14, Anchors.Bottom, new Vector2(0, -19), new Vector2(108, 17));
             var intro = Ui.Text(card.GameObject, "Introduction", "", 15, Anchors.Top, new Vector2(0, -216), new Vector2(360, 44), Fonts.Regular,
                 colour: Palette.TextSecondary);
             intro.GameObject.AddComponent<AutoType_Org>(a => a.story = RivalLines.Introductions[i]);
             intro.GameObject.SetActive(false);
-            Ui.Text(card.GameObject, "Level", "LEVEL " + (i + 1).ToString(CultureInfo.InvariantCulture), 10, Anchors.Bottom, new Vector2(0, -4),
-                new Vector2(108, 12), colour: Palette.Amber);
+            Ui.Text(card.GameObject, "Level", "LEVEL " + (i + 1).ToString(CultureInfo.InvariantCulture), 14, Anchors.Bottom, new Vector2(0, -2),
+                new Vector2(108, 17), colour: Palette.Amber);
             thumbs.Add(card.GameObject);
         }
         var bar = Ui.Block(view, "HorizontalScrollBar", Palette.PanelBorder, Anchors.Bottom, Vector2.Zero, new Vector2(300, 6));

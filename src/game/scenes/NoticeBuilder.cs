@@ -32,7 +32,7 @@ internal static class NoticeBuilder
         var pill = Ui.Image(parent, name, "pill", anchor, position, size);
         pill.Color = Palette.Panel.WithAlpha(1);
         pill.RaycastTarget = false;
-        var text = Ui.Text(pill.GameObject, "Text", message, 12, Anchors.Center, Vector2.Zero, size - new Vector2(16, 4), Fonts.Bold,
+        var text = Ui.Text(pill.GameObject, "Text", message, 14, Anchors.Center, Vector2.Zero, size - new Vector2(16, 4), Fonts.Bold,
             colour: Palette.Amber);
         pill.GameObject.SetActive(false);
         return (pill.GameObject, text);

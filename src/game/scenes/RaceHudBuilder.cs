@@ -53,7 +53,7 @@ public static class RaceHudBuilder
 
         var (levelStart, chapter, description) = HudPanelsBuilder.LevelStart(canvas, pictures);
         var ends = HudPanelsBuilder.Ends(canvas, pictures);
-        var banner = HudPanelsBuilder.FinishBanner(canvas, pictures, playerName, rivalName);
+        var banner = HudPanelsBuilder.FinishBanner(canvas, pictures, playerName, rivalName, ends);
         // The lose card carries the big banner; the results rows laid over it move aside with it.
         HudPanelsBuilder.CarriesBigBanner(ends.Fail, ends.FailCard, AdScene.Fail, ends.FailCard, banner.Results);
         // The race's prompts would show through the veil of the result cards.
@@ -169,7 +169,7 @@ public static class RaceHudBuilder
         icon.Transform.LocalEulerAngles = new Vector3(0, 0, arrow);
         icon.RaycastTarget = false;
         icon.Color = Palette.Text;
-        if (word != null) pictures.Word(button.GameObject, "Label", word, Anchors.Center, new Vector2(0, 26), new Vector2(60, 18));
+        if (word != null) pictures.Word(button.GameObject, "Label", word, Anchors.Center, new Vector2(0, 26), new Vector2(60, 18), HudWordBuilder.Small);
         return button;
     }
 

@@ -2,53 +2,58 @@ using System.Numerics;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.Render;
+using Redline.Platform.UI;
 using Redline.RaceUi;
 
 namespace Redline.Scenes;
 
 /// <summary>
-/// The two racers' cars beside the results card: small models held in front of the race camera, the player's on the
-/// left and the rival's on the right, that the finish banner brings in one after the other.
+/// The two racers' cars in the results card's windows: small models held in front of the race camera, each on a dark
+/// wall, that the finish banner brings in one after the other.
 /// </summary>
 public static class ResultsPodiumBuilder
 {
-    /// <summary>Where each model stands in the camera's frame: beside the card, a little below the middle, under half size.</summary>
-    private static readonly Vector3 Left = new(-3.85f, -0.6f, 5.4f), Right = new(3.85f, -0.6f, 5.4f);
-
-    private const float ModelScale = 0.45f;
-
-    /// <summary>A glow of their own, so the cars still read under the card's veil.</summary>
+    /// <summary>A glow of their own, so the cars read on the dark wall on every level.</summary>
     private const float Glow = 0.35f;
 
+    /// <summary>The wall stands this many of the car's own metres behind it: clear of the turning car.</summary>
+    private const float WallBehind = 3.2f;
+
     /// <summary>Makes the banner's two stands, switched off, until <see cref="Mount"/> puts them before a camera.</summary>
-    public static void Stands(Engine e, GameEndingAnim banner)
+    public static void Stands(Engine e, GameEndingAnim banner, RectTransform[] playerWindows, RectTransform[] rivalWindows)
     {
-        banner.car = Stand(e, "car", rival: false);
-        banner.car2 = Stand(e, "car2", rival: true);
+        banner.car = Stand(e, "car", rival: false, playerWindows);
+        banner.car2 = Stand(e, "car2", rival: true, rivalWindows);
     }
 
-    /// <summary>Holds the banner's stands in front of <paramref name="camera"/>.</summary>
+    /// <summary>Hangs the banner's stands from <paramref name="camera"/>; each places itself in its window.</summary>
     public static void Mount(GameEndingAnim banner, GameObject camera)
     {
-        foreach (var (stand, at) in new[] { (banner.car, Left), (banner.car2, Right) })
-        {
-            if (stand == null) continue;
-            stand.Transform.SetParent(camera.Transform);
-            stand.Transform.LocalPosition = at;
-            stand.Transform.LocalEulerAngles = Vector3.Zero;
-            stand.Transform.LocalScale = new Vector3(ModelScale);
-        }
+        foreach (var stand in new[] { banner.car, banner.car2 })
+            stand?.Transform.SetParent(camera.Transform);
     }
 
-    private static GameObject Stand(Engine e, string name, bool rival)
+    private static GameObject Stand(Engine e, string name, bool rival, RectTransform[] windows)
     {
         var stand = e.CreateObject(name);
+        var wall = e.CreateObject("Wall", stand).AddComponent<BoxRenderer>(b =>
+        {
+            b.ColorRgba = 0x1A2130FF;
+            b.Emission = 1;
+            b.Center = new Vector3(0, 0, WallBehind);
+        });
         stand.AddComponent<PodiumCar>(p =>
         {
             p.Rival = rival;
+            p.Windows = windows;
+            p.Backdrop = wall;
             p.MakeModel = index =>
             {
                 var model = CarModelBuilder.Build(e, stand, index);
+                // A shadow on the ground reads as a dark blob in front of the wall when the car turns nose on.
+                e.Destroy(model.Find("Shadow"));
+                // The car stands on the window's floor, a touch below its middle, its nose toward the card's centre.
+                model.Transform.LocalPosition = new Vector3(0, -0.7f, 0);
                 model.Transform.LocalEulerAngles = new Vector3(0, rival ? -50 : 50, 0);
                 model.AddComponent<Turntable>(t => t.DegreesPerSecond = rival ? -18 : 18);
                 foreach (var shape in model.GetComponentsInChildren<ShapeRenderer>(true)) shape.Emission = MathF.Max(shape.Emission, Glow);

@@ -110,8 +110,6 @@ public static class SplashBuilder
     private static GameObject Consent(Engine engine, GameSettings settings)
     {
         var root = Ui.Canvas(engine, "Consent", ConsentSortOrder).GameObject;
-        // Over the closed fade the dialog stands on the dimmed strip, not on black.
-        LoadingArtBuilder.Backdrop(root);
         var (dialog, card) = Ui.Dialog(root, "ConsentDialog", "ConsentCard", new Vector2(640, 340));
         Ui.Text(card, "Heading", "YOUR PRIVACY", 30, Anchors.Top, new Vector2(0, 44), new Vector2(600, 40), colour: Palette.Text);
         Ui.Text(card, "Body", "REDLINE RIVALS SHOWS ADS TO STAY FREE.\nMAY WE USE YOUR DATA TO SHOW ADS THAT SUIT YOU?\nYOU CAN READ HOW WE USE IT IN OUR PRIVACY POLICY.",

@@ -133,7 +133,7 @@ public static class UiShowcaseBuilder
         needle.RaycastTarget = false;
         needle.Transform.LocalEulerAngles = new Vector3(0, 0, 225 + 270 * 0.76f - 90);
         Ui.Text(face.GameObject, "Gear", "3", 40, Anchors.Center, new Vector2(0, 46), new Vector2(80, 44), Fonts.MonoBold, colour: Palette.Text);
-        Ui.Text(face.GameObject, "Unit", "RPM x1000", 10, Anchors.Center, new Vector2(0, 80), new Vector2(100, 14), colour: Palette.TextSecondary);
+        Ui.Text(face.GameObject, "Unit", "RPM x1000", 14, Anchors.Center, new Vector2(0, 80), new Vector2(100, 18), colour: Palette.TextSecondary);
         var gearUp = Ui.Button(canvas, "Btn_GearUp", "", Anchors.BottomRight, new Vector2(-40, -280), new Vector2(88, 88), colour: Palette.Perfect);
         gearUp.TargetGraphic!.Sprite = Ui.RoundButtonSprite;
         gearUp.TargetGraphic.Type = ImageType.Simple;

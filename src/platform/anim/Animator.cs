@@ -125,8 +125,9 @@ public sealed class Animator : Component
             bool inside = (inclusiveStart ? e.Time >= from : e.Time > from) && e.Time <= to;
             if (!inside) continue;
             bool handled = false;
-            foreach (var c in GameObject.Components)
-                if (!c.IsDestroyed && c.SendMessage(e.Method, e.Argument)) handled = true;
+            var components = GameObject.Components;
+            for (int k = 0; k < components.Count; k++)
+                if (!components[k].IsDestroyed && components[k].SendMessage(e.Method, e.Argument)) handled = true;
             if (!handled) Log.Error($"{this}: event '{e.Method}' of clip '{clip.Name}' found no method on '{Name}'");
             if (Current != clip || !IsActiveAndEnabled) return;
         }

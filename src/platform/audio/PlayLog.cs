@@ -4,7 +4,7 @@ namespace Redline.Platform.Audio;
 public sealed class PlayLog
 {
     private const int Capacity = 256;
-    private readonly Queue<string> names = new();
+    private readonly Queue<string> names = new(Capacity);
 
     public IReadOnlyCollection<string> Names => names;
 

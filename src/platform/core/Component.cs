@@ -132,9 +132,10 @@ public abstract class Component
     public bool SendMessage(string methodName, object? argument = null)
     {
         var info = ComponentTypeInfo.Of(GetType());
-        var m = argument == null ? info.Method(methodName, 0) ?? info.Method(methodName, 1) : info.Method(methodName, 1);
+        var none = argument == null ? info.Method(methodName, 0) : null;
+        var m = none ?? info.Method(methodName, 1);
         if (m == null) return false;
-        var result = m.Invoke(this, m.GetParameters().Length == 0 ? [] : [argument]);
+        var result = m.Invoke(this, none != null ? [] : [argument]);
         if (result is IEnumerator routine) Engine.StartRoutine(this, methodName, routine);
         return true;
     }

@@ -21,8 +21,16 @@ internal sealed class ComponentCalls
 
     public void RunFixedUpdate(Engine engine) => Run(fixedUpdate, engine, Call.Fixed);
 
+    private bool anyDestroyed;
+
+    /// <summary>A component was destroyed: the next compaction has something to take out.</summary>
+    public void Destroyed() => anyDestroyed = true;
+
     public void Compact()
     {
+        // Most frames destroy nothing; walking the thousand-odd entries for nothing was a tenth of a headless race.
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
         update.RemoveAll(static c => c.IsDestroyed);
         lateUpdate.RemoveAll(static c => c.IsDestroyed);
         fixedUpdate.RemoveAll(static c => c.IsDestroyed);

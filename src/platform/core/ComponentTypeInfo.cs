@@ -10,7 +10,7 @@ internal sealed class ComponentTypeInfo
     // Immutable facts about types, shared by every engine in the process.
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
 
-    private readonly ConcurrentDictionary<string, MethodInfo?> methods = new();
+    private readonly ConcurrentDictionary<(string Name, int Parameters), MethodInfo?> methods = new();
     private readonly Type type;
 
     private ComponentTypeInfo(Type type)
@@ -31,7 +31,8 @@ internal sealed class ComponentTypeInfo
 
     /// <summary>An instance method with the given name and parameter count, public or not, found on the type or its bases.</summary>
     public MethodInfo? Method(string name, int parameterCount) =>
-        methods.GetOrAdd(name + "/" + parameterCount, _ => Find(name, parameterCount));
+        // Looked up in play (routines by name, animation events): the key and the factory make nothing once found.
+        methods.GetOrAdd((name, parameterCount), static (key, info) => info.Find(key.Name, key.Parameters), this);
 
     private MethodInfo? Find(string name, int parameterCount)
     {

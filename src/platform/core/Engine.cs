@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using Redline.Platform.Input;
 using Redline.Platform.Physics;
@@ -53,6 +54,9 @@ public sealed partial class Engine
     /// <summary>Draws the frame (step 8); none in the headless host.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>The last frame the 3D pass drew any shape in; -1 when none ever was (headless).</summary>
+    internal long ShapeDrawnFrame { get; set; } = -1;
+
     public bool QuitRequested { get; private set; }
 
     public int ExitCode { get; private set; }
@@ -72,6 +76,9 @@ public sealed partial class Engine
 
     /// <summary>The routines running now, for checks that nothing outlives the scene it was started in.</summary>
     public IReadOnlyList<Routine> RunningRoutines() => Routines.Running();
+
+    /// <summary>Routines started since the engine was made: a frame that starts one makes its iterator.</summary>
+    public long RoutinesStarted => Routines.Started;
 
     /// <summary>Raised once when the game is asked to quit, for components that tidy stored state on the way out.</summary>
     public event Action? Quitting;
@@ -331,22 +338,54 @@ public sealed partial class Engine
         go.ActiveInHierarchy = now;
         if (now != was && deferDepth == 0)
         {
-            foreach (var c in go.ComponentList.ToArray())
+            // The calls may add or remove components and children, so each walk goes over a copy, in pooled arrays:
+            // panels shown at a shift or the finish create nothing.
+            var components = Snapshot(go.ComponentList);
+            try
             {
-                if (c.IsDestroyed) continue;
-                if (now) Awaken(c);
-                else
+                for (int i = 0; components[i] is { } c; i++)
                 {
-                    if (c.Enabled) CallDisable(c);
-                    Routines.StopAll(c);
+                    if (c.IsDestroyed) continue;
+                    if (now) Awaken(c);
+                    else
+                    {
+                        if (c.Enabled) CallDisable(c);
+                        Routines.StopAll(c);
+                    }
                 }
+            }
+            finally
+            {
+                Release(components);
             }
         }
         else if (now != was && !now)
         {
             foreach (var c in go.ComponentList) Routines.StopAll(c);
         }
-        foreach (var child in go.Transform.Children.ToArray()) Propagate(child.GameObject, now);
+        var children = Snapshot(go.Transform.ChildList);
+        try
+        {
+            for (int i = 0; children[i] is { } child; i++) Propagate(child.GameObject, now);
+        }
+        finally
+        {
+            Release(children);
+        }
+    }
+
+    private static T[] Snapshot<T>(List<T> list) where T : class
+    {
+        var copy = ArrayPool<T>.Shared.Rent(list.Count + 1);
+        list.CopyTo(copy);
+        copy[list.Count] = null!;
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy) where T : class
+    {
+        Array.Clear(copy);
+        ArrayPool<T>.Shared.Return(copy);
     }
 
     private void Safe(Component c, Action<Component> call)
@@ -451,6 +490,7 @@ public sealed partial class Engine
         Invokes.Cancel(c, null);
         if (c.Awoken) Safe(c, static x => x.OnDestroy());
         c.IsDestroyed = true;
+        calls.Destroyed();
         c.GameObject.ComponentList.Remove(c);
     }
 
@@ -466,6 +506,7 @@ public sealed partial class Engine
             Invokes.Cancel(c, null);
             if (c.Awoken) Safe(c, static x => x.OnDestroy());
             c.IsDestroyed = true;
+            calls.Destroyed();
         }
         go.IsDestroyed = true;
         go.ActiveInHierarchy = false;

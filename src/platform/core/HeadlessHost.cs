@@ -1,4 +1,5 @@
 using Redline.Platform.Input;
+using Redline.Platform.Render;
 
 namespace Redline.Platform.Core;
 
@@ -16,6 +17,9 @@ public sealed class HeadlessHost(Engine engine, float frameDelta = 1f / 60f)
 
     public int Run(RunLimits limits, IFrameDriver? driver = null)
     {
+        // Nothing is shown: a display change the game asks for is recorded, and frames keep their fixed delta.
+        if (engine.Services.Get<IDisplay>() == null)
+            engine.Services.Set<IDisplay>(new RecordedDisplay(frameCap: (int)MathF.Round(1 / FrameDelta)));
         var stats = engine.Services.Get<FrameStats>();
         var requests = engine.Services.Get<RequestsInFlight>();
         var watch = new System.Diagnostics.Stopwatch();

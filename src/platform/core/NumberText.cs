@@ -17,4 +17,7 @@ public static class NumberText
         if (!(rounded >= 0 && rounded < Small.Length)) return value.ToString("0", CultureInfo.InvariantCulture);
         return Small[(int)rounded];
     }
+
+    /// <summary>A whole number as "D" formats it.</summary>
+    public static string Whole(int value) => value >= 0 && value < Small.Length ? Small[value] : value.ToString(CultureInfo.InvariantCulture);
 }

@@ -20,8 +20,12 @@ internal sealed class RoutineScheduler(GameTime time)
 
     public List<Routine> Running() => routines.FindAll(static r => r.IsRunning);
 
+    /// <summary>Routines started since the engine was made.</summary>
+    public long Started { get; private set; }
+
     public Routine Start(Component owner, string name, IEnumerator body)
     {
+        Started++;
         var routine = new Routine(owner, name, body);
         routines.Add(routine);
         Step(routine);

@@ -65,6 +65,14 @@ public sealed class ParticleEffect : Component
 
     public uint ColorOf(in Particle p) => LerpRgba(Settings.StartColorRgba, Settings.EndColorRgba, p.Progress);
 
+    // The pool and the random numbers are made when the effect wakes, at the scene's load, so a flame or a puff of
+    // smoke in play makes nothing.
+    protected internal override void Awake()
+    {
+        EnsurePool();
+        random ??= NewRandom();
+    }
+
     protected internal override void OnEnable()
     {
         if (PlayOnAwake) Play();
@@ -139,9 +147,11 @@ public sealed class ParticleEffect : Component
     private float Range(float min, float max)
     {
         // Unless a test seeded it, each effect draws its own seed from the engine's random numbers: a seeded engine replays its smoke too.
-        random ??= new Random(Engine.Random.Range(0, int.MaxValue));
+        random ??= NewRandom();
         return min + (float)random.NextDouble() * (max - min);
     }
+
+    private Random NewRandom() => new(Engine.Random.Range(0, int.MaxValue));
 
     private static uint LerpRgba(uint a, uint b, float t)
     {

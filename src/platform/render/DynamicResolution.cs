@@ -31,6 +31,9 @@ public sealed class DynamicResolution(float maxScale, bool enabled, double budge
 
     public float Scale { get; private set; } = Math.Clamp(maxScale, MinScale, 1);
 
+    /// <summary>The work a frame may take, in milliseconds: the frame cap's interval. A new cap sets it while the game runs.</summary>
+    public double BudgetMs { get; set; } = budgetMs;
+
     /// <summary>Bumped whenever <see cref="Scale"/> changes: the frames before were drawn at another size.</summary>
     public int Changes { get; private set; }
 
@@ -44,9 +47,9 @@ public sealed class DynamicResolution(float maxScale, bool enabled, double budge
         // The median of the window: one frame a scene load or the system made long is not the renderer's doing.
         double typical = recent[Window / 2], slow = recent[Window - 2];
         float next = Scale;
-        if (typical > budgetMs * FarOver) next = Math.Max(MinScale, Scale * FarDown);
-        else if (typical > budgetMs * High || slow > budgetMs * 2) next = Math.Max(MinScale, Scale * Down);
-        else if (typical < budgetMs * Low && slow < budgetMs) next = Math.Min(top, Scale * Up);
+        if (typical > BudgetMs * FarOver) next = Math.Max(MinScale, Scale * FarDown);
+        else if (typical > BudgetMs * High || slow > BudgetMs * 2) next = Math.Max(MinScale, Scale * Down);
+        else if (typical < BudgetMs * Low && slow < BudgetMs) next = Math.Min(top, Scale * Up);
         if (next == Scale) return;
         Scale = next;
         Changes++;

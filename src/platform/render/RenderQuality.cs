@@ -35,4 +35,10 @@ public sealed record RenderQuality
         "high" => High,
         _ => null,
     };
+
+    /// <summary>The name of the level whose drawing this is (its render scale and dynamic scale aside): low, medium or high.</summary>
+    public static string NameOf(RenderQuality quality) =>
+        quality.PixelLighting == Low.PixelLighting && quality.Effects == Low.Effects ? "low"
+        : quality.SmoothEdges == Medium.SmoothEdges ? "medium"
+        : "high";
 }

@@ -21,7 +21,15 @@ public abstract class ShapeRenderer : Component
     public abstract Vector3 ShapeScale { get; }
 
     /// <summary>The last frame the 3D pass drew this shape in (it was in view).</summary>
-    public long DrawnFrame { get; internal set; } = -1;
+    public long DrawnFrame
+    {
+        get;
+        internal set
+        {
+            field = value;
+            if (value > Engine.ShapeDrawnFrame) Engine.ShapeDrawnFrame = value;
+        }
+    } = -1;
 
     /// <summary>Mesh to world, row-vector convention.</summary>
     public Matrix4x4 MeshToWorld => Matrix4x4.CreateScale(ShapeScale) * Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorldMatrix;

@@ -18,6 +18,8 @@ public sealed class ShapesInView(GameObject root)
             shapes ??= root.GetComponentsInChildren<ShapeRenderer>(includeInactive: true);
             if (shapes.Count == 0) return true;
             long last = root.Engine.Time.FrameCount - 1;
+            // Nothing drawn at all last frame (headless, or no camera): none of these was, without asking each.
+            if (root.Engine.ShapeDrawnFrame < last) return false;
             for (int i = 0; i < shapes.Count; i++)
                 if (shapes[i].DrawnFrame >= last) return true;
             return false;

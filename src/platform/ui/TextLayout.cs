@@ -39,23 +39,8 @@ public static class TextLayout
     {
         float lineHeight = metrics.LineHeight(text.FontSize) * text.LineSpacing;
         float? room = text.Wrap ? size.X : null;
-        var drawn = new List<TextPiece[]>();
-        bool oneLine = !text.Value.Contains('\n');
-        foreach (var l in text.Value.AsSpan().EnumerateLines())
-        {
-            string written = oneLine ? text.Value : l.ToString();
-            if (translation.Line(written, text.FontSize) is { } translated)
-            {
-                drawn.Add(translated);
-                continue;
-            }
-            for (var rest = written.AsSpan(); ;)
-            {
-                drawn.Add([TextPiece.Text(Take(ref rest, metrics, text.FontSize, room).ToString())]);
-                if (rest.IsEmpty) break;
-            }
-        }
-        float y = min.Y + RowOffset(text, size, drawn.Count * lineHeight);
+        var drawn = LaidOutLines.Of(text, metrics, translation, room);
+        float y = min.Y + RowOffset(text, size, drawn.Length * lineHeight);
         foreach (var pieces in drawn)
         {
             float total = 0;
@@ -73,6 +58,28 @@ public static class TextLayout
             }
             y += lineHeight;
         }
+    }
+
+    /// <summary>The drawn lines of a text's value: each written line as the translation gives it, or as glyphs wrapped to the room.</summary>
+    internal static TextPiece[][] Translated(string value, float fontSize, FontMetrics metrics, IUiTranslation translation, float? room)
+    {
+        var drawn = new List<TextPiece[]>();
+        bool oneLine = !value.Contains('\n');
+        foreach (var l in value.AsSpan().EnumerateLines())
+        {
+            string written = oneLine ? value : l.ToString();
+            if (translation.Line(written, fontSize) is { } translated)
+            {
+                drawn.Add(translated);
+                continue;
+            }
+            for (var rest = written.AsSpan(); ;)
+            {
+                drawn.Add([TextPiece.Text(Take(ref rest, metrics, fontSize, room).ToString())]);
+                if (rest.IsEmpty) break;
+            }
+        }
+        return [.. drawn];
     }
 
     /// <summary>A piece's box at a font size: a picture's shown size, or the glyphs' width by the line's height.</summary>

@@ -31,6 +31,13 @@ public abstract class ValueControl : Selectable, IPointerDownHandler, IDragHandl
         }
     }
 
+    /// <summary>Turns the control to run the other way (a slider read right to left) and redraws it at its value.</summary>
+    public void SetDirection(BarDirection direction)
+    {
+        Direction = direction;
+        UpdateVisuals();
+    }
+
     /// <summary>The share of the length the handle covers (0 for a slider's knob).</summary>
     protected abstract float HandleExtent { get; }
 

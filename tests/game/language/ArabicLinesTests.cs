@@ -17,7 +17,7 @@ public sealed class ArabicLinesTests
 
     [Theory]
     [InlineData("LEVEL 3", 32, "[ar_level_32] ٣")]
-    [InlineData("LEVEL 10", 10, "[ar_level_10] ١٠")]
+    [InlineData("LEVEL 10", 14, "[ar_level_14] ١٠")]
     [InlineData("1  Dusty Vega", 14, "١  [ar_rival_1_14]")]
     [InlineData("05 : 25 sec", 18, "٠٥ : ٢٥ [ar_seconds_18]")]
     [InlineData("246 KM/H", 18, "٢٤٦ [ar_speed_18]")]
@@ -25,7 +25,7 @@ public sealed class ArabicLinesTests
     [InlineData("DUSTY VEGA WINS BY 0.512 s  ·  3.1 m", 15,
         "[ar_margin_rival_15_0] [ar_rival_1_14] [ar_margin_rival_15_1] ٠٫٥١٢ [ar_margin_rival_15_2]  ٣٫١ [ar_margin_rival_15_3]")]
     [InlineData("YOU WIN BY 2.0 m", 15, "[ar_margin_you_m_15_0] ٢٫٠ [ar_margin_you_m_15_1]")]
-    [InlineData("PROGRESS CANNOT BE SAVED: No space left on device. TRYING AGAIN", 12, "[ar_save_failing_12]")]
+    [InlineData("PROGRESS CANNOT BE SAVED: No space left on device. TRYING AGAIN", 14, "[ar_save_failing_14]")]
     [InlineData("ADMOB AD · admob-banner-redline", 14, "[ar_ad_banner_14] [ar_admob_14]")]
     [InlineData("50 Coins!", 26, "٥٠ [ar_coins_won_26]")]
     [InlineData("12.345", 14, "١٢٫٣٤٥")]

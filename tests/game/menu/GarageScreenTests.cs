@@ -62,6 +62,23 @@ public sealed class GarageScreenTests
     }
 
     [Theory]
+    [InlineData(UpgradeKind.Engine)]
+    [InlineData(UpgradeKind.Gearbox)]
+    [InlineData(UpgradeKind.Nitrous)]
+    public void The_run_a_purchase_shows_was_started_on_a_worker_when_the_garage_opened(UpgradeKind kind)
+    {
+        var (game, screen) = Garage();
+        var bought = CarTune.Stock.WithStage(kind, 1);
+        Assert.True(screen.HasRun(bought));
+        Assert.False(screen.HasRun(bought.WithStage(kind, 2)));
+        game.Click($"Row_{kind}/Buy_{kind}");
+        game.Click("ConfirmCard/Garage_Yes");
+        Assert.Equal(bought, Store(game).TuneOf(0));
+        Assert.Equal(DragRun.Measure(Upgrades.Apply(CarCatalog.Cars[0], bought), quarterOnly: true), screen.TunedPass);
+        Assert.True(screen.HasRun(bought.WithStage(kind, 2)) || GarageShop.NextPrice(Store(game), 0, kind) == null);
+    }
+
+    [Theory]
     [InlineData("short of coins")]
     [InlineData("said no")]
     public void A_purchase_not_made_changes_nothing(string why)

@@ -46,6 +46,14 @@ public sealed class MenuControlsTests
         game.Click("settingPanel/Language_Btn");
         AssertEveryControlTakesItsPress(game, 3, "LanguagePanel");
         game.Click("LanguageCard/LanguagePanel_Close");
+        game.Click("settingPanel/Options_Btn");
+        game.Run(0.5);
+        AssertEveryControlTakesItsPress(game, 11, "OptionsPanel");
+        var router = PointerRouter.Of(game.Engine);
+        foreach (var slider in game.Object("OptionsPanel").GetComponentsInChildren<Slider>(true))
+            Assert.True(router.Reaches(slider.GameObject), $"{slider.Name} is covered");
+        game.Click("OptionsCard/OptionsPanel_Close");
+        game.Run(0.5);
         game.Click("settingPanel/settingPanel_Close");
         game.Run(0.5);
 

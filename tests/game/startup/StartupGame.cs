@@ -15,14 +15,16 @@ internal sealed class StartupGame : IDisposable
     public const float Frame = 1f / 60f;
     private readonly KeyboardInput keys = new();
 
-    public StartupGame(string dataDir, bool network = true, Action<GameSettings>? configure = null, bool quietAds = true)
+    /// <param name="readSettings">The settings read from the data folder's settings.json, as the program reads them, instead of the defaults.</param>
+    public StartupGame(string dataDir, bool network = true, Action<GameSettings>? configure = null, bool quietAds = true, bool readSettings = false)
     {
         CrossSceneState.ResetAll();
         Locations = new DataLocations(dataDir, Path.Combine(dataDir, "cache"));
         Directory.CreateDirectory(dataDir);
         Log = new Log();
         Prefs = PrefStore.Open(Locations.PrefsFile, Log);
-        var settings = new GameSettings { NoAds = quietAds };
+        var settings = readSettings ? GameSettings.Load(Locations.SettingsFile, Log) : new GameSettings();
+        settings.NoAds |= quietAds;
         configure?.Invoke(settings);
         Engine = GameSetup.CreateEngine(Log, Prefs, settings, Locations);
         Reachability.Override = network ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
@@ -80,6 +82,9 @@ internal sealed class StartupGame : IDisposable
 
     public void Press(Key key) => keys.Press(key);
 
+    /// <summary>The pointer (the finger) at a point in window pixels from the next frame on, held down or not.</summary>
+    public void Pointer(System.Numerics.Vector2 position, bool held) => keys.Pointer(position, held);
+
     /// <summary>An object by its path from a root, active or not.</summary>
     public GameObject Object(string path)
     {
@@ -109,13 +114,21 @@ internal sealed class StartupGame : IDisposable
         Engine.Services.Get<Redline.Platform.Services.AnalyticsService>()?.Dispose();
     }
 
-    /// <summary>Keys tapped in the next frame only.</summary>
+    /// <summary>Keys tapped in the next frame only; the pointer where it was last put.</summary>
     private sealed class KeyboardInput : IInputSource
     {
         private readonly HashSet<Key> pending = new();
         private readonly HashSet<Key> now = new();
+        private System.Numerics.Vector2 pointer;
+        private bool held;
 
         public void Press(Key key) => pending.Add(key);
+
+        public void Pointer(System.Numerics.Vector2 position, bool down)
+        {
+            pointer = position;
+            held = down;
+        }
 
         public KeyboardInput Take()
         {
@@ -128,6 +141,8 @@ internal sealed class StartupGame : IDisposable
         public void Sample(InputSample sample)
         {
             foreach (var key in now) sample.Tap(key);
+            sample.PointerPosition = pointer;
+            sample.PointerHeld = held;
         }
     }
 }

@@ -1,5 +1,6 @@
 using Redline.Platform.Core;
 using Redline.Platform.Input;
+using Redline.Platform.Render;
 
 namespace Redline.Tests.Platform.Core;
 
@@ -24,6 +25,34 @@ public class HeadlessHostTests
         // The frame limit only keeps a broken seconds limit from running for ever.
         new HeadlessHost(engine) { Idle = _ => { } }.Run(new RunLimits(MaxFrames: 10_000, MaxSeconds: 2));
         Assert.Equal(120, engine.Time.FrameCount);
+    }
+
+    [Fact]
+    public void Without_a_window_the_display_records_what_it_is_asked_and_frames_keep_their_delta()
+    {
+        var engine = Engine(1);
+        var host = new HeadlessHost(engine, 1f / 30);
+        host.Run(new RunLimits(MaxFrames: 1));
+        var display = Assert.IsType<RecordedDisplay>(engine.Services.Get<IDisplay>());
+        Assert.Equal((false, 30, RenderQuality.High), (display.FullScreen, display.FrameCap, display.Quality));
+        display.SetFullScreen(true);
+        display.SetFrameCap(144);
+        display.SetQuality(RenderQuality.Low);
+        display.SetQuality(RenderQuality.Medium with { DynamicScale = false });
+        host.Run(new RunLimits(MaxFrames: 3));
+        Assert.Equal(["full screen on", "frame cap 144", "quality low", "quality medium"], display.Changes);
+        Assert.Equal((true, 144), (display.FullScreen, display.FrameCap));
+        Assert.Equal(3 / 30.0, engine.Time.TimeExact, 6);
+    }
+
+    [Fact]
+    public void A_display_the_game_set_up_stays_the_engines()
+    {
+        var engine = Engine(1);
+        var mine = new RecordedDisplay(fullScreen: true, frameCap: 120);
+        engine.Services.Set<IDisplay>(mine);
+        new HeadlessHost(engine).Run(new RunLimits(MaxFrames: 1));
+        Assert.Same(mine, RecordedDisplay.Of(engine));
     }
 
     [Theory]

@@ -30,11 +30,13 @@ internal static class HudGaugesBuilder
         patch.RaycastTarget = false;
         var needle = Needle(face.GameObject, "Rpm_Needle");
         var gear = Ui.Text(face.GameObject, "Txt_Gear", "1", 56, Anchors.Center, new Vector2(-30, -14), new Vector2(90, 60), Fonts.MonoBold);
-        pictures.Word(face.GameObject, "Gear_Unit", "hud_gear", Anchors.Center, new Vector2(-30, -50), new Vector2(90, 14));
+        pictures.Word(face.GameObject, "Gear_Unit", "hud_gear", Anchors.Center, new Vector2(-30, -52), new Vector2(90, 18),
+            HudWordBuilder.Small);
         var speed = Ui.Text(face.GameObject, "Txt_Speed", "0", 24, Anchors.Center, new Vector2(-30, 34), new Vector2(90, 28), Fonts.MonoBold,
             colour: Palette.Amber);
-        pictures.Word(face.GameObject, "Speed_Unit", "hud_kmh", Anchors.Center, new Vector2(-30, 54), new Vector2(90, 14));
-        Ui.Text(face.GameObject, "Rpm_Unit", "x1000", 12, Anchors.Center, new Vector2(36, 37), new Vector2(60, 16), colour: Palette.TextSecondary);
+        pictures.Word(face.GameObject, "Speed_Unit", "hud_kmh", Anchors.Center, new Vector2(-30, 57), new Vector2(90, 18),
+            HudWordBuilder.Small);
+        Ui.Text(face.GameObject, "Rpm_Unit", "x1000", 14, Anchors.Center, new Vector2(36, 37), new Vector2(60, 18), colour: Palette.TextSecondary);
         Hub(face.GameObject);
         return new Tachometer(face.GameObject, needle, patch.GameObject, gear, speed);
     }

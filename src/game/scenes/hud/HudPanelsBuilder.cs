@@ -1,13 +1,11 @@
 using System.Numerics;
 using Redline.Ads;
 using Redline.Effects;
-using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.Services.Ads;
 using Redline.Platform.Tween;
 using Redline.Platform.UI;
 using Redline.RaceUi;
-using Redline.State;
 
 namespace Redline.Scenes;
 
@@ -21,10 +19,12 @@ internal static class HudPanelsBuilder
     public static readonly Vector2 CardSize = new(520, 360);
 
     /// <summary>The win and lose cards: as wide as the others, tall enough for the results rows and the time slip.</summary>
-    public static readonly Vector2 EndCardSize = new(520, 540);
+    public static readonly Vector2 EndCardSize = new(520, 556);
     private static readonly Vector2 Wide = new(150, 52);
 
-    public sealed record EndPanels(GameObject Complete, GameObject Fail, GameObject FailCard, Text Coins, RewardedVideoOffer DoubleTheWin, LossLine LossLine);
+    /// <param name="PlayerWindows">The windows in the win and the lose card where the player's car stands; <paramref name="RivalWindows"/> the rival's.</param>
+    public sealed record EndPanels(GameObject Complete, GameObject Fail, GameObject FailCard, Text Coins, RewardedVideoOffer DoubleTheWin, LossLine LossLine,
+        RectTransform[] PlayerWindows, RectTransform[] RivalWindows);
 
     public sealed record Banner(GameEndingAnim Anim, GameObject Results, TimeSlipPanel TimeSlip);
 
@@ -40,12 +40,12 @@ internal static class HudPanelsBuilder
 
     public static EndPanels Ends(GameObject canvas, HudPictures pictures)
     {
-        var won = Card(canvas, "Level_Complete", out var complete, EndCardSize);
-        pictures.Label(won, "Win_Label", "label_you_win", Anchors.Top, new Vector2(0, 18), 0.62f);
-        var pill = Ui.Image(won, "Reward", "pill", Anchors.TopRight, new Vector2(-20, 24), new Vector2(104, 34));
+        var winning = HudEndCardBuilder.Build(canvas, "Level_Complete", EndCardSize);
+        var won = winning.Card;
+        Title(won, pictures, "Win_Label", "label_you_win");
+        var pill = Ui.Image(won, "Reward", "pill", Anchors.Top, new Vector2(0, 60), new Vector2(104, 30));
         pill.Color = Palette.Secondary;
-        Ui.Image(pill.GameObject, "Coin", "badge_coin", Anchors.Left, new Vector2(5, 0), new Vector2(26, 26));
-        CarPicture(won);
+        Ui.Image(pill.GameObject, "Coin", "badge_coin", Anchors.Left, new Vector2(4, 0), new Vector2(24, 24));
         var coins = Ui.Text(pill.GameObject, "coinsWinText", "0", 20, Anchors.Right, new Vector2(-12, 0), new Vector2(64, 28), Fonts.MonoBold,
             TextAlign.MiddleRight, Palette.Amber);
         coins.GameObject.AddComponent<CoinCountUp>();
@@ -54,9 +54,9 @@ internal static class HudPanelsBuilder
             ("Btn_Restart_2", "RETRY", nameof(UIController.Btn_Restart), Palette.Secondary),
             ("LoadNextLevel", "NEXT RACE", nameof(UIController.LoadNextLevel), Palette.Primary));
 
-        var lost = Card(canvas, "Level_Fail", out var fail, EndCardSize);
-        pictures.Label(lost, "Lose_Label", "label_you_lose", Anchors.Top, new Vector2(0, 18), 0.62f);
-        CarPicture(lost);
+        var losing = HudEndCardBuilder.Build(canvas, "Level_Fail", EndCardSize);
+        var lost = losing.Card;
+        Title(lost, pictures, "Lose_Label", "label_you_lose");
         Buttons(lost, pictures, ("GoToMainMenu_3", "MENU", nameof(UIController.GoToMainMenu), Palette.Secondary),
             ("LoadNextLevel_2", "GARAGE", nameof(UIController.LoadNextLevel), Palette.Secondary),
             ("Btn_Restart_3", "RETRY", nameof(UIController.Btn_Restart), Palette.Primary));
@@ -66,12 +66,17 @@ internal static class HudPanelsBuilder
         Ui.ReadingOrder(won);
         Ui.ReadingOrder(lost);
         // The win card shows as the finish banner hands over: the paper flies with it.
-        ConfettiBuilder.Build(complete).GameObject.SetActive(true);
-        return new EndPanels(complete, fail, lost, coins, doubleTheWin, lossLine);
+        ConfettiBuilder.Build(winning.Veil).GameObject.SetActive(true);
+        return new EndPanels(winning.Veil, losing.Veil, lost, coins, doubleTheWin, lossLine,
+            [winning.PlayerWindow, losing.PlayerWindow], [winning.RivalWindow, losing.RivalWindow]);
     }
 
+    /// <summary>The card's title between its two windows.</summary>
+    private static void Title(GameObject card, HudPictures pictures, string name, string label) =>
+        pictures.Label(card, name, label, Anchors.Top, new Vector2(0, 10), 0.55f);
+
     /// <summary>The banner over the end card; when it is done the results rows show in the card's middle.</summary>
-    public static Banner FinishBanner(GameObject canvas, HudPictures pictures, string playerName, string rivalName)
+    public static Banner FinishBanner(GameObject canvas, HudPictures pictures, string playerName, string rivalName, EndPanels ends)
     {
         var go = Ui.Fill(canvas, "levelFinishShashka").GameObject;
         string finish = pictures.InLanguage("banner_finish");
@@ -91,7 +96,7 @@ internal static class HudPanelsBuilder
             a.speed = RaceHud.BannerSpeed;
             a.levelComplete = results;
         });
-        ResultsPodiumBuilder.Stands(canvas.Engine, anim);
+        ResultsPodiumBuilder.Stands(canvas.Engine, anim, ends.PlayerWindows, ends.RivalWindows);
         go.SetActive(false);
         return new Banner(anim, results, slip);
     }
@@ -188,14 +193,6 @@ internal static class HudPanelsBuilder
         });
     }
 
-    /// <summary>The player's car in the card's corner, set to the chosen car each time the card shows.</summary>
-    private static void CarPicture(GameObject card)
-    {
-        var picture = Ui.Image(card, "Player_Car", "car_thumb_0", Anchors.TopLeft, new Vector2(16, 22), new Vector2(120, 54));
-        picture.RaycastTarget = false;
-        picture.GameObject.AddComponent<Activate_Car>(a => a.Car_Sprites = [.. Enumerable.Range(0, StoredKeys.CarCount).Select(i => $"car_thumb_{i}")]);
-    }
-
     private static void Buttons(GameObject card, HudPictures pictures, params (string Name, string Label, string Operation, Rgba Colour)[] buttons)
     {
         for (int i = 0; i < buttons.Length; i++)
@@ -210,19 +207,19 @@ internal static class HudPanelsBuilder
     /// <summary>The results rows: racer, time and top speed for the player and the rival, and the best time on this level.</summary>
     private static GameObject Results(GameObject banner, HudPictures pictures, string playerName, string rivalName)
     {
-        var table = Ui.Element(banner, "levelComplete", Anchors.Center, new Vector2(0, -111), new Vector2(468, 150)).GameObject;
+        var table = Ui.Element(banner, "levelComplete", Anchors.Center, new Vector2(0, -101), new Vector2(468, 150)).GameObject;
         Ui.Text(table, "Time_Heading", "TIME", 14, Anchors.TopLeft, new Vector2(196, 0), new Vector2(130, 18), colour: Palette.TextSecondary);
         Ui.Text(table, "Speed_Heading", "TOP SPEED", 14, Anchors.TopLeft, new Vector2(330, 0), new Vector2(138, 18), colour: Palette.TextSecondary);
-        var player = Row(table, "playerInfo", 24, playerName, Palette.Primary);
-        var rival = Row(table, "opponentInfo", 62, rivalName, Palette.Early);
-        Ui.Block(table, "Rule", Palette.PanelBorder, Anchors.TopLeft, new Vector2(0, 104), new Vector2(468, 2));
-        Ui.Text(table, "Best_Label", "BEST ON THIS LEVEL", 14, Anchors.TopLeft, new Vector2(12, 116), new Vector2(200, 28), Fonts.Bold,
+        var player = Row(table, "playerInfo", 20, playerName, Palette.Primary);
+        var rival = Row(table, "opponentInfo", 56, rivalName, Palette.Early);
+        Ui.Block(table, "Rule", Palette.PanelBorder, Anchors.TopLeft, new Vector2(0, 96), new Vector2(468, 2));
+        Ui.Text(table, "Best_Label", "BEST ON THIS LEVEL", 14, Anchors.TopLeft, new Vector2(12, 102), new Vector2(200, 28), Fonts.Bold,
             TextAlign.MiddleLeft, Palette.Amber);
-        var best = Ui.Text(table, "best_Record", "00 : 00 sec", 20, Anchors.TopLeft, new Vector2(196, 116), new Vector2(130, 28), Fonts.MonoBold,
+        var best = Ui.Text(table, "best_Record", "00 : 00 sec", 20, Anchors.TopLeft, new Vector2(196, 102), new Vector2(130, 28), Fonts.MonoBold,
             colour: Palette.Amber);
         NewBest(table, pictures);
         // A race that stores nothing, or a save the disk refuses, is said over the best-time row.
-        var noteAt = new Vector2(0, 116);
+        var noteAt = new Vector2(0, 102);
         var noteSize = new Vector2(468, 28);
         NoticeBuilder.Practice(table, Anchors.TopLeft, noteAt, noteSize);
         NoticeBuilder.Save(table, Anchors.TopLeft, noteAt, noteSize);
@@ -256,7 +253,7 @@ internal static class HudPanelsBuilder
     /// <summary>"NEW RECORD" stamped aslant at the end of the best-time row, popping in when this race lowered the best.</summary>
     private static void NewBest(GameObject table, HudPictures pictures)
     {
-        var stamp = pictures.Label(table, "New_Best", "label_new_record", Anchors.TopLeft, new Vector2(400, 130), 0.3f);
+        var stamp = pictures.Label(table, "New_Best", "label_new_record", Anchors.TopLeft, new Vector2(400, 117), 0.28f);
         stamp.Rect.Pivot = new Vector2(0.5f, 0.5f);
         stamp.Transform.LocalEulerAngles = new Vector3(0, 0, -8);
         stamp.GameObject.AddComponent<PopLabel>();

@@ -40,9 +40,9 @@ internal sealed class HudPictures(Engine engine)
     }
 
     /// <summary>A localised HUD word in place of a line of text in <paramref name="box"/>, listed for the language swap.</summary>
-    public Image Word(GameObject parent, string name, string baseName, Vector2 anchor, Vector2 position, Vector2 box)
+    public Image Word(GameObject parent, string name, string baseName, Vector2 anchor, Vector2 position, Vector2 box, float scale = HudWordBuilder.Scale)
     {
-        var image = HudWordBuilder.Build(parent, name, InLanguage(baseName), anchor, position, box);
+        var image = HudWordBuilder.Build(parent, name, InLanguage(baseName), anchor, position, box, scale);
         List(image, baseName);
         return image;
     }

@@ -1,0 +1,86 @@
+using Redline.Host;
+using Redline.Menu;
+using Redline.Race;
+using Redline.State;
+using Redline.Tests.Game.Startup;
+
+namespace Redline.Tests.Game.Race;
+
+/// <summary>
+/// What a race's frames allocate, counted in bytes on the race's thread (a measurement of memory, not of time):
+/// level 1 by autoplay from its load until the result panel has been up two seconds, in both languages, after two
+/// races that made the process's one-off pieces (the race clock's faces, reflection's invokers for routines started
+/// by name). From a second after the load to the line, the green light and every shift included, a frame allocates
+/// only the iterators of the routines it starts; once the result panel is up, nothing at all.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class RaceAllocationTests : IDisposable
+{
+    // A routine's iterator and its entry in the scheduler, with room to spare.
+    private const long BytesPerRoutine = 512;
+
+    private readonly string dir = Directory.CreateTempSubdirectory("race-allocation").FullName;
+
+    public void Dispose()
+    {
+        CrossSceneState.ResetAll();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(GameLanguage.English)]
+    [InlineData(GameLanguage.Arabic)]
+    public void The_race_allocates_only_routines_it_starts_and_the_result_panel_nothing(int language)
+    {
+        for (int race = 0; race < 2; race++) Race(language, _ => { });
+        var found = new List<string>();
+        int racing = 0, results = 0;
+        Race(language, frame =>
+        {
+            switch (frame.Part)
+            {
+                case RacePart.Racing:
+                    racing++;
+                    if (frame.Bytes > frame.RoutinesStarted * BytesPerRoutine)
+                        found.Add($"racing at {frame.At:F2} s: {frame.Bytes} bytes, {frame.RoutinesStarted} routines started");
+                    break;
+                case RacePart.Results:
+                    results++;
+                    if (frame.Bytes > 0) found.Add($"results at {frame.At:F2} s: {frame.Bytes} bytes");
+                    break;
+            }
+        });
+        Assert.True(found.Count == 0, string.Join("\n", found));
+        Assert.InRange(racing, 900, 2000);
+        Assert.InRange(results, 100, 130);
+    }
+
+    private enum RacePart { Racing, Finishing, Results }
+
+    private readonly record struct FrameBytes(RacePart Part, double At, long Bytes, long RoutinesStarted);
+
+    /// <summary>Plays level 1 until the result panel has been up two seconds; every frame after the first second is measured.</summary>
+    private void Race(int language, Action<FrameBytes> measured)
+    {
+        using var game = new StartupGame(dir);
+        MainMenuController.language_id = language;
+        var engine = game.Engine;
+        engine.Services.Set(new RaceOptions { Autoplay = true, LeaveAfterResult = false });
+        game.Open(SceneNumbering.RaceSceneName(1));
+        var panel = game.Object("HUD/Level_Complete");
+        double start = engine.Time.TimeExact;
+        double? shownAt = null;
+        for (int i = 0; i < 60 * 60 && (shownAt == null || engine.Time.TimeExact - shownAt < 2); i++)
+        {
+            bool panelUp = panel.ActiveInHierarchy;
+            long routines = engine.RoutinesStarted;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Frame(StartupGame.Frame);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var part = panelUp ? RacePart.Results : GameManager.GameOver ? RacePart.Finishing : RacePart.Racing;
+            if (engine.Time.TimeExact - start > 1) measured(new FrameBytes(part, engine.Time.TimeExact - start, bytes, engine.RoutinesStarted - routines));
+            if (shownAt == null && panel.ActiveInHierarchy) shownAt = engine.Time.TimeExact;
+        }
+        Assert.NotNull(shownAt);
+    }
+}
