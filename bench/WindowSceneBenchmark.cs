@@ -18,7 +18,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
 {
     public string Name => "window-scene";
 
-    public string Description => "one scene in the window, uncapped: race|menu|showroom [--size WxH] [--shot FILE.png] [--quality low|medium|high] [--fixed-scale] [--glibc-thresholds] [--replay]";
+    public string Description => "one scene in the window, uncapped: race|menu|showroom [--size WxH] [--shot FILE.png] [--quality low|medium|high] [--fixed-scale] [--glibc-thresholds] [--replay [--phases]]";
 
     public const double MenuSeconds = 12;
 
@@ -82,7 +82,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
             if (replay) DrawList.Active = new DrawList();
             var frames = new SceneFrames(sceneName, done, shot == null ? null : Path.GetFullPath(shot), shotAt)
             {
-                AtEnd = replay ? e => replayed = Replay(e.Log) : null,
+                AtEnd = replay ? e => replayed = Replay(e.Log, args.Contains("--phases")) : null,
             };
             int code = new WindowHost(engine) { TargetFps = 0, Width = width, Height = height, Quality = settings.RenderQuality, FixedHeapThresholds = !args.Contains("--glibc-thresholds") }.Run(new RunLimits(null, 300), frames);
             Console.WriteLine($"{scene} {width}x{height} {frames.Summary()}");
@@ -98,7 +98,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
     private double RawMedian { get; set; }
 
     /// <summary>Draws every recorded frame but the first two (the load and the scene's first) again and times each; one line of figures.</summary>
-    private string Replay(Log log)
+    private string Replay(Log log, bool fenced)
     {
         var list = DrawList.Active!;
         DrawList.Active = null;
@@ -106,16 +106,20 @@ public sealed class WindowSceneBenchmark : IBenchmark
         using var replay = new DrawListReplay(list, log);
         // Once through unmeasured, as the game's own first frames warmed its textures and shaders.
         for (int i = 2; i < Math.Min(replay.FrameCount, 60); i++) replay.Draw(i);
+        var phases = fenced ? new ReplayPhases() : null;
+        if (phases != null) replay.PhaseEnded = phases.Ended;
         var times = new List<double>(replay.FrameCount);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         double last = 0;
         for (int i = 2; i < replay.FrameCount; i++)
         {
+            phases?.FrameStarts();
             replay.Draw(i);
             double now = watch.Elapsed.TotalMilliseconds;
             times.Add(now - last);
             last = now;
         }
+        if (phases != null) Console.WriteLine(phases.Summary());
         var sorted = times.Order().ToArray();
         RawMedian = SceneFrames.Quantile(sorted, 0.5);
         return string.Create(CultureInfo.InvariantCulture,

@@ -36,7 +36,31 @@ public sealed class DrawList
         long triangles = 0;
         foreach (var m in Meshes) triangles += MeshTable[m.Mesh].Positions.Length / 3;
         return FormattableString.Invariant(
-            $"a frame draws {Meshes.Count / n:F0} meshes ({triangles / n:F0} triangles), {Particles.Count / n:F0} particles, {Ui.Count(o => o.Kind == UiOpKind.Begin) / n:F0} interface pictures, {Ui.Count(o => o.Kind == UiOpKind.Glyph) / n:F0} glyphs");
+            $"a frame draws {Meshes.Count / n:F0} meshes ({triangles / n:F0} triangles), {Particles.Count / n:F0} particles, {Ui.Count(o => o.Kind == UiOpKind.Begin) / n:F0} interface pictures, {Ui.Count(o => o.Kind == UiOpKind.Glyph) / n:F0} glyphs; the pictures cover {InterfaceCover():F2} windows");
+    }
+
+    /// <summary>The interface pictures' area over the window's, averaged over the frames: how often a pixel is blended.</summary>
+    private double InterfaceCover()
+    {
+        double total = 0;
+        Span<Vector2> quad = stackalloc Vector2[4];
+        foreach (var f in Frames)
+        {
+            double area = 0;
+            int corner = 0;
+            for (int i = f.UiStart; i < f.UiEnd; i++)
+            {
+                if (Ui[i].Kind != UiOpKind.Vertex) continue;
+                quad[corner++] = Ui[i].A;
+                if (corner < 4) continue;
+                corner = 0;
+                double twice = 0;
+                for (int k = 0; k < 4; k++) twice += quad[k].X * quad[(k + 1) % 4].Y - quad[(k + 1) % 4].X * quad[k].Y;
+                area += Math.Abs(twice) / 2;
+            }
+            total += area / Math.Max(1, f.Width * f.Height);
+        }
+        return total / Math.Max(1, Frames.Count);
     }
 
     /// <summary>The quality the frames were drawn at (the replay builds the same shaders).</summary>

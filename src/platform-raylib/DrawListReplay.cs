@@ -24,6 +24,13 @@ public sealed class DrawListReplay : IDisposable
 
     public int FrameCount => list.FrameCount;
 
+    /// <summary>Called at the end of each part of a frame (sky, meshes, particles, post, stretch, interface, present), for a bench that fences and times them.</summary>
+    public Action<string>? PhaseEnded
+    {
+        get => effects.PhaseEnded;
+        set => effects.PhaseEnded = value;
+    }
+
     /// <summary>Draws recorded frame <paramref name="index"/> and presents it.</summary>
     public void Draw(int index)
     {
@@ -42,7 +49,9 @@ public sealed class DrawListReplay : IDisposable
             World(f);
         }
         Interface(f);
+        PhaseEnded?.Invoke("interface");
         Raylib.EndDrawing();
+        PhaseEnded?.Invoke("present");
     }
 
     public void Dispose()
@@ -59,14 +68,14 @@ public sealed class DrawListReplay : IDisposable
             Raylib.ClearBackground(new Color(10, 12, 18, 255));
             return;
         }
-        Raylib.ClearBackground(f.Horizon);
-        Raylib.DrawRectangleGradientV(0, 0, f.Width, f.Height, f.Top, f.Horizon);
+        SkyFill.Draw(f.Width, f.Height, f.Top, f.Horizon);
         for (int i = f.BackdropStart; i < f.BackdropEnd; i++)
         {
             var b = list.Backdrops[i];
             Raylib.DrawTexturePro(b.Texture, b.Source, b.Destination, Vector2.Zero, 0, Color.White);
         }
         if (f.HasHaze) Raylib.DrawRectangleGradientV(f.HazeRect.X, f.HazeRect.Y, f.HazeRect.Width, f.HazeRect.Height, f.HazeTop, f.HazeBottom);
+        PhaseEnded?.Invoke("sky");
         Rlgl.SetClipPlanes(f.Near, f.Far);
         Raylib.BeginMode3D(f.View);
         world.SetLighting(f.Light);
@@ -76,6 +85,7 @@ public sealed class DrawListReplay : IDisposable
             var m = list.Meshes[i];
             world.DrawLit(meshes[m.Mesh], m.Colour, m.Emission, m.Finish, m.ToWorld);
         }
+        world.EndLit();
         Rlgl.EnableBackfaceCulling();
         if (f.StreakEnd > f.StreakStart)
         {
@@ -87,6 +97,7 @@ public sealed class DrawListReplay : IDisposable
             }
             StreakPass.End();
         }
+        PhaseEnded?.Invoke("meshes");
         if (f.ParticleEnd > f.ParticleStart)
         {
             Rlgl.DrawRenderBatchActive();
@@ -108,6 +119,7 @@ public sealed class DrawListReplay : IDisposable
             Rlgl.EnableDepthMask();
         }
         Raylib.EndMode3D();
+        PhaseEnded?.Invoke("particles");
     }
 
     private void Interface(in DrawList.FrameHead f)

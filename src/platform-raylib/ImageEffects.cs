@@ -17,6 +17,9 @@ internal sealed class ImageEffects : IDisposable
     private bool historyValid;
     private int drawnWidth, drawnHeight, historyWidth, historyHeight;
 
+    /// <summary>Called between the post pass and the stretch to the window (the replay's fenced phases).</summary>
+    internal Action<string>? PhaseEnded { get; set; }
+
     public ImageEffects()
     {
         shader = Raylib.LoadShaderFromMemory(null, Shaders.PostFragment);
@@ -38,9 +41,11 @@ internal sealed class ImageEffects : IDisposable
         front = Target(width, height);
         back = Target(width, height);
         historyValid = false;
-        // The first use of a shader compiles its pixel code in the driver: done here, into a texture nobody shows.
+        // The first use of a shader compiles its pixel code in the driver: done here, into a texture nobody shows
+        // (the pass, and the plain stretch after it).
         Raylib.BeginTextureMode(back);
         Pass(scene.Texture, new Rectangle(0, 0, 1, -1), new Rectangle(0, 0, 1, 1), 0, Vector2.Zero, 0, true, Vector2.One);
+        DrawOpaque(scene.Texture, new Rectangle(0, 0, 1, -1), new Rectangle(0, 0, 1, 1));
         Raylib.EndTextureMode();
     }
 
@@ -81,6 +86,7 @@ internal sealed class ImageEffects : IDisposable
             if (drawnWidth == width && drawnHeight == height)
             {
                 Pass(scene.Texture, region, window, radial, centre, 0, smooth, Vector2.Zero);
+                PhaseEnded?.Invoke("post");
                 return;
             }
             // At a lowered scale the pass runs at the drawn size too (its taps are most of its cost), and a plain
@@ -89,7 +95,9 @@ internal sealed class ImageEffects : IDisposable
             Rlgl.Viewport(0, 0, drawnWidth, drawnHeight);
             Pass(scene.Texture, region, new Rectangle(0, 0, scene.Texture.Width, scene.Texture.Height), radial, centre, 0, smooth, Vector2.Zero);
             Raylib.EndTextureMode();
-            Raylib.DrawTexturePro(back.Texture, region, window, Vector2.Zero, 0, Color.White);
+            PhaseEnded?.Invoke("post");
+            DrawOpaque(back.Texture, Stretched(width, height), window);
+            PhaseEnded?.Invoke("stretch");
             return;
         }
         // History drawn at another scale would blend a picture of another size: that frame starts the chain afresh.
@@ -103,7 +111,9 @@ internal sealed class ImageEffects : IDisposable
         historyValid = true;
         historyWidth = drawnWidth;
         historyHeight = drawnHeight;
-        Raylib.DrawTexturePro(front.Texture, region, window, Vector2.Zero, 0, Color.White);
+        PhaseEnded?.Invoke("post");
+        DrawOpaque(front.Texture, Stretched(width, height), window);
+        PhaseEnded?.Invoke("stretch");
     }
 
     /// <summary>Applies the effects to a whole scene texture (a capture) onto the current target, blending with the screen's history.</summary>
@@ -142,8 +152,29 @@ internal sealed class ImageEffects : IDisposable
         Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / source.Width, 1f / source.Height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, uvMaxLoc, uvMax, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValueTexture(shader, historyLoc, history ?? front.Texture);
-        Raylib.DrawTexturePro(source, region, destination, Vector2.Zero, 0, Color.White);
+        DrawOpaque(source, region, destination);
         Raylib.EndShaderMode();
+    }
+
+    /// <summary>
+    /// The drawn part of a target as the stretch to the window reads it: inset half a texel when it is scaled, so the
+    /// filter's taps at its edges stay inside it and never reach the unused rest of the texture.
+    /// </summary>
+    private Rectangle Stretched(int width, int height) => drawnWidth == width && drawnHeight == height
+        ? new Rectangle(0, 0, drawnWidth, -drawnHeight)
+        : new Rectangle(0.5f, 0.5f, drawnWidth - 1, 1 - drawnHeight);
+
+    /// <summary>
+    /// The world's picture is opaque: drawn without blending, the renderer writes its pixels without reading and
+    /// mixing the target's.
+    /// </summary>
+    private static void DrawOpaque(Texture2D texture, Rectangle region, Rectangle destination)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(texture, region, destination, Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private static RenderTexture2D Target(int width, int height)

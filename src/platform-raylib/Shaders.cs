@@ -146,7 +146,7 @@ internal static class Shaders
     /// <summary>
     /// The world's one pass from its texture to the frame: optional edge smoothing of the kind a software renderer
     /// can afford (luma edges found from four diagonal taps, blended along the edge; flat areas leave after five
-    /// taps), the race camera's 16-tap zoom blur toward the centre, and a blend with the previous output frame for
+    /// taps), the race camera's zoom blur toward the centre (up to 16 taps, about a texel apart), and a blend with the previous output frame for
     /// motion blur. The world may fill only the lower-left part of its texture (a lowered render scale): every tap
     /// stays inside <c>uvMax</c>.
     /// </summary>
@@ -190,11 +190,15 @@ internal static class Shaders
             if (radial > 0.0)
             {
                 vec2 span = (uv - center) * radial * 0.18;
+                // Taps about a texel apart along the streak, at most 16: near the centre, and at the light blur
+                // of a cruise, the streak is a few texels long and a few taps draw it the same.
+                int taps = int(clamp(ceil(length(span / texel)), 1.0, 16.0));
+                float step = taps > 1 ? 1.0 / float(taps - 1) : 0.0;
                 vec3 sum = vec3(0.0);
                 float total = 0.0;
-                for (int i = 0; i < 16; i++)
+                for (int i = 0; i < taps; i++)
                 {
-                    float f = float(i) / 15.0;
+                    float f = float(i) * step;
                     float w = 1.0 - 0.6 * f;
                     sum += tap(uv - span * f) * w;
                     total += w;

@@ -43,8 +43,7 @@ internal sealed unsafe class WorldPass : IDisposable
         var horizon = RaylibSpace.Color(camera.SkyHorizonRgba);
         var top = RaylibSpace.Color(camera.SkyTopRgba);
         recording?.Sky(horizon, top);
-        Raylib.ClearBackground(horizon);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, top, horizon);
+        SkyFill.Draw(width, height, top, horizon);
         backdrop.Draw(camera, width, height);
 
         var view = CameraView.Of(camera);
@@ -69,6 +68,7 @@ internal sealed unsafe class WorldPass : IDisposable
             recording?.Mesh(data, colour, shape.Emission, shape.Finish, model);
             DrawLit(mesh, colour, shape.Emission, shape.Finish, model);
         }
+        EndLit();
         Rlgl.EnableBackfaceCulling();
         if (camera.GetComponent<SpeedLines>() is { IsActiveAndEnabled: true } lines && lines.ShownAt(Quality)) StreakPass.Draw(lines, view, height, recording);
         DrawParticles(contents.Effects, view, recording);
@@ -162,10 +162,29 @@ internal sealed unsafe class WorldPass : IDisposable
     }
 
     /// <summary>One lit mesh: the replay of a recorded frame draws through here too, with the same shader.</summary>
-    internal void DrawLit(Mesh mesh, Color colour, float emission, SurfaceFinish finish, Matrix4x4 model) =>
+    internal void DrawLit(Mesh mesh, Color colour, float emission, SurfaceFinish finish, Matrix4x4 model)
+    {
+        Blend(colour.A < 255);
         (finish == SurfaceFinish.Paint ? paint : plain).Draw(mesh, colour, emission, model);
+    }
 
     internal Texture2D Dot => dot;
+
+    /// <summary>
+    /// Blending only for see-through shapes: an opaque one then writes its pixels without the renderer reading and
+    /// mixing the target's. Off until <see cref="EndLit"/>, which leaves it on as raylib expects.
+    /// </summary>
+    private void Blend(bool on)
+    {
+        if (on == blending) return;
+        blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+    }
+
+    private bool blending = true;
+
+    internal void EndLit() => Blend(true);
 
     private void DrawParticles(List<ParticleEffect> effects, Camera3D view, DrawList? recording)
     {

@@ -4,7 +4,9 @@ namespace Redline.Platform.Render;
 /// Holds the frame rate by drawing the world at a lower scale while frames take too long, and back up to the
 /// quality's scale when there is room again. It judges the work of a frame (drawing and presenting, not the wait
 /// for the next frame) over a short window of frames, and changes the scale at most once a window, so a single
-/// long frame (a scene load) moves nothing.
+/// long frame (a scene load) moves nothing. The slow end of a window counts as well as its middle: two frames of a
+/// window over twice the budget lower the scale, and the scale climbs only while even those fit the budget, so it
+/// does not climb back into the frames that stutter.
 /// </summary>
 public sealed class DynamicResolution(float maxScale, bool enabled, double budgetMs)
 {
@@ -17,6 +19,11 @@ public sealed class DynamicResolution(float maxScale, bool enabled, double budge
     public const double High = 0.9, Low = 0.6;
 
     private const float Down = 0.85f, Up = 1.08f;
+
+    /// <summary>A window whose middle is this far over the budget drops by the larger step.</summary>
+    private const double FarOver = 1.4;
+
+    private const float FarDown = 0.7f;
 
     private readonly float top = Math.Clamp(maxScale, MinScale, 1);
     private readonly double[] recent = new double[Window];
@@ -38,10 +45,11 @@ public sealed class DynamicResolution(float maxScale, bool enabled, double budge
         count = 0;
         Array.Sort(recent);
         // The median of the window: one frame a scene load or the system made long is not the renderer's doing.
-        double typical = recent[Window / 2];
+        double typical = recent[Window / 2], slow = recent[Window - 2];
         float next = Scale;
-        if (typical > BudgetMs * High) next = Math.Max(MinScale, Scale * Down);
-        else if (typical < BudgetMs * Low) next = Math.Min(top, Scale * Up);
+        if (typical > BudgetMs * FarOver) next = Math.Max(MinScale, Scale * FarDown);
+        else if (typical > BudgetMs * High || slow > BudgetMs * 2) next = Math.Max(MinScale, Scale * Down);
+        else if (typical < BudgetMs * Low && slow < BudgetMs) next = Math.Min(top, Scale * Up);
         if (next == Scale) return;
         Scale = next;
         Changes++;

@@ -40,6 +40,30 @@ public sealed class DynamicResolutionTests
     }
 
     [Fact]
+    public void Frames_far_over_the_budget_drop_the_scale_by_the_larger_step_at_once()
+    {
+        Assert.Equal(0.7f, Fed(1, true, (30, DynamicResolution.Window)).Scale, 3);
+        Assert.Equal(0.85f, Fed(1, true, (17, DynamicResolution.Window)).Scale, 3);
+    }
+
+    [Fact]
+    public void Stutters_in_every_window_lower_the_scale_though_most_frames_are_quick()
+    {
+        var scale = new DynamicResolution(1, true, 1000.0 / 60);
+        for (int i = 0; i < DynamicResolution.Window * 10; i++) scale.Record(i % 4 == 0 ? 40 : 8);
+        Assert.Equal(DynamicResolution.MinScale, scale.Scale);
+    }
+
+    [Fact]
+    public void The_scale_does_not_climb_while_a_window_still_holds_frames_over_the_budget()
+    {
+        var scale = Fed(1, true, (30, DynamicResolution.Window * 3));
+        float low = scale.Scale;
+        for (int i = 0; i < DynamicResolution.Window * 10; i++) scale.Record(i % 6 == 0 ? 20 : 6);
+        Assert.Equal(low, scale.Scale);
+    }
+
+    [Fact]
     public void A_fixed_scale_stays_where_the_quality_puts_it()
     {
         Assert.Equal(0.75f, Fed(0.75f, false, (40, 600)).Scale);
