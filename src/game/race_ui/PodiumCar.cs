@@ -20,7 +20,7 @@ public sealed class PodiumCar : Component
     /// <summary>Builds the model of a catalogue car under this object (turning on its own turntable).</summary>
     public Func<int, GameObject>? MakeModel;
 
-    /// <summary>The window this car stands in on each card; the first card shown wins, the first of all before any shows.</summary>
+    /// <summary>The window this car stands in on each card; the first card shown wins, and none shown hides the car.</summary>
     public RectTransform[] Windows = [];
 
     /// <summary>Metres in front of the camera.</summary>
@@ -56,8 +56,14 @@ public sealed class PodiumCar : Component
 
     private void Stand()
     {
-        var window = Windows.FirstOrDefault(w => w.GameObject.ActiveInHierarchy) ?? Windows.FirstOrDefault();
-        if (window?.Canvas is not { } canvas || Transform.Parent?.GameObject.GetComponent<Camera>() is not { } camera) return;
+        var window = Windows.FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
+        // Until its card shows, the car waits out of sight: in a hidden card's window it would float over the race.
+        if (window == null)
+        {
+            Transform.LocalScale = Vector3.Zero;
+            return;
+        }
+        if (window.Canvas is not { } canvas || Transform.Parent?.GameObject.GetComponent<Camera>() is not { } camera) return;
         var screen = UiScreen.Of(Engine);
         var frame = window.Frame();
         float pixels = canvas.ScaleFactor;

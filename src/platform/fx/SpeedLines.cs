@@ -18,7 +18,10 @@ public sealed class SpeedLines : Component
     /// <summary>Metres per second the camera travels at: the streaks' length.</summary>
     public float Speed;
 
-    public int Count = 44;
+    public int Count = UsualCount;
+
+    private const int UsualCount = 44;
+
     public float TrailSeconds = 0.1f;
     public float MaxLength = 9;
 
@@ -35,8 +38,9 @@ public sealed class SpeedLines : Component
     public uint ColorRgba = 0xDCE8FFFF;
 
     private readonly Random random = new(5417);
-    private SpeedLine[] lines = [];
-    private Vector3[] anchors = [];
+    // Made with the component at the scene's load for the usual count, so the first frame at speed makes nothing.
+    private SpeedLine[] lines = new SpeedLine[UsualCount];
+    private Vector3[] anchors = new Vector3[UsualCount];
     private bool placed;
 
     /// <summary>The streaks as laid out after the latest frame.</summary>
