@@ -87,26 +87,48 @@ internal sealed class RaceArt(string output, string boldFont)
         Tools.Convert([.. args]);
     }
 
-    /// <summary>A chequered band with FINISH (خط النهاية in Arabic) across it, filled in from the left by the banner.</summary>
+    /// <summary>
+    /// A chequered band with FINISH (خط النهاية in Arabic) across it, filled in from the left by the banner: a dark
+    /// gradient between red rules, red speed slashes fading in toward the word from both ends, the word with a red
+    /// and a dark shadow (the Latin one leaning forward).
+    /// </summary>
     private void Banner()
     {
         string band = Out("banner_band");
-        var args = new List<string> { "-size", "1024x150", "xc:none", "-fill", "#10141CF0", "-draw", "rectangle 0,20 1023,129" };
+        var args = new List<string> { "-size", "1024x150", "xc:none", "(", "-size", "1024x104", "gradient:#232C40F2-#0A0D14F2", ")",
+            "-geometry", "+0+23", "-composite" };
         for (int x = 0; x < 1024; x += 20)
         {
             args.AddRange(["-fill", (x / 20) % 2 == 0 ? "#F2F5FA" : "#10141C", "-draw", $"rectangle {x},0 {x + 19},19"]);
             args.AddRange(["-fill", (x / 20) % 2 == 1 ? "#F2F5FA" : "#10141C", "-draw", $"rectangle {x},130 {x + 19},149"]);
         }
-        args.AddRange(["-fill", "#E8242B", "-draw", "rectangle 0,20 1023,25", "-draw", "rectangle 0,124 1023,129", band]);
+        for (int i = 0; i < 6; i++)
+        {
+            int left = 30 + i * 34, right = 1024 - 30 - i * 34;
+            args.AddRange(["-fill", $"#E8242B{0xB0 - i * 0x1C:X2}",
+                "-draw", $"polygon {left},110 {left + 14},110 {left + 40},38 {left + 26},38",
+                "-draw", $"polygon {right - 40},110 {right - 26},110 {right},38 {right - 14},38"]);
+        }
+        args.AddRange(["-fill", "#E8242B", "-draw", "rectangle 0,20 1023,25", "-draw", "rectangle 0,124 1023,129",
+            "-fill", "#FFFFFF28", "-draw", "rectangle 0,26 1023,27", band]);
         Tools.Convert([.. args]);
-        Tools.Convert(band, "-font", boldFont, "-pointsize", "76", "-gravity", "center", "-fill", "#000000A0", "-annotate", "+3+4", "FINISH",
-            "-fill", "#F2F5FA", "-annotate", "+0+0", "FINISH", Out("banner_finish_en"));
-        // ImageMagick's own text does not join Arabic letters: Pango draws the word, laid on with the same shadow.
-        string word = Out("banner_word"), shadow = Out("banner_shadow");
-        Tools.Pango("Noto Sans Arabic Bold 64", "خط النهاية", "#F2F5FA", word, margin: "0");
-        Tools.Pango("Noto Sans Arabic Bold 64", "خط النهاية", "#000000", shadow, margin: "0");
-        Tools.Convert(band, "(", shadow, "-channel", "A", "-evaluate", "multiply", "0.63", "+channel", ")", "-gravity", "center",
-            "-geometry", "+3+4", "-composite", word, "-geometry", "+0+0", "-composite", "PNG32:" + Out("banner_finish_ar"));
-        foreach (var temp in new[] { band, word, shadow }) File.Delete(temp);
+        string word = Out("banner_word"), shadow = Out("banner_shadow"), glow = Out("banner_glow");
+        foreach (var (layer, colour) in Layers(word, shadow, glow))
+            Tools.Convert("-background", "none", "-font", boldFont, "-pointsize", "80", "-fill", colour, "label:FINISH", "-shear", "-12x0", layer);
+        Layered(band, glow, shadow, word, Out("banner_finish_en"));
+        // ImageMagick's own text does not join Arabic letters: Pango draws the word, laid on with the same shadows.
+        foreach (var (layer, colour) in Layers(word, shadow, glow))
+            Tools.Pango("Noto Sans Arabic Bold 64", "خط النهاية", colour, layer, margin: "0");
+        Layered(band, glow, shadow, word, Out("banner_finish_ar"));
+        foreach (var temp in new[] { band, word, shadow, glow }) File.Delete(temp);
     }
+
+    private static (string Layer, string Colour)[] Layers(string word, string shadow, string glow) =>
+        [(word, "#F2F5FA"), (shadow, "#000000"), (glow, "#E8242B")];
+
+    /// <summary>The banner's word on its band: the red shadow furthest out, then the dark one, both at 63 %, then the word.</summary>
+    private static void Layered(string band, string glow, string shadow, string word, string output) =>
+        Tools.Convert(band, "(", glow, "-channel", "A", "-evaluate", "multiply", "0.63", "+channel", ")", "-gravity", "center", "-geometry", "+5+5",
+            "-composite", "(", shadow, "-channel", "A", "-evaluate", "multiply", "0.63", "+channel", ")", "-geometry", "+3+4", "-composite",
+            word, "-geometry", "+0+0", "-composite", "PNG32:" + output);
 }

@@ -56,8 +56,9 @@ internal sealed class MenuLook(Engine engine, GameObject canvas)
         pill.Color = Palette.Panel;
         pill.RaycastTarget = false;
         Ui.Image(pill.GameObject, "Coin", "badge_coin", Anchors.Left, new Vector2(6, 0), new Vector2(30, 30)).RaycastTarget = false;
-        return Ui.Text(pill.GameObject, "Amount", "0", 22, Anchors.Right, new Vector2(-16, 0), new Vector2(120, 30), Fonts.MonoBold,
-            TextAlign.MiddleRight, Palette.Amber);
+        // The figure sits against the coin, so a small balance does not float at the far end of the pill.
+        return Ui.Text(pill.GameObject, "Amount", "0", 22, Anchors.Left, new Vector2(44, 0), new Vector2(116, 30), Fonts.MonoBold,
+            TextAlign.MiddleLeft, Palette.Amber);
     }
 
     /// <summary>An element that opens and closes with its tween; closed elements start switched off.</summary>

@@ -87,12 +87,19 @@ internal static class MenuStagesBuilder
             {
                 b.Size = new Vector3(0.07f, 4.2f, 0.04f); b.Center = new Vector3(1.2f, -0.6f, 0.12f); b.ColorRgba = i % 3 == 0 ? accent : 0xC9D4EEFF; b.Emission = glow;
             });
-            // A soft light box on the panels the showroom camera sees behind the car: dark paint reads as a silhouette against it.
+            // A soft light box on the panels the showroom camera sees behind the car: dark paint reads as a silhouette
+            // against it. A dark bezel round a bright diffuser makes it read as a studio light, not a grey tile.
             if (i is 2 or 3)
+            {
                 strip.AddComponent<BoxRenderer>(b =>
                 {
-                    b.Size = new Vector3(2.3f, 1.3f, 0.04f); b.Center = new Vector3(0, -1.5f, 0.12f); b.ColorRgba = 0x7E8AA6FF; b.Emission = 0.7f;
+                    b.Size = new Vector3(2.34f, 1.36f, 0.04f); b.Center = new Vector3(0, -1.5f, 0.11f); b.ColorRgba = 0x0A0D14FF;
                 });
+                strip.AddComponent<BoxRenderer>(b =>
+                {
+                    b.Size = new Vector3(2.12f, 1.14f, 0.04f); b.Center = new Vector3(0, -1.5f, 0.13f); b.ColorRgba = 0xDCE4F6FF; b.Emission = 0.9f;
+                });
+            }
         }
         Child(e, stage, "Back_Wall", Vector3.Zero).AddComponent<MeshRenderer>(m => { m.Mesh = panels[0]; m.ColorRgba = 0x1A2030FF; });
         Child(e, stage, "Back_Wall_2", Vector3.Zero).AddComponent<MeshRenderer>(m => { m.Mesh = panels[1]; m.ColorRgba = 0x161B28FF; });

@@ -111,7 +111,12 @@ public static class SplashBuilder
     {
         var root = Ui.Canvas(engine, "Consent", ConsentSortOrder).GameObject;
         var (dialog, card) = Ui.Dialog(root, "ConsentDialog", "ConsentCard", new Vector2(640, 340));
-        Ui.Text(card, "Heading", "YOUR PRIVACY", 30, Anchors.Top, new Vector2(0, 44), new Vector2(600, 40), colour: Palette.Text);
+        // The race's red along the top and the privacy shield over the heading: the first card a player sees is the game's own.
+        Ui.Block(card, "Accent", Palette.Primary, Anchors.TopLeft, Vector2.Zero, new Vector2(640, 5)).RaycastTarget = false;
+        var shield = Ui.Image(card, "Shield", "icon_shield", Anchors.Top, new Vector2(0, 18), new Vector2(36, 36));
+        shield.Color = Palette.Primary;
+        shield.RaycastTarget = false;
+        Ui.Text(card, "Heading", "YOUR PRIVACY", 30, Anchors.Top, new Vector2(0, 58), new Vector2(600, 40), colour: Palette.Text);
         Ui.Text(card, "Body", "REDLINE RIVALS SHOWS ADS TO STAY FREE.\nMAY WE USE YOUR DATA TO SHOW ADS THAT SUIT YOU?\nYOU CAN READ HOW WE USE IT IN OUR PRIVACY POLICY.",
             16, Anchors.Top, new Vector2(0, 116), new Vector2(600, 84), Fonts.Regular, colour: Palette.TextSecondary);
         var yes = Ui.Button(card, "Yes", "YES", Anchors.Bottom, new Vector2(-200, -84), new Vector2(180, 52));

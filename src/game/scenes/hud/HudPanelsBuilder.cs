@@ -105,6 +105,8 @@ internal static class HudPanelsBuilder
     {
         var card = Card(canvas, "Level_Pause", out var veil);
         CarriesBigBanner(veil, card, AdScene.Pause, card);
+        // The race's red along the top, as the tutorial's cards carry their amber: the card reads as the race's own.
+        Ui.Block(card, "Accent", Palette.Primary, Anchors.TopLeft, Vector2.Zero, new Vector2(CardSize.X, 5)).RaycastTarget = false;
         pictures.Label(card, "Paused_Label", "label_paused", Anchors.Top, new Vector2(0, 22), 0.62f);
         string[] names = [nameof(UIController.Btn_Resume), nameof(UIController.Btn_Restart), nameof(UIController.GoToMainMenu)];
         string[] labels = ["RESUME", "RESTART", "MAIN MENU"];
