@@ -155,10 +155,14 @@ internal static class MenuRivalsBuilder
             Ui.Text(portrait.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 14, Anchors.TopLeft, new Vector2(6, 4),
                 new Vector2(30, 16), alignment: TextAlign.MiddleLeft).Rect.ReadingOrder = true;
             Ui.Text(card.GameObject, "Name", names[i], 14, Anchors.Bottom, new Vector2(0, -19), new Vector2(108, 17));
-            var intro = Ui.Text(card.GameObject, "Introduction", "", 15, Anchors.Top, new Vector2(0, -216), new Vector2(360, 44), Fonts.Regular,
+            // The rival's words on a backing of their own: the stage's light strips run behind where they are typed.
+            var says = Ui.Image(card.GameObject, "Introduction", "pill", Anchors.Top, new Vector2(0, -220), new Vector2(380, 52));
+            says.Color = Palette.Panel.WithAlpha(0.72f);
+            says.RaycastTarget = false;
+            var intro = Ui.Text(says.GameObject, "Words", "", 15, Anchors.Center, Vector2.Zero, new Vector2(360, 44), Fonts.Regular,
                 colour: Palette.TextSecondary);
             intro.GameObject.AddComponent<AutoType_Org>(a => a.story = RivalLines.Introductions[i]);
-            intro.GameObject.SetActive(false);
+            says.GameObject.SetActive(false);
             Ui.Text(card.GameObject, "Level", "LEVEL " + (i + 1).ToString(CultureInfo.InvariantCulture), 14, Anchors.Bottom, new Vector2(0, -2),
                 new Vector2(108, 17), colour: Palette.Amber);
             thumbs.Add(card.GameObject);
