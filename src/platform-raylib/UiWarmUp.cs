@@ -8,7 +8,8 @@ namespace Redline.Platform.UI;
 /// <summary>
 /// Puts on the GPU, before a scene's first frame, every picture and font size its interface can show: the ones on
 /// screen, the ones on hidden panels and the ones a component keeps in a field to swap in later (a needle's colours,
-/// the finish banner's words), so that the green light, a shift or the finish decode and rasterise nothing.
+/// the finish banner's words) and, in a translation, every picture of a line drawn at a size the scene's texts
+/// have, so that the green light, a shift or the finish decode and rasterise nothing.
 /// </summary>
 public static class UiWarmUp
 {
@@ -23,6 +24,7 @@ public static class UiWarmUp
         float scale = Canvas.ScaleFor(Math.Max(1, screenWidth), Math.Max(1, screenHeight));
         var translation = UiLanguage.Of(engine).Translation;
         _ = gpu.Blank;
+        var sizes = new HashSet<float>();
         foreach (var go in engine.AllObjects(includeInactive: true))
         {
             foreach (var c in go.Components)
@@ -31,6 +33,7 @@ public static class UiWarmUp
                 {
                     gpu.Font(text.Font, (int)MathF.Round(text.FontSize * scale));
                     if (translation != null) Pieces(gpu, sprites, translation, text);
+                    sizes.Add(text.FontSize);
                 }
                 foreach (var field in FieldsOf(c.GetType()))
                 {
@@ -47,6 +50,11 @@ public static class UiWarmUp
                 }
             }
         }
+        // What a text of the scene may be set to later, in the translation's pictures at its size.
+        if (translation != null)
+            foreach (float size in sizes)
+                foreach (var name in translation.Pictures(size))
+                    Picture(gpu, sprites, name);
         gpu.Warmed = true;
     }
 

@@ -58,6 +58,15 @@ public sealed class ArabicLines : IUiTranslation
         return cache[key] = trimmed.Any(char.IsAsciiLetter) ? Translate(trimmed, fontSize) : trimmed.Length == 0 ? [] : [TextPiece.Text(Digits(line))];
     }
 
+    public IEnumerable<string> Pictures(float fontSize)
+    {
+        int size = (int)MathF.Round(fontSize);
+        foreach (var line in Lines)
+            if (Array.IndexOf(line.Sizes, size) >= 0)
+                for (int run = 0; run < line.Runs; run++)
+                    yield return line.Picture(size, run);
+    }
+
     /// <summary>Western digits as Arabic-Indic ones, with the Arabic decimal and percent signs.</summary>
     public static string Digits(string text)
     {

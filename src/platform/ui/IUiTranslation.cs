@@ -10,4 +10,10 @@ public interface IUiTranslation
     /// and the line is drawn as written.
     /// </summary>
     TextPiece[]? Line(string line, float fontSize);
+
+    /// <summary>
+    /// Every picture a line drawn at this font size may take, whatever it will say: warmed with a scene, so a line
+    /// set during play (a margin at the finish, a tip) finds its pictures ready.
+    /// </summary>
+    IEnumerable<string> Pictures(float fontSize) => [];
 }

@@ -49,18 +49,37 @@ public sealed class ArabicLinesTests
     public void A_line_becomes_its_arabic_pictures_and_glyphs_in_reading_order(string line, float fontSize, string? arabic) =>
         Assert.Equal(arabic, Written(Lines.Line(line, fontSize)));
 
-    [Fact]
-    public void Every_picture_the_lines_name_is_drawn_and_a_picture_is_never_named_twice()
+    /// <summary>The picture of every run of words of every line at every size it is drawn at.</summary>
+    private static List<string> DrawnPictures()
     {
-        var sprites = new SpriteLibrary(Path.Combine(UiAssets.DefaultRoot, "sprites"), new Log());
         var names = new List<string>();
         foreach (var line in Lines.Lines)
             foreach (int size in line.Sizes)
                 foreach (var part in line.Parts.Where(p => p.Kind == ArabicLine.Kind.Words))
                     names.Add(line.Picture(size, part.Run));
+        return names;
+    }
+
+    [Fact]
+    public void Every_picture_the_lines_name_is_drawn_and_a_picture_is_never_named_twice()
+    {
+        var sprites = new SpriteLibrary(Path.Combine(UiAssets.DefaultRoot, "sprites"), new Log());
+        var names = DrawnPictures();
         Assert.NotEmpty(names);
         Assert.All(names, n => Assert.True(sprites.Exists(n), $"{n}.png is missing: run tools/artgen"));
         Assert.Equal(names.Count, names.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_pictures_to_warm_for_a_font_size_are_those_drawn_at_it_and_over_all_sizes_every_picture()
+    {
+        var at15 = Lines.Pictures(15.2f).ToList();
+        Assert.Contains("ar_margin_you_15_2", at15);
+        Assert.Contains("ar_margin_rival_m_15_0", at15);
+        Assert.All(at15, n => Assert.Matches("_15(_[0-9]+)?$", n));
+        var sizes = Lines.Lines.SelectMany(l => l.Sizes).Distinct();
+        Assert.Equal(DrawnPictures().Order(), sizes.SelectMany(s => Lines.Pictures(s)).Order());
+        Assert.Empty(Lines.Pictures(7));
     }
 
     public static TheoryData<string> NamesOfTheGame() =>
