@@ -104,6 +104,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
             effects.ForgetHistory();
             world.Draw(contents, width, height);
         }
+        world.DrawInsets(contents, width, height);
         CanvasDrawing.Draw(engine, width, height);
         if (engine.Services.Get<FrameStats>() is { OverlayVisible: true } stats) FrameMeterOverlay.Draw(stats);
         for (int i = 0; i < captures.Count; i++)
@@ -178,6 +179,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
                 Raylib.BeginTextureMode(target);
                 world.Draw(contents, width, height);
             }
+            world.DrawInsets(contents, width, height);
             CanvasDrawing.Draw(engine, width, height);
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);

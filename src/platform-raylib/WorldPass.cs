@@ -76,6 +76,42 @@ internal sealed unsafe class WorldPass : IDisposable
         meshes.EndFrame();
     }
 
+    /// <summary>
+    /// Draws each shown inset in its area of the target, at the target's size: the area cleared (colour and depth,
+    /// nothing outside it), then its shapes through the drawing camera with the world's light.
+    /// </summary>
+    public void DrawInsets(FrameContents contents, int width, int height)
+    {
+        if (contents.Camera is not { } camera || contents.Insets.Count == 0) return;
+        var view = CameraView.Of(camera);
+        foreach (var inset in contents.Insets)
+        {
+            if (!inset.Shown || inset.Shapes.Count == 0) continue;
+            int x = (int)MathF.Floor(inset.Min.X * width), y = (int)MathF.Floor(inset.Min.Y * height);
+            int w = (int)MathF.Ceiling((inset.Min.X + inset.Size.X) * width) - x, h = (int)MathF.Ceiling((inset.Min.Y + inset.Size.Y) * height) - y;
+            if (w <= 0 || h <= 0) continue;
+            // Counted from the target's foot, as the window and raylib's textures both stand upright in it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, height - (y + h), w, h);
+            Raylib.ClearBackground(RaylibSpace.Color(inset.ClearRgba));
+            Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+            Raylib.BeginMode3D(view);
+            SetLighting(LightingOf(contents.Light, camera, view.Position));
+            Rlgl.DisableBackfaceCulling();
+            foreach (var shape in inset.Shapes)
+            {
+                shape.DrawnFrame = contents.Frame;
+                DrawLit(meshes.Get(shape.GetMesh(shapes)), RaylibSpace.Color(shape.ColorRgba), shape.Emission, shape.Finish, RaylibSpace.Model(shape.MeshToWorld));
+            }
+            EndLit();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndMode3D();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
     /// <summary>The quality drawn at: the lit programs' variant (per pixel or per vertex) and whether the speed lines show.</summary>
     public RenderQuality Quality { get; private set; }
 

@@ -32,8 +32,8 @@ public sealed class PodiumCar : Component
     /// <summary>Degrees the car is tipped toward the camera.</summary>
     public float Tilt = 8;
 
-    /// <summary>The dark wall behind the car that fills the window, sized here to the window each frame.</summary>
-    public BoxRenderer? Backdrop;
+    /// <summary>The inset the car is drawn in, at the window's full size on the window's dark wall: kept on the window here each frame.</summary>
+    public ScreenInset? Inset;
 
     private GameObject? model;
     private int shown = -1;
@@ -58,6 +58,7 @@ public sealed class PodiumCar : Component
     {
         var window = Windows.FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
         // Until its card shows, the car waits out of sight: in a hidden card's window it would float over the race.
+        if (Inset != null) Inset.Shown = false;
         if (window == null)
         {
             Transform.LocalScale = Vector3.Zero;
@@ -69,6 +70,13 @@ public sealed class PodiumCar : Component
         float pixels = canvas.ScaleFactor;
         var centre = frame.Center * pixels;
         var size = frame.Size * new Vector2(frame.Matrix.M11, frame.Matrix.M12).Length() * pixels;
+        if (Inset != null)
+        {
+            var whole = new Vector2(Math.Max(1, screen.Width), Math.Max(1, screen.Height));
+            Inset.Min = (centre - size / 2) / whole;
+            Inset.Size = size / whole;
+            Inset.Shown = true;
+        }
         float half = screen.Height / 2f;
         // Metres across at the car's depth for one pixel: the view's vertical angle spans the screen's height.
         float metres = MathF.Tan(camera.FieldOfView * MathF.PI / 360) * Depth / half;
@@ -81,10 +89,5 @@ public sealed class PodiumCar : Component
         Transform.LocalEulerAngles = new Vector3(pitch - Tilt, yaw, 0);
         float scale = size.X * metres / Span;
         Transform.LocalScale = new Vector3(scale);
-        if (Backdrop == null) return;
-        // Far behind the car the window covers more: the wall grows with its distance, and a little more so no edge shows.
-        float behind = Backdrop.Center.Z * scale;
-        float grow = 1.3f * (Depth + behind) / Depth / scale;
-        Backdrop.Size = new Vector3(size.X * metres * grow, size.Y * metres * grow, 0.05f);
     }
 }

@@ -8,16 +8,15 @@ using Redline.RaceUi;
 namespace Redline.Scenes;
 
 /// <summary>
-/// The two racers' cars in the results card's windows: small models held in front of the race camera, each on a dark
-/// wall, that the finish banner brings in one after the other.
+/// The two racers' cars in the results card's windows: small models held in front of the race camera and drawn in
+/// their windows at the window's own size, each on a dark wall, that the finish banner brings in one after the other.
 /// </summary>
 public static class ResultsPodiumBuilder
 {
     /// <summary>A glow of their own, so the cars read on the dark wall on every level.</summary>
     private const float Glow = 0.35f;
 
-    /// <summary>The wall stands this many of the car's own metres behind it: clear of the turning car.</summary>
-    private const float WallBehind = 3.2f;
+    private const uint WallRgba = 0x1A2130FF;
 
     /// <summary>Makes the banner's two stands, switched off, until <see cref="Mount"/> puts them before a camera.</summary>
     public static void Stands(Engine e, GameEndingAnim banner, RectTransform[] playerWindows, RectTransform[] rivalWindows)
@@ -36,17 +35,13 @@ public static class ResultsPodiumBuilder
     private static GameObject Stand(Engine e, string name, bool rival, RectTransform[] windows)
     {
         var stand = e.CreateObject(name);
-        var wall = e.CreateObject("Wall", stand).AddComponent<BoxRenderer>(b =>
-        {
-            b.ColorRgba = 0x1A2130FF;
-            b.Emission = 1;
-            b.Center = new Vector3(0, 0, WallBehind);
-        });
+        // Drawn after the world at the window's own size, on a dark wall: the cars stay sharp when the world's scale drops.
+        var inset = stand.AddComponent<ScreenInset>(i => i.ClearRgba = WallRgba);
         stand.AddComponent<PodiumCar>(p =>
         {
             p.Rival = rival;
             p.Windows = windows;
-            p.Backdrop = wall;
+            p.Inset = inset;
             p.MakeModel = index =>
             {
                 var model = CarModelBuilder.Build(e, stand, index);

@@ -9,6 +9,9 @@ public sealed class FrameContents
     public List<ShapeRenderer> Shapes { get; } = new();
     public List<ParticleEffect> Effects { get; } = new();
 
+    /// <summary>The insets drawn over the world, each with its own shapes (left out of <see cref="Shapes"/>).</summary>
+    public List<ScreenInset> Insets { get; } = new();
+
     public Camera? Camera { get; private set; }
 
     public DirectionalLight? Light { get; private set; }
@@ -21,16 +24,24 @@ public sealed class FrameContents
         Frame = engine.Time.FrameCount;
         Shapes.Clear();
         Effects.Clear();
+        Insets.Clear();
         Camera = null;
         Light = null;
         var roots = engine.RootObjects;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], Shapes);
     }
 
-    private void Visit(GameObject go)
+    private void Visit(GameObject go, List<ShapeRenderer> shapes)
     {
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ScreenInset { Enabled: true, IsDestroyed: false } inset)
+            {
+                inset.Shapes.Clear();
+                Insets.Add(inset);
+                shapes = inset.Shapes;
+            }
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -38,7 +49,7 @@ public sealed class FrameContents
             switch (c)
             {
                 case ShapeRenderer shape:
-                    Shapes.Add(shape);
+                    shapes.Add(shape);
                     break;
                 case ParticleEffect effect when effect.ParticleCount > 0:
                     Effects.Add(effect);
@@ -52,6 +63,6 @@ public sealed class FrameContents
             }
         }
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, shapes);
     }
 }

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Redline.Host;
 using Redline.Menu;
+using Redline.Platform.Render;
 using Redline.Platform.UI;
 using Redline.Race;
+using Redline.RaceUi;
 using Redline.State;
 using Redline.Tests.Game.Startup;
 
@@ -65,5 +68,22 @@ public sealed class ResultsCardLayoutTests : IDisposable
         var whole = new CardBoxes.Box(game.Object(card + "/Card"), "the card", cardFrame.Min + cardFrame.Matrix.Translation, cardFrame.Min + cardFrame.Size + cardFrame.Matrix.Translation);
         var problems = CardBoxes.Overlapping(boxes).Concat(boxes.Where(b => !b.Inside(whole)).Select(b => $"{b} is off the card")).ToList();
         Assert.True(problems.Count == 0, $"{outcome} in {GameLanguage.Code}:\n" + string.Join("\n", problems.Take(30)));
+
+        // Each racer's car is drawn at the window's own size in an inset lying on its window of the card on show.
+        var screen = UiScreen.Of(game.Engine);
+        var pixels = new Vector2(screen.Width, screen.Height) / canvas.ScaleFactor;
+        var insets = game.Engine.FindObjectsOfType<ScreenInset>();
+        Assert.Equal(2, insets.Count);
+        foreach (var inset in insets)
+        {
+            var window = windows[inset.GetComponent<PodiumCar>()!.Rival ? 1 : 0].Frame();
+            Assert.True(inset.Shown);
+            AssertNear((window.Min + window.Matrix.Translation) / pixels, inset.Min);
+            AssertNear(window.Size / pixels, inset.Size);
+            Assert.NotEmpty(inset.GameObject.GetComponentsInChildren<ShapeRenderer>());
+        }
     }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.002f, $"expected {expected}, got {actual}");
 }

@@ -36,6 +36,32 @@ public sealed class FrameContentsTests
     }
 
     [Fact]
+    public void ShapesUnderAnEnabledInsetAreGatheredIntoItAndLeftOutOfTheWorld()
+    {
+        ScreenInset? inset = null, off = null;
+        var engine = Scene(e =>
+        {
+            e.CreateObject("Road").AddComponent<PlaneRenderer>();
+            var stand = e.CreateObject("Stand");
+            e.CreateObject("Body", stand).AddComponent<BoxRenderer>();
+            inset = stand.AddComponent<ScreenInset>();
+            e.CreateObject("Wheel", e.CreateObject("Car", stand)).AddComponent<CylinderRenderer>();
+            var second = e.CreateObject("Second");
+            off = second.AddComponent<ScreenInset>(i => i.Enabled = false);
+            e.CreateObject("Crowd", second).AddComponent<SphereRenderer>();
+        });
+        var contents = new FrameContents();
+        contents.Gather(engine);
+        Assert.Equal(["Road", "Crowd"], contents.Shapes.Select(s => s.Name));
+        Assert.Same(inset, Assert.Single(contents.Insets));
+        Assert.Equal(["Body", "Wheel"], inset!.Shapes.Select(s => s.Name));
+        inset.GameObject.SetActive(false);
+        contents.Gather(engine);
+        Assert.Empty(contents.Insets);
+        Assert.Equal(["Road", "Crowd"], contents.Shapes.Select(s => s.Name));
+    }
+
+    [Fact]
     public void TheEnabledCameraWithTheHighestDepthDraws()
     {
         Camera? menu = null, race = null, replay = null;
