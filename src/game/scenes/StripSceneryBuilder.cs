@@ -30,10 +30,12 @@ public static class StripSceneryBuilder
         var stand = e.CreateObject("Grandstand", root);
         stand.Transform.LocalPosition = new Vector3(side * StandX, 0, fromZ + lengthZ / 2);
         uint concrete = 0x6E7480FF, seats = LevelLook.Rgba(LevelLook.Mix(look.Lamp >> 8, 0x30343C, 0.65f));
+        // The stand's concrete is merged into a mesh a look; the spectators on it move, and keep their own.
+        var structure = new List<ShapeRenderer>();
         for (int r = 0; r < rows; r++)
         {
             float x = side * (r * RowDepth + RowDepth / 2), top = (r + 1) * RowRise;
-            Box(e, stand, "Tier", new Vector3(RowDepth, top, lengthZ), new Vector3(x, top / 2, 0), r % 2 == 0 ? concrete : seats);
+            structure.Add(Box(e, stand, "Tier", new Vector3(RowDepth, top, lengthZ), new Vector3(x, top / 2, 0), r % 2 == 0 ? concrete : seats));
             int count = (int)(lengthZ / SeatSpacing);
             for (int i = 0; i < count; i++)
             {
@@ -42,10 +44,12 @@ public static class StripSceneryBuilder
             }
         }
         float backX = side * (rows * RowDepth + 0.15f);
-        Box(e, stand, "Back_Wall", new Vector3(0.3f, rows * RowRise + 2.4f, lengthZ), new Vector3(backX, (rows * RowRise + 2.4f) / 2, 0), 0x3A4050FF);
-        Box(e, stand, "Roof", new Vector3(rows * RowDepth + 0.8f, 0.2f, lengthZ + 0.6f), new Vector3(side * (rows * RowDepth / 2), rows * RowRise + 2.5f, 0), 0x2A2F3AFF);
+        structure.Add(Box(e, stand, "Back_Wall", new Vector3(0.3f, rows * RowRise + 2.4f, lengthZ), new Vector3(backX, (rows * RowRise + 2.4f) / 2, 0), 0x3A4050FF));
+        structure.Add(Box(e, stand, "Roof", new Vector3(rows * RowDepth + 0.8f, 0.2f, lengthZ + 0.6f), new Vector3(side * (rows * RowDepth / 2), rows * RowRise + 2.5f, 0), 0x2A2F3AFF));
         var banner = Box(e, stand, "Banner", new Vector3(0.06f, 0.5f, lengthZ * 0.8f), new Vector3(side * -0.05f, 0.35f, 0), 0xE8242BFF);
         banner.Emission = 0.3f;
+        structure.Add(banner);
+        StaticMeshMerge.Merge(e, stand, "Structure", structure);
     }
 
     private static void Lamps(Engine e, GameObject root, LevelLook look, float finishZ)
@@ -53,14 +57,16 @@ public static class StripSceneryBuilder
         float poolAlpha = look.LampsLit ? 0x38 : 0x10;
         uint pool = (look.Lamp & 0xFFFFFF00) | (uint)poolAlpha;
         var heads = new List<Vector3>();
+        var fittings = new List<ShapeRenderer>();
         for (float z = 10; z < finishZ + 120; z += 60)
             foreach (float x in new[] { -8.6f, 8.6f })
             {
                 var lamp = e.CreateObject("Lamp", root);
                 lamp.Transform.LocalPosition = new Vector3(x, 0, z);
-                lamp.AddComponent<CylinderRenderer>(c => { c.Radius = 0.12f; c.Height = 10; c.Center = new Vector3(0, 5, 0); c.Sides = 8; c.ColorRgba = 0x5A6070FF; });
+                fittings.Add(lamp.AddComponent<CylinderRenderer>(c => { c.Radius = 0.12f; c.Height = 10; c.Center = new Vector3(0, 5, 0); c.Sides = 8; c.ColorRgba = 0x5A6070FF; }));
                 var head = Box(e, lamp, "Lamp_Head", new Vector3(1.6f, 0.3f, 0.7f), new Vector3(-x * 0.1f, 10, 0), look.Lamp);
                 head.Emission = look.LampsLit ? 1 : 0.2f;
+                fittings.Add(head);
                 heads.Add(new Vector3(x - x * 0.1f, 9.9f, z - 0.4f));
                 var light = e.CreateObject("Light_Pool", lamp);
                 light.Transform.LocalPosition = new Vector3(-x * 0.45f, 0.015f, 0);
@@ -69,6 +75,8 @@ public static class StripSceneryBuilder
                 core.Transform.LocalPosition = new Vector3(-x * 0.45f, 0.018f, 0);
                 core.AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(5, 8); p.ColorRgba = pool; p.Emission = 1; });
             }
+        // Posts and heads merged before the halos are made, so the halos still draw over them.
+        StaticMeshMerge.Merge(e, root, "Lamp_Fittings", fittings);
         if (look.LampsLit) HaloBuilder.Field(e, root, look.Lamp, 0.55f, heads, 0.8f);
     }
 
@@ -76,6 +84,7 @@ public static class StripSceneryBuilder
     {
         var skyline = e.CreateObject("Horizon", root);
         var random = new Random(7);
+        var blocks = new List<ShapeRenderer>();
         uint building = LevelLook.Rgba(LevelLook.Mix(look.SkyHorizon >> 8, 0x10141C, 0.7f));
         uint window = look.LampsLit ? look.Lamp : 0x00000000;
         foreach (int side in new[] { -1, 1 })
@@ -83,11 +92,16 @@ public static class StripSceneryBuilder
             {
                 float w = random.Next(12, 26), h = random.Next(6, 22), x = side * (75 + random.Next(0, 40));
                 var block = Box(e, skyline, "Building", new Vector3(w, h, w * 0.8f), new Vector3(x, h / 2, z), building);
+                blocks.Add(block);
                 if (window != 0 && random.Next(3) > 0)
                 {
                     float rows = MathF.Floor(h / 4);
                     for (int r = 1; r < rows; r++)
-                        Box(e, block.GameObject, "Windows", new Vector3(w * 0.92f + 0.1f, 0.5f, w * 0.8f + 0.1f), new Vector3(0, -h / 2 + r * 4, 0), window).Emission = 0.8f;
+                    {
+                        var lit = Box(e, block.GameObject, "Windows", new Vector3(w * 0.92f + 0.1f, 0.5f, w * 0.8f + 0.1f), new Vector3(0, -h / 2 + r * 4, 0), window);
+                        lit.Emission = 0.8f;
+                        blocks.Add(lit);
+                    }
                 }
             }
         uint hill = LevelLook.Rgba(LevelLook.Mix(look.Ground >> 8, look.SkyHorizon >> 8, 0.45f));
@@ -97,8 +111,9 @@ public static class StripSceneryBuilder
                 var go = e.CreateObject("Hill", skyline);
                 go.Transform.LocalPosition = new Vector3(side * (140 + i * 13 % 40), -24, -40 + i * (length + 120) / 6);
                 go.Transform.LocalScale = new Vector3(1, 0.55f, 1);
-                go.AddComponent<SphereRenderer>(s => { s.Radius = 70; s.ColorRgba = hill; });
+                blocks.Add(go.AddComponent<SphereRenderer>(s => { s.Radius = 70; s.ColorRgba = hill; }));
             }
+        StaticMeshMerge.Merge(e, skyline, "Skyline", blocks);
     }
 
     private static BoxRenderer Box(Engine e, GameObject parent, string name, Vector3 size, Vector3 at, uint colour)
