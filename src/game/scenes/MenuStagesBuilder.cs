@@ -44,7 +44,7 @@ internal static class MenuStagesBuilder
     {
         var stage = e.CreateObject("Stage");
         stage.Transform.LocalPosition = at;
-        Child(e, stage, "Floor", Vector3.Zero).AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(80, 80); p.ColorRgba = 0x0B0D13FF; });
+        var floor = Child(e, stage, "Floor", Vector3.Zero).AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(80, 80); p.ColorRgba = 0x0B0D13FF; });
         // Light pooled on the floor round the turntable, brightest at its edge and fading outward.
         (float Radius, uint Alpha)[] pool = [(8.5f, 0x0E), (4.6f, 0x1C)];
         for (int i = 0; i < pool.Length; i++)
@@ -108,6 +108,8 @@ internal static class MenuStagesBuilder
             var lamp = Child(e, stage, "Ceiling_Lamp", new Vector3(i * 3.2f, 5.5f, -2));
             lamp.AddComponent<BoxRenderer>(b => { b.Size = new Vector3(1.8f, 0.12f, 0.5f); b.ColorRgba = 0xFFF6D8FF; b.Emission = 1; });
         }
+        // The set never moves: one mesh a look. The floor keeps its own draw, ahead of the light pooled on it.
+        StaticMeshMerge.Merge(e, stage, "Set", stage.GetComponentsInChildren<ShapeRenderer>().Where(s => s != floor));
     }
 
     private static readonly MeshData StageDisc = MeshShapes.Disc(40), WallBox = MeshShapes.Box();
