@@ -84,6 +84,8 @@ internal sealed unsafe class WorldPass : IDisposable
     {
         if (contents.Camera is not { } camera || contents.Insets.Count == 0) return;
         var view = CameraView.Of(camera);
+        var lighting = LightingOf(contents.Light, camera, view.Position);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         foreach (var inset in contents.Insets)
         {
             if (!inset.Shown || inset.Shapes.Count == 0) continue;
@@ -95,9 +97,8 @@ internal sealed unsafe class WorldPass : IDisposable
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, height - (y + h), w, h);
             Raylib.ClearBackground(RaylibSpace.Color(inset.ClearRgba));
-            Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
             Raylib.BeginMode3D(view);
-            SetLighting(LightingOf(contents.Light, camera, view.Position));
+            SetLighting(lighting);
             Rlgl.DisableBackfaceCulling();
             foreach (var shape in inset.Shapes)
             {

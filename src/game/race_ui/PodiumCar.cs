@@ -56,7 +56,14 @@ public sealed class PodiumCar : Component
 
     private void Stand()
     {
-        var window = Windows.FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
+        RectTransform? window = null;
+        // A loop, not a query: this runs every frame the card is up, and a query over the array would allocate.
+        foreach (var w in Windows)
+            if (w.GameObject.ActiveInHierarchy)
+            {
+                window = w;
+                break;
+            }
         // Until its card shows, the car waits out of sight: in a hidden card's window it would float over the race.
         if (Inset != null) Inset.Shown = false;
         if (window == null)
