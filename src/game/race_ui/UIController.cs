@@ -168,6 +168,9 @@ public class UIController : Component
 
     public void Pause_Btn()
     {
+        // What the pause hides, as it stood: after the finish the in-race controls are already gone, and a resume
+        // must not bring them back over the results.
+        shownBeforePause = (Meter?.ActiveSelf ?? false, InGame?.ActiveSelf ?? false);
         Meter?.SetActive(false);
         StartCoroutine(nameof(PauseAd));
         InGame?.SetActive(false);
@@ -187,11 +190,13 @@ public class UIController : Component
     {
         yield return new WaitForSecondsRealtime(0);
         Time.TimeScale = 1;
-        Meter?.SetActive(true);
-        InGame?.SetActive(true);
+        Meter?.SetActive(shownBeforePause.Meter);
+        InGame?.SetActive(shownBeforePause.InGame);
         Btn_Pause?.SetActive(true);
         Level_Pause?.SetActive(false);
     }
+
+    private (bool Meter, bool InGame) shownBeforePause = (true, true);
 
     public void Btn_Restart()
     {

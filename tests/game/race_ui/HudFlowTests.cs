@@ -35,6 +35,24 @@ public class HudFlowTests
     }
 
     [Fact]
+    public void A_pause_after_the_finish_resumes_without_the_in_race_controls()
+    {
+        var race = new HudRace(2);
+        var hud = race.Hud;
+        // The finish has hidden the gauges and the in-race controls; the banner is coming.
+        hud.InGame!.SetActive(false);
+        hud.Meter!.SetActive(false);
+        hud.Pause_Btn();
+        hud.Btn_Resume();
+        race.Step();
+        Assert.Equal(1, race.Engine.Time.TimeScale);
+        Assert.False(hud.InGame.ActiveSelf);
+        Assert.False(hud.Meter.ActiveSelf);
+        Assert.True(hud.Btn_Pause!.ActiveSelf);
+        Assert.False(hud.Level_Pause!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_P_key_pauses_a_running_race_and_resumes_a_paused_one()
     {
         var race = new HudRace(1);
