@@ -100,8 +100,10 @@ public sealed class PhysicsWorld
                 if (j == i) continue;
                 bool bStatic = !stock[j].HasBody;
                 if (!bStatic && j < i) continue;
-                // Solid pairs whose boxes miss stop at TestPair's own box test, before it changes anything.
-                if (!stock[i].Trigger && !stock[j].Trigger && !stock[i].Overlaps(stock[j])) continue;
+                // Pairs whose boxes miss stop here, before TestPair changes anything: a solid pair's boxes now, a
+                // trigger pair's boxes over the whole way both moved this step (every point a trigger samples lies there).
+                bool trigger = stock[i].Trigger || stock[j].Trigger;
+                if (trigger ? !stock[i].SweptOverlaps(stock[j]) : !stock[i].Overlaps(stock[j])) continue;
                 var b = colliders[j];
                 if (bStatic && j < i) TestPair(b, a);
                 else TestPair(a, b);
@@ -116,17 +118,27 @@ public sealed class PhysicsWorld
         Dispatch();
     }
 
-    /// <summary>What the walk over pairs reads of each collider, side by side: its body, whether it is a trigger, its box.</summary>
+    /// <summary>
+    /// What the walk over pairs reads of each collider, side by side: its body, whether it is a trigger, its box now
+    /// and the box it swept since the last step.
+    /// </summary>
     private struct Stock
     {
         public bool HasBody, Trigger;
-        public Vector3 Min, Max;
+        public Vector3 Min, Max, SweptMin, SweptMax;
 
-        public readonly bool Overlaps(in Stock other) =>
-            Min.X <= other.Max.X && Max.X >= other.Min.X &&
-            Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
-            Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+        public readonly bool Overlaps(in Stock other) => Meet(Min, Max, other.Min, other.Max);
+
+        public readonly bool SweptOverlaps(in Stock other) => Meet(SweptMin, SweptMax, other.SweptMin, other.SweptMax);
+
+        private static bool Meet(Vector3 min, Vector3 max, Vector3 otherMin, Vector3 otherMax) =>
+            min.X <= otherMax.X && max.X >= otherMin.X &&
+            min.Y <= otherMax.Y && max.Y >= otherMin.Y &&
+            min.Z <= otherMax.Z && max.Z >= otherMin.Z;
     }
+
+    // A millimetre of slack keeps the swept boxes on the safe side of rounding in a trigger's own samples.
+    private static readonly Vector3 SweepSlack = new(1e-3f);
 
     private Stock[] stock = new Stock[256];
 
@@ -136,7 +148,16 @@ public sealed class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            stock[i] = new Stock { HasBody = c.AttachedRigidbody != null, Trigger = c.IsTrigger, Min = c.World.Min, Max = c.World.Max };
+            var back = c.HasLast ? c.LastCenter - c.World.Center : Vector3.Zero;
+            stock[i] = new Stock
+            {
+                HasBody = c.AttachedRigidbody != null,
+                Trigger = c.IsTrigger,
+                Min = c.World.Min,
+                Max = c.World.Max,
+                SweptMin = Vector3.Min(c.World.Min, c.World.Min + back) - SweepSlack,
+                SweptMax = Vector3.Max(c.World.Max, c.World.Max + back) + SweepSlack,
+            };
         }
     }
 

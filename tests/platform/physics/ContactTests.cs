@@ -55,6 +55,26 @@ public sealed class ContactTests
         Assert.Equal(crossed ? ["car"] : [], gateLog.Triggers);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_trigger_on_a_fast_body_enters_what_it_passes_between_two_steps_still_or_coming_the_other_way(bool otherMoves)
+    {
+        ContactLog carLog = null!;
+        var engine = Build(e =>
+        {
+            e.Physics.Gravity = Vector3.Zero;
+            var car = Ball(e, "car", new Vector3(0, 1, -20), radius: 0.3f);
+            car.GameObject.GetComponent<SphereCollider>()!.IsTrigger = true;
+            carLog = car.GameObject.AddComponent<ContactLog>();
+            car.Velocity = new Vector3(0, 0, 150);
+            if (otherMoves) Ball(e, "other", new Vector3(0, 1, 20), radius: 0.3f).Velocity = new Vector3(0, 0, -150);
+            else Box(e, "other", new Vector3(0, 1, 0), new Vector3(20, 2, 0.5f));
+        });
+        Run(engine, 20);
+        Assert.Equal(["other"], carLog.Triggers);
+    }
+
     [Fact]
     public void Resting_in_a_trigger_does_not_repeat_the_entry_and_static_shapes_never_report()
     {
