@@ -19,7 +19,7 @@ public sealed class RaceSceneBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        int races = int.TryParse(WindowSceneBenchmark.Option(args, "--races"), out int n) ? n : 10;
+        int races = int.TryParse(WindowSceneBenchmark.Option(args, "--races"), out int n) && n > 0 ? n : 10;
         Race();
         var walls = new List<double>();
         var loads = new List<double>();
@@ -39,10 +39,12 @@ public sealed class RaceSceneBenchmark : IBenchmark
             frames += raceFrames;
             if (i == 0) Console.WriteLine($"race of {raceFrames} frames, player's time {raceTime:F3} s");
         }
+        // The runtime recompiles hot code for some races after the first: the later half shows the race once it has.
+        var warm = walls.Skip(races / 2).Order().ToList();
         walls.Sort();
         loads.Sort();
         cpus.Sort();
-        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}), of which load {loads[races / 2]:F1} ms; CPU median {cpus[races / 2]:F1} ms (best {cpus[0]:F1}), the race's own thread {threadSum / races:F1} ms a race on average; {bytes / (double)frames:F1} bytes a frame, {allocating / (double)races:F1} frames of a race allocate, {starting / (double)races:F1} of them starting a routine (goal 50 ms, 0 bytes)");
+        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}; later half's median {warm[warm.Count / 2]:F1}), of which load {loads[races / 2]:F1} ms; CPU median {cpus[races / 2]:F1} ms (best {cpus[0]:F1}), the race's own thread {threadSum / races:F1} ms a race on average; {bytes / (double)frames:F1} bytes a frame, {allocating / (double)races:F1} frames of a race allocate, {starting / (double)races:F1} of them starting a routine (goal 50 ms, 0 bytes)");
         return 0;
     }
 

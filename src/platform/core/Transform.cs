@@ -86,7 +86,14 @@ public sealed class Transform
         }
     }
 
-    private void Moved() => PoseStamp = GameObject.Engine.NextPoseStamp();
+    /// <summary>A still collider sits on this transform or below it: a move tells the physics world's cast index.</summary>
+    internal bool WatchedByPhysics;
+
+    private void Moved()
+    {
+        PoseStamp = GameObject.Engine.NextPoseStamp();
+        if (WatchedByPhysics) GameObject.Engine.Physics.StillCollidersChanged();
+    }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);

@@ -5,7 +5,17 @@ namespace Redline.Platform.Physics;
 /// <summary>An oriented box: <see cref="Size"/> in the object's local frame, turned and scaled with the object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size = Vector3.One;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeEdited();
+        }
+    }
 
     protected override Vector3 Extent => Size;
 

@@ -14,8 +14,27 @@ public abstract class Collider : Component
 
     public bool IsTrigger;
 
+    private Vector3 center;
+
     /// <summary>Centre of the shape in the object's local frame.</summary>
-    public Vector3 Center;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeEdited();
+        }
+    }
+
+    /// <summary>Whether the physics world's cast index holds this collider as a still one.</summary>
+    internal bool InStaticIndex;
+
+    /// <summary>A size figure or the centre changed: the cast index must not keep the old shape.</summary>
+    protected void ShapeEdited()
+    {
+        if (InStaticIndex) Engine.Physics.StillCollidersChanged();
+    }
 
     /// <summary>Registration number in the world: fixes the order of every physics walk.</summary>
     internal int Id = -1;

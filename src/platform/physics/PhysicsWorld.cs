@@ -15,6 +15,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = new(256);
     private readonly ContactTracker contacts = new();
     private readonly List<ContactEvent> events = new(32);
+    private readonly StaticColliderIndex index = new();
     private int nextColliderId;
     private int nextBodyId;
 
@@ -37,6 +38,9 @@ public sealed class PhysicsWorld
 
     /// <summary>Changes whenever a body or collider joins or leaves, so colliders re-resolve their bodies.</summary>
     internal int StructureVersion { get; private set; }
+
+    /// <summary>A still collider moved or changed its shape: casts rebuild their index of still colliders.</summary>
+    internal void StillCollidersChanged() => index.Invalidate();
 
     public IReadOnlyList<Rigidbody> Bodies => bodies;
 
@@ -347,9 +351,10 @@ public sealed class PhysicsWorld
                 found = true;
             }
         }
-        for (int i = 0; i < colliders.Count; i++)
+        var near = index.Near(this, colliders, origin, dir, best);
+        for (int i = 0; i < near.Length; i++)
         {
-            var c = colliders[i];
+            var c = near[i];
             if (c.IsTrigger && !hitTriggers) continue;
             if (!Layers.Contains(layerMask, c.GameObject.Layer)) continue;
             if (ignore != null && c.AttachedRigidbody == ignore) continue;

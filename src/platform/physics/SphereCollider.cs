@@ -5,7 +5,17 @@ namespace Redline.Platform.Physics;
 /// <summary>A sphere of <see cref="Radius"/>, scaled by the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeEdited();
+        }
+    }
 
     private float WorldRadius()
     {

@@ -60,6 +60,53 @@ public sealed class CastTests
         }
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("parent moved")]
+    [InlineData("re-parented")]
+    [InlineData("centre")]
+    [InlineData("size")]
+    [InlineData("radius")]
+    public void A_still_collider_is_cast_where_it_is_after_any_change_between_casts(string change)
+    {
+        BoxCollider box = null!;
+        SphereCollider ball = null!;
+        Redline.Platform.Core.GameObject holder = null!, elsewhere = null!;
+        var engine = Build(e =>
+        {
+            // A long row of posts, as a strip has: casts look at the few near them.
+            for (int i = 0; i < 60; i++) Box(e, $"post {i}", new Vector3(5, 1, i * 10), new Vector3(0.2f, 2, 0.2f));
+            holder = e.CreateObject("holder");
+            elsewhere = e.CreateObject("elsewhere");
+            elsewhere.Transform.Position = new Vector3(0, 0, 200);
+            box = Box(e, "box", new Vector3(0, 1, 100), new Vector3(1, 2, 1));
+            box.Transform.SetParent(holder.Transform);
+            var round = e.CreateObject("ball");
+            round.Transform.SetParent(holder.Transform);
+            round.Transform.Position = new Vector3(0, 1, 400);
+            ball = round.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+        });
+        string Below(float z) =>
+            engine.Physics.Raycast(new Vector3(0, 100, z), -Vector3.UnitY, out var hit, 200) ? hit.Collider?.Name ?? "ground" : "nothing";
+        Assert.Equal("box", Below(100));
+        Assert.Equal("ball", Below(400));
+
+        float z = 200;
+        string name = "box";
+        switch (change)
+        {
+            case "moved": box.Transform.Position = new Vector3(0, 1, 200); break;
+            case "parent moved": holder.Transform.Position = new Vector3(0, 0, 100); break;
+            case "re-parented": box.Transform.SetParent(elsewhere.Transform, worldPositionStays: false); z = 300; break;
+            case "centre": box.Center = new Vector3(0, 0, 100); break;
+            case "size": box.Size = new Vector3(1, 2, 201); z = 0; break;
+            default: ball.Radius = 60; z = 350; name = "ball"; break;
+        }
+        // The old place is left (the long box and the grown ball still cover it: they are what is hit there).
+        Assert.Equal(name, Below(z));
+        if (change is "moved" or "centre" or "re-parented") Assert.Equal("ground", Below(100));
+    }
+
     [Fact]
     public void Linecast_stops_at_its_end_and_passes_an_ignored_body()
     {
