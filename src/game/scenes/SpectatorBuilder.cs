@@ -15,6 +15,17 @@ public static class SpectatorBuilder
     private static readonly uint[] Shirts = [0xE8242BFF, 0x2E8BFFFF, 0xFFB020FF, 0xF2F5FAFF, 0x2BD46AFF, 0x9A4DFFFF, 0x1D2230FF];
     private static readonly uint[] Skins = [0xF1C9A5FF, 0xC68E64FF, 0x8D5A3BFF, 0xE0B08AFF];
 
+    // The six idles are data every spectator reads and none changes: a crowd of a hundred and fifty shares one set.
+    private static readonly AnimationClip[] IdleClips =
+    [
+        Loop("Idle_Bob", 0.9f, ("Figure", AnimatedProperty.PositionY, [0, 0.06f, 0])),
+        Loop("Idle_Sway", 1.6f, ("Figure", AnimatedProperty.RotationZ, [-6, 6, -6])),
+        Loop("Idle_Jump", 0.8f, ("Figure", AnimatedProperty.PositionY, [0, 0.32f, 0, 0])),
+        Loop("Idle_Wave", 0.6f, ("Figure/Arm", AnimatedProperty.RotationZ, [150, 110, 150])),
+        Loop("Idle_Cheer", 0.45f, ("Figure/Arm", AnimatedProperty.RotationZ, [170, 170]), ("Figure", AnimatedProperty.PositionY, [0, 0.1f, 0])),
+        Loop("Idle_Lean", 2.2f, ("Figure", AnimatedProperty.RotationX, [0, 9, 0])),
+    ];
+
     public static GameObject Build(Engine e, GameObject parent, Vector3 at, int variety)
     {
         var root = e.CreateObject("Audience", parent);
@@ -31,19 +42,10 @@ public static class SpectatorBuilder
         arm.AddComponent<BoxRenderer>(b => { b.Size = new Vector3(0.12f, 0.55f, 0.12f); b.Center = new Vector3(0, -0.25f, 0); b.ColorRgba = shirt; });
 
         var animator = root.AddComponent<Animator>(a => a.CullWhenUnseen = true);
-        var clips = new[]
+        for (int i = 0; i < IdleClips.Length; i++)
         {
-            Loop("Idle_Bob", 0.9f, ("Figure", AnimatedProperty.PositionY, [0, 0.06f, 0])),
-            Loop("Idle_Sway", 1.6f, ("Figure", AnimatedProperty.RotationZ, [-6, 6, -6])),
-            Loop("Idle_Jump", 0.8f, ("Figure", AnimatedProperty.PositionY, [0, 0.32f, 0, 0])),
-            Loop("Idle_Wave", 0.6f, ("Figure/Arm", AnimatedProperty.RotationZ, [150, 110, 150])),
-            Loop("Idle_Cheer", 0.45f, ("Figure/Arm", AnimatedProperty.RotationZ, [170, 170]), ("Figure", AnimatedProperty.PositionY, [0, 0.1f, 0])),
-            Loop("Idle_Lean", 2.2f, ("Figure", AnimatedProperty.RotationX, [0, 9, 0])),
-        };
-        for (int i = 0; i < clips.Length; i++)
-        {
-            animator.AddClip(clips[i]);
-            animator.SelectClip(Audience.IdleParameter, i + 1, clips[i].Name);
+            animator.AddClip(IdleClips[i]);
+            animator.SelectClip(Audience.IdleParameter, i + 1, IdleClips[i].Name);
         }
         root.AddComponent<Audience>();
         return root;
