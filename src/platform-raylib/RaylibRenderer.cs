@@ -58,7 +58,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
     public void Prepare(Engine engine)
     {
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-        world.Prepare(engine);
+        world.Prepare(engine, width, height);
         effects.Prepare(width, height);
         UiWarmUp.Prepare(engine, width, height);
         // One frame drawn where nobody sees it: the driver builds the pixel code of each state the scene uses.
@@ -179,7 +179,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
                 Raylib.BeginTextureMode(target);
                 world.Draw(contents, width, height);
             }
-            world.DrawInsets(contents, width, height);
+            world.DrawInsets(contents, width, height, target);
             CanvasDrawing.Draw(engine, width, height);
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);

@@ -77,27 +77,27 @@ internal sealed unsafe class WorldPass : IDisposable
     }
 
     /// <summary>
-    /// Draws each shown inset in its area of the target, at the target's size: the area cleared (colour and depth,
-    /// nothing outside it), then its shapes through the drawing camera with the world's light.
+    /// Draws each shown inset in its area of the target, at the target's size: its shapes through the drawing camera
+    /// with the world's light, into a texture of twice the area's width and height (that part of the camera's view
+    /// only), then down into the area, four samples to a pixel, so the cars' outlines are smoothed as the world's
+    /// are not. <paramref name="outer"/> is the texture being drawn into, when it is not the window.
     /// </summary>
-    public void DrawInsets(FrameContents contents, int width, int height)
+    public void DrawInsets(FrameContents contents, int width, int height, RenderTexture2D? outer = null)
     {
         if (contents.Camera is not { } camera || contents.Insets.Count == 0) return;
         var view = CameraView.Of(camera);
         var lighting = LightingOf(contents.Light, camera, view.Position);
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         foreach (var inset in contents.Insets)
         {
             if (!inset.Shown || inset.Shapes.Count == 0) continue;
-            int x = (int)MathF.Floor(inset.Min.X * width), y = (int)MathF.Floor(inset.Min.Y * height);
-            int w = (int)MathF.Ceiling((inset.Min.X + inset.Size.X) * width) - x, h = (int)MathF.Ceiling((inset.Min.Y + inset.Size.Y) * height) - y;
+            var (x, y, w, h) = AreaOf(inset, width, height);
             if (w <= 0 || h <= 0) continue;
-            // Counted from the target's foot, as the window and raylib's textures both stand upright in it.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x, height - (y + h), w, h);
+            var target = InsetTarget(2 * w, 2 * h);
+            Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RaylibSpace.Color(inset.ClearRgba));
+            Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
             Raylib.BeginMode3D(view);
+            AreaFrustum(view.FovY, camera.NearClip, camera.FarClip, x, y, w, h, width, height);
             SetLighting(lighting);
             Rlgl.DisableBackfaceCulling();
             foreach (var shape in inset.Shapes)
@@ -108,9 +108,49 @@ internal sealed unsafe class WorldPass : IDisposable
             EndLit();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+            if (outer is { } back) Raylib.BeginTextureMode(back);
+            // The texture stands upside down in its own memory; opaque, so no blend is needed to lay it down.
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, 2 * w, -2 * h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
+    }
+
+    private static (int X, int Y, int W, int H) AreaOf(ScreenInset inset, int width, int height)
+    {
+        int x = (int)MathF.Floor(inset.Min.X * width), y = (int)MathF.Floor(inset.Min.Y * height);
+        int w = (int)MathF.Ceiling((inset.Min.X + inset.Size.X) * width) - x, h = (int)MathF.Ceiling((inset.Min.Y + inset.Size.Y) * height) - y;
+        return (x, y, w, h);
+    }
+
+    /// <summary>
+    /// The part of the camera's whole-window frustum that the area (x, y, w, h of a width × height target, from its
+    /// top-left) sees, as the projection: the inset's texture then shows exactly what that area of the window would.
+    /// </summary>
+    private static void AreaFrustum(float fovY, float near, float far, int x, int y, int w, int h, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        double top = near * Math.Tan(fovY * 0.5 * Math.PI / 180), right = top * width / height;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Frustum(-right + 2 * right * x / width, -right + 2 * right * (x + w) / width,
+            top - 2 * top * (y + h) / height, top - 2 * top * y / height, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private RenderTexture2D insetTarget;
+
+    /// <summary>The inset texture at this size: made when the scene is prepared, made again only when the size changes.</summary>
+    private RenderTexture2D InsetTarget(int width, int height)
+    {
+        if (insetTarget.Id != 0 && insetTarget.Texture.Width == width && insetTarget.Texture.Height == height) return insetTarget;
+        if (insetTarget.Id != 0) Raylib.UnloadRenderTexture(insetTarget);
+        insetTarget = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(insetTarget.Texture, TextureFilter.Bilinear);
+        return insetTarget;
     }
 
     /// <summary>The quality drawn at: the lit programs' variant (per pixel or per vertex) and whether the speed lines show.</summary>
@@ -140,8 +180,8 @@ internal sealed unsafe class WorldPass : IDisposable
         Quality = next;
     }
 
-    /// <summary>Uploads every mesh of the scene, shown or not yet (the cars waiting to be spawned), and the cameras' backdrops.</summary>
-    public void Prepare(Core.Engine engine)
+    /// <summary>Uploads every mesh of the scene, shown or not yet (the cars waiting to be spawned), the cameras' backdrops and the insets' texture.</summary>
+    public void Prepare(Core.Engine engine, int width, int height)
     {
         foreach (var shape in engine.FindObjectsOfType<ShapeRenderer>(includeInactive: true))
         {
@@ -151,6 +191,11 @@ internal sealed unsafe class WorldPass : IDisposable
         }
         foreach (var camera in engine.FindObjectsOfType<Camera>(includeInactive: true))
             if (camera.Backdrop != null) backdrop.Prepare(camera.Backdrop);
+        foreach (var inset in engine.FindObjectsOfType<ScreenInset>(includeInactive: true))
+        {
+            var (_, _, w, h) = AreaOf(inset, width, height);
+            if (w > 0 && h > 0) InsetTarget(2 * w, 2 * h);
+        }
     }
 
     /// <summary>
@@ -191,6 +236,7 @@ internal sealed unsafe class WorldPass : IDisposable
 
     public void Dispose()
     {
+        if (insetTarget.Id != 0) Raylib.UnloadRenderTexture(insetTarget);
         meshes.Dispose();
         backdrop.Dispose();
         Raylib.UnloadTexture(dot);
