@@ -57,7 +57,7 @@ internal sealed class StaticColliderIndex
             }
         }
         var found = candidates.AsSpan(0, count);
-        SortById(found);
+        found.Sort(static (a, b) => a.Id.CompareTo(b.Id));
         return found;
     }
 
@@ -65,21 +65,6 @@ internal sealed class StaticColliderIndex
     {
         if (count == candidates.Length) Array.Resize(ref candidates, count * 2);
         candidates[count++] = c;
-    }
-
-    private static void SortById(Span<Collider> list)
-    {
-        for (int i = 1; i < list.Length; i++)
-        {
-            var c = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].Id > c.Id)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = c;
-        }
     }
 
     private static void Grow(ref int[] array, int length)
