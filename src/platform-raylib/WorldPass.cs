@@ -87,6 +87,7 @@ internal sealed unsafe class WorldPass : IDisposable
         if (contents.Camera is not { } camera || contents.Insets.Count == 0) return;
         var view = CameraView.Of(camera);
         var lighting = LightingOf(contents.Light, camera, view.Position);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         foreach (var inset in contents.Insets)
         {
             if (!inset.Shown || inset.Shapes.Count == 0) continue;
@@ -95,7 +96,6 @@ internal sealed unsafe class WorldPass : IDisposable
             var target = InsetTarget(2 * w, 2 * h);
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RaylibSpace.Color(inset.ClearRgba));
-            Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
             Raylib.BeginMode3D(view);
             AreaFrustum(view.FovY, camera.NearClip, camera.FarClip, x, y, w, h, width, height);
             SetLighting(lighting);

@@ -15,11 +15,15 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = new(256);
     private readonly ContactTracker contacts = new();
     private readonly List<ContactEvent> events = new(32);
-    private readonly StaticColliderIndex index = new();
+    private readonly StaticColliderIndex index;
     private int nextColliderId;
     private int nextBodyId;
 
-    public PhysicsWorld(Engine engine) => Engine = engine;
+    public PhysicsWorld(Engine engine)
+    {
+        Engine = engine;
+        index = new StaticColliderIndex(this, colliders);
+    }
 
     public Engine Engine { get; }
 
@@ -351,7 +355,7 @@ public sealed class PhysicsWorld
                 found = true;
             }
         }
-        var near = index.Near(this, colliders, origin, dir, best);
+        var near = index.Near(origin, dir, best);
         for (int i = 0; i < near.Length; i++)
         {
             var c = near[i];

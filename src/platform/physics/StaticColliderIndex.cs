@@ -10,7 +10,7 @@ namespace Redline.Platform.Physics;
 /// cast over them decides exactly as a cast over every collider would. The buckets are rebuilt when a collider or
 /// body joins or leaves, when a still collider's object or one above it moves, or when its centre or size changes.
 /// </summary>
-internal sealed class StaticColliderIndex
+internal sealed class StaticColliderIndex(PhysicsWorld world, List<Collider> all)
 {
     // Buckets hold the colliders whose box, padded like a cast's own test, reaches into them.
     private const float Pad = 2e-3f;
@@ -33,12 +33,12 @@ internal sealed class StaticColliderIndex
     public void Invalidate() => stale = true;
 
     /// <summary>
-    /// The colliders of <paramref name="all"/> (in registration order) that a ray from <paramref name="origin"/>
-    /// along <paramref name="dir"/> for <paramref name="reach"/> may meet, in that order.
+    /// The world's colliders that a ray from <paramref name="origin"/> along <paramref name="dir"/> for
+    /// <paramref name="reach"/> may meet, in registration order.
     /// </summary>
-    public ReadOnlySpan<Collider> Near(PhysicsWorld world, List<Collider> all, Vector3 origin, Vector3 dir, float reach)
+    public ReadOnlySpan<Collider> Near(Vector3 origin, Vector3 dir, float reach)
     {
-        if (stale || builtFor != world.StructureVersion) Build(world, all);
+        if (stale || builtFor != world.StructureVersion) Build();
         int count = 0;
         foreach (var c in moving) Add(c, ref count);
         if (bucketCount > 0)
@@ -81,7 +81,7 @@ internal sealed class StaticColliderIndex
         return f >= bucketCount ? bucketCount - 1 : (int)f;
     }
 
-    private void Build(PhysicsWorld world, List<Collider> all)
+    private void Build()
     {
         foreach (var t in watched) t.WatchedByPhysics = false;
         foreach (var c in still) c.InStaticIndex = false;
