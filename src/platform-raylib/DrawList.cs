@@ -33,10 +33,15 @@ public sealed class DrawList
     public string Describe()
     {
         double n = Math.Max(1, Frames.Count);
-        long triangles = 0;
-        foreach (var m in Meshes) triangles += MeshTable[m.Mesh].Positions.Length / 3;
+        long triangles = 0, closed = 0;
+        var shut = MeshTable.Select(t => ClosedSurfaces.Of(t.Positions, t.Normals).Count(c => c)).ToArray();
+        foreach (var m in Meshes)
+        {
+            triangles += MeshTable[m.Mesh].Positions.Length / 3;
+            closed += shut[m.Mesh];
+        }
         return FormattableString.Invariant(
-            $"a frame draws {Meshes.Count / n:F0} meshes ({triangles / n:F0} triangles), {Particles.Count / n:F0} particles, {Ui.Count(o => o.Kind == UiOpKind.Begin) / n:F0} interface pictures, {Ui.Count(o => o.Kind == UiOpKind.Glyph) / n:F0} glyphs; the pictures cover {InterfaceCover():F2} windows");
+            $"a frame draws {Meshes.Count / n:F0} meshes ({triangles / n:F0} triangles, {closed / n:F0} on closed shells), {Particles.Count / n:F0} particles, {Ui.Count(o => o.Kind == UiOpKind.Begin) / n:F0} interface pictures, {Ui.Count(o => o.Kind == UiOpKind.Glyph) / n:F0} glyphs; the pictures cover {InterfaceCover():F2} windows");
     }
 
     /// <summary>The interface pictures' area over the window's, averaged over the frames: how often a pixel is blended.</summary>

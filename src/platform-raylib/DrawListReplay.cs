@@ -13,7 +13,7 @@ public sealed class DrawListReplay : IDisposable
     private readonly DrawList list;
     private readonly WorldPass world;
     private readonly ImageEffects effects = new();
-    private readonly Mesh[] meshes;
+    private readonly GpuMesh[] meshes;
 
     public DrawListReplay(DrawList list, Core.Log log)
     {
@@ -56,7 +56,7 @@ public sealed class DrawListReplay : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
+        foreach (var mesh in meshes) mesh.Unload();
         world.Dispose();
         effects.Dispose();
     }
@@ -79,14 +79,13 @@ public sealed class DrawListReplay : IDisposable
         Rlgl.SetClipPlanes(f.Near, f.Far);
         Raylib.BeginMode3D(f.View);
         world.SetLighting(f.Light);
-        Rlgl.DisableBackfaceCulling();
+        world.BeginLit();
         for (int i = f.MeshStart; i < f.MeshEnd; i++)
         {
             var m = list.Meshes[i];
             world.DrawLit(meshes[m.Mesh], m.Colour, m.Emission, m.Finish, m.ToWorld);
         }
         world.EndLit();
-        Rlgl.EnableBackfaceCulling();
         if (f.StreakEnd > f.StreakStart)
         {
             StreakPass.Begin();

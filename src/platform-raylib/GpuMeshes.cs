@@ -17,12 +17,12 @@ internal sealed class GpuMeshes : IDisposable
 
     private sealed class Entry
     {
-        public Mesh Mesh;
+        public GpuMesh Mesh;
         public int Version;
         public long LastUsed;
     }
 
-    public Mesh Get(MeshData data)
+    public GpuMesh Get(MeshData data)
     {
         if (!entries.TryGetValue(data, out var entry))
         {
@@ -31,7 +31,7 @@ internal sealed class GpuMeshes : IDisposable
         }
         else if (entry.Version != data.Version)
         {
-            Raylib.UnloadMesh(entry.Mesh);
+            entry.Mesh.Unload();
             entry.Mesh = Upload(data);
             entry.Version = data.Version;
         }
@@ -48,7 +48,7 @@ internal sealed class GpuMeshes : IDisposable
             if (frame - entry.LastUsed > UnusedFramesBeforeFree) stale.Add(data);
         foreach (var data in stale)
         {
-            Raylib.UnloadMesh(entries[data].Mesh);
+            entries[data].Mesh.Unload();
             entries.Remove(data);
         }
         stale.Clear();
@@ -56,25 +56,42 @@ internal sealed class GpuMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values) Raylib.UnloadMesh(entry.Mesh);
+        foreach (var entry in entries.Values) entry.Mesh.Unload();
         entries.Clear();
     }
 
-    private static Mesh Upload(MeshData data) => Upload(data.Positions, data.Normals);
+    private static GpuMesh Upload(MeshData data) => Upload(data.Positions, data.Normals);
 
-    /// <summary>A mesh of game-space triangles put on the GPU in raylib's space.</summary>
-    internal static Mesh Upload(IReadOnlyList<Vector3> positionsIn, IReadOnlyList<Vector3> normalsIn)
+    /// <summary>
+    /// A mesh of game-space triangles put on the GPU in raylib's space, split into its closed shells and the rest,
+    /// each triangle wound counter-clockwise seen from the side its normals point to (the side culling keeps).
+    /// </summary>
+    internal static GpuMesh Upload(IReadOnlyList<Vector3> positions, IReadOnlyList<Vector3> normals)
     {
-        int count = positionsIn.Count;
-        var mesh = new Mesh(Math.Max(count, 3), Math.Max(count / 3, 1));
+        var closed = ClosedSurfaces.Of(positions, normals);
+        int shut = closed.Count(c => c);
+        return new GpuMesh(Upload(positions, normals, closed, true, shut), Upload(positions, normals, closed, false, closed.Length - shut));
+    }
+
+    private static Mesh Upload(IReadOnlyList<Vector3> positionsIn, IReadOnlyList<Vector3> normalsIn, bool[] closed, bool part, int triangles)
+    {
+        if (triangles == 0) return default;
+        var mesh = new Mesh(3 * triangles, triangles);
         mesh.AllocVertices();
         mesh.AllocNormals();
         var positions = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
-        for (int i = 0; i < count; i++)
+        int at = 0;
+        for (int t = 0; t < closed.Length; t++)
         {
-            positions[i] = RaylibSpace.Point(positionsIn[i]);
-            normals[i] = RaylibSpace.Point(normalsIn[i]);
+            if (closed[t] != part) continue;
+            // Raylib's space is the game's mirrored, so the winding is settled here, after the mirror.
+            var (a, b, c) = (RaylibSpace.Point(positionsIn[3 * t]), RaylibSpace.Point(positionsIn[3 * t + 1]), RaylibSpace.Point(positionsIn[3 * t + 2]));
+            var (na, nb, nc) = (RaylibSpace.Point(normalsIn[3 * t]), RaylibSpace.Point(normalsIn[3 * t + 1]), RaylibSpace.Point(normalsIn[3 * t + 2]));
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), na + nb + nc) < 0) (b, c, nb, nc) = (c, b, nc, nb);
+            (positions[at], positions[at + 1], positions[at + 2]) = (a, b, c);
+            (normals[at], normals[at + 1], normals[at + 2]) = (na, nb, nc);
+            at += 3;
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

@@ -83,6 +83,14 @@ internal sealed class ImageEffects : IDisposable
         if (motion <= 0.001f)
         {
             historyValid = false;
+            if (radial <= 0 && !smooth)
+            {
+                // Nothing to blur or smooth: the pass would copy the picture texel for texel, so it goes straight to the window.
+                PhaseEnded?.Invoke("post");
+                DrawOpaque(scene.Texture, Stretched(width, height), window);
+                PhaseEnded?.Invoke("stretch");
+                return;
+            }
             if (drawnWidth == width && drawnHeight == height)
             {
                 Pass(scene.Texture, region, window, radial, centre, 0, smooth, Vector2.Zero);

@@ -52,8 +52,7 @@ internal sealed unsafe class WorldPass : IDisposable
         var lighting = LightingOf(contents.Light, camera, view.Position);
         SetLighting(lighting);
         recording?.View(view, camera.NearClip, camera.FarClip, lighting);
-        // Meshes are closed or single-sided planes seen from above; drawing both sides spares keeping a winding rule.
-        Rlgl.DisableBackfaceCulling();
+        BeginLit();
         var cone = new ViewCone(camera, width, height);
         foreach (var shape in contents.Shapes)
         {
@@ -69,7 +68,6 @@ internal sealed unsafe class WorldPass : IDisposable
             DrawLit(mesh, colour, shape.Emission, shape.Finish, model);
         }
         EndLit();
-        Rlgl.EnableBackfaceCulling();
         if (camera.GetComponent<SpeedLines>() is { IsActiveAndEnabled: true } lines && lines.ShownAt(Quality)) StreakPass.Draw(lines, view, height, recording);
         DrawParticles(contents.Effects, view, recording);
         Raylib.EndMode3D();
@@ -99,14 +97,13 @@ internal sealed unsafe class WorldPass : IDisposable
             Raylib.BeginMode3D(view);
             AreaFrustum(view.FovY, camera.NearClip, camera.FarClip, x, y, w, h, width, height);
             SetLighting(lighting);
-            Rlgl.DisableBackfaceCulling();
+            BeginLit();
             foreach (var shape in inset.Shapes)
             {
                 shape.DrawnFrame = contents.Frame;
                 DrawLit(meshes.Get(shape.GetMesh(shapes)), RaylibSpace.Color(shape.ColorRgba), shape.Emission, shape.Finish, RaylibSpace.Model(shape.MeshToWorld));
             }
             EndLit();
-            Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
             if (outer is { } back) Raylib.BeginTextureMode(back);
@@ -208,7 +205,9 @@ internal sealed unsafe class WorldPass : IDisposable
         var view = CameraView.Of(camera);
         Raylib.BeginMode3D(view);
         var at = view.Position + Vector3.Normalize(view.Target - view.Position) * 2;
-        paint.Draw(meshes.Get(shapes.Box), Color.White, 0, Matrix4x4.Transpose(Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(at)));
+        BeginLit();
+        DrawLit(meshes.Get(shapes.Box), Color.White, 0, SurfaceFinish.Paint, Matrix4x4.Transpose(Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(at)));
+        EndLit();
         StreakPass.Begin();
         StreakPass.Ribbon(view.Position, at, at + new Vector3(0, 0.01f, 0), 0.01f, 0.01f, new Color(255, 255, 255, 1));
         StreakPass.End();
@@ -244,11 +243,25 @@ internal sealed unsafe class WorldPass : IDisposable
         paint.Dispose();
     }
 
-    /// <summary>One lit mesh: the replay of a recorded frame draws through here too, with the same shader.</summary>
-    internal void DrawLit(Mesh mesh, Color colour, float emission, SurfaceFinish finish, Matrix4x4 model)
+    /// <summary>
+    /// One lit mesh, between <see cref="BeginLit"/> and <see cref="EndLit"/>: its closed shells without the faces
+    /// turned away (a mirroring transform turns which those are), the rest from both sides. The replay of a recorded
+    /// frame draws through here too, with the same shader.
+    /// </summary>
+    internal void DrawLit(GpuMesh mesh, Color colour, float emission, SurfaceFinish finish, Matrix4x4 model)
     {
         Blend(colour.A < 255);
-        (finish == SurfaceFinish.Paint ? paint : plain).Draw(mesh, colour, emission, model);
+        var program = finish == SurfaceFinish.Paint ? paint : plain;
+        if (mesh.Closed.VertexCount > 0)
+        {
+            Cull(model.GetDeterminant() < 0 ? Faces.Front : Faces.Back);
+            program.Draw(mesh.Closed, colour, emission, model);
+        }
+        if (mesh.Open.VertexCount > 0)
+        {
+            Cull(Faces.None);
+            program.Draw(mesh.Open, colour, emission, model);
+        }
     }
 
     internal Texture2D Dot => dot;
@@ -267,7 +280,32 @@ internal sealed unsafe class WorldPass : IDisposable
 
     private bool blending = true;
 
-    internal void EndLit() => Blend(true);
+    private enum Faces { None, Back, Front }
+
+    private Faces culled = Faces.Back;
+
+    /// <summary>Which faces the renderer skips: set only on a change, as each one makes the driver rebuild its state.</summary>
+    private void Cull(Faces faces)
+    {
+        if (faces == culled) return;
+        culled = faces;
+        if (faces == Faces.None)
+        {
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(faces == Faces.Front ? 0 : 1);
+    }
+
+    internal void BeginLit() => Cull(Faces.None);
+
+    /// <summary>Leaves blending on and back faces culled, as raylib expects.</summary>
+    internal void EndLit()
+    {
+        Blend(true);
+        Cull(Faces.Back);
+    }
 
     private void DrawParticles(List<ParticleEffect> effects, Camera3D view, DrawList? recording)
     {
