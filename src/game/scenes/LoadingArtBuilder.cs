@@ -10,10 +10,12 @@ public static class LoadingArtBuilder
 {
     public static readonly Vector2 EmblemSize = new(240, 192);
 
+    public const string BackdropName = "Backdrop", EmblemName = "Emblem", TipName = "Tip";
+
     /// <summary>The night strip filling <paramref name="screen"/>, drawn under whatever is added after it.</summary>
     public static void Backdrop(GameObject screen)
     {
-        var backdrop = Ui.Image(screen, "Backdrop", "backdrop_strip", Anchors.Center, Vector2.Zero);
+        var backdrop = Ui.Image(screen, BackdropName, "backdrop_strip", Anchors.Center, Vector2.Zero);
         backdrop.Rect.Stretch();
         backdrop.RaycastTarget = false;
     }
@@ -21,9 +23,9 @@ public static class LoadingArtBuilder
     /// <summary>The emblem centred <paramref name="emblemAt"/> from the middle of <paramref name="screen"/>, the tip near its foot.</summary>
     public static void Build(GameObject screen, Vector2 emblemAt)
     {
-        var emblem = Ui.Image(screen, "Emblem", "logo_emblem", Anchors.Center, emblemAt, EmblemSize);
+        var emblem = Ui.Image(screen, EmblemName, "logo_emblem", Anchors.Center, emblemAt, EmblemSize);
         emblem.RaycastTarget = false;
-        var tip = Ui.Text(screen, "Tip", "", 16, Anchors.Bottom, new Vector2(0, -40), new Vector2(900, 24), Fonts.Regular, colour: Palette.TextSecondary);
+        var tip = Ui.Text(screen, TipName, "", 16, Anchors.Bottom, new Vector2(0, -40), new Vector2(900, 24), Fonts.Regular, colour: Palette.TextSecondary);
         tip.GameObject.AddComponent<LoadingTip>(t => t.Line = tip);
     }
 }

@@ -32,6 +32,7 @@ internal static class MenuOverlaysBuilder
             l.fadePanel = fade.GameObject;
             l.disclaimer = disclaimer;
             l.mainPanel = mainPanel;
+            l.Art = [opening.Find(LoadingArtBuilder.BackdropName)!, opening.Find(LoadingArtBuilder.EmblemName)!, opening.Find(LoadingArtBuilder.TipName)!];
         });
         return new Parts(transition, fade.GameObject);
     }

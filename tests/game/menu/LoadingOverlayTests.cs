@@ -3,6 +3,7 @@ using Redline.Effects;
 using Redline.Menu;
 using Redline.Platform.Core;
 using Redline.Platform.UI;
+using Redline.Scenes;
 using Redline.Startup;
 using Redline.State;
 
@@ -16,6 +17,10 @@ public sealed class LoadingOverlayTests
 
     private static void AssertAbout(double expected, double? actual) =>
         Assert.InRange(actual ?? double.NaN, expected - Slack, expected + Slack);
+
+    /// <summary>The overlay may stay in the scene, but neither its cover nor its art is drawn over the menu.</summary>
+    private static void NothingOfTheOverlayShows(MenuGame game) =>
+        Assert.All(game.Object("LoadingOverlay").GetComponentsInChildren<Graphic>(includeInactive: true), g => Assert.False(g.IsActiveAndEnabled, g.GameObject.Name));
 
     [Fact]
     public void TheFirstVisitHandsOverAfterASecondAndLaterVisitsAnimateTheItemsIn()
@@ -42,7 +47,10 @@ public sealed class LoadingOverlayTests
         Assert.All(game.Menu.MMItems, item => Assert.False(item!.ActiveSelf));
         game.SecondsUntil(() => game.Object("MMPanel").ActiveSelf);
         AssertAbout(1, game.Now - opened);
+        // The spinner stays until the items come in; the cover and its art are gone with the menu shown.
         Assert.False(game.Object("LoadingOverlay").GetComponent<Image>()!.Enabled);
+        Assert.All([LoadingArtBuilder.BackdropName, LoadingArtBuilder.EmblemName, LoadingArtBuilder.TipName],
+            art => Assert.False(game.Object("LoadingOverlay/" + art).ActiveSelf, art));
         var items = game.Menu.MMItems;
         for (int i = 0; i < items.Length; i++)
         {
@@ -73,8 +81,7 @@ public sealed class LoadingOverlayTests
         game.Run(3);
         var overlay = game.Object("LoadingOverlay");
         Assert.True(overlay.ActiveSelf);
-        Assert.False(overlay.GetComponent<Image>()!.Enabled);
-        Assert.False(overlay.Find("mainPanel")!.ActiveSelf);
+        NothingOfTheOverlayShows(game);
         Assert.False(game.Object("MMPanel").ActiveSelf);
 
         // The flag is spent: the next visit takes the usual way.

@@ -18,6 +18,9 @@ public class loading : Component
     public GameObject? disclaimer;
     public GameObject? mainPanel;
 
+    /// <summary>The cover's art (the night strip, the emblem, the tip): it goes with the overlay's own image, so the menu shows once that is off.</summary>
+    public List<GameObject> Art = new();
+
     private MainMenuController? Menu => MainMenuController.MMC ?? Mainmenu?.GetComponent<MainMenuController>();
 
     protected override void Start()
@@ -85,5 +88,6 @@ public class loading : Component
     private void OwnImage(bool on)
     {
         if (GetComponent<Image>() is { } image) image.Enabled = on;
+        foreach (var piece in Art) piece.SetActive(on);
     }
 }
