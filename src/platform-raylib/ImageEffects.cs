@@ -11,7 +11,7 @@ namespace Redline.Platform.Render;
 /// </summary>
 internal sealed class ImageEffects : IDisposable
 {
-    private readonly Shader shader;
+    private readonly Shader shader, copy;
     private readonly int radialLoc, centerLoc, blendLoc, historyLoc, smoothingLoc, texelLoc, uvMaxLoc;
     private RenderTexture2D scene, front, back;
     private bool historyValid;
@@ -23,6 +23,7 @@ internal sealed class ImageEffects : IDisposable
     public ImageEffects()
     {
         shader = Raylib.LoadShaderFromMemory(null, Shaders.PostFragment);
+        copy = Raylib.LoadShaderFromMemory(null, Shaders.CopyFragment);
         radialLoc = Raylib.GetShaderLocation(shader, "radial");
         centerLoc = Raylib.GetShaderLocation(shader, "center");
         blendLoc = Raylib.GetShaderLocation(shader, "blend");
@@ -45,7 +46,7 @@ internal sealed class ImageEffects : IDisposable
         // (the pass, and the plain stretch after it).
         Raylib.BeginTextureMode(back);
         Pass(scene.Texture, new Rectangle(0, 0, 1, -1), new Rectangle(0, 0, 1, 1), 0, Vector2.Zero, 0, true, Vector2.One);
-        DrawOpaque(scene.Texture, new Rectangle(0, 0, 1, -1), new Rectangle(0, 0, 1, 1));
+        Stretch(scene.Texture, new Rectangle(0, 0, 1, -1), new Rectangle(0, 0, 1, 1));
         Raylib.EndTextureMode();
     }
 
@@ -87,7 +88,7 @@ internal sealed class ImageEffects : IDisposable
             {
                 // Nothing to blur or smooth: the pass would copy the picture texel for texel, so it goes straight to the window.
                 PhaseEnded?.Invoke("post");
-                DrawOpaque(scene.Texture, Stretched(width, height), window);
+                Stretch(scene.Texture, Stretched(width, height), window);
                 PhaseEnded?.Invoke("stretch");
                 return;
             }
@@ -104,7 +105,7 @@ internal sealed class ImageEffects : IDisposable
             Pass(scene.Texture, region, new Rectangle(0, 0, scene.Texture.Width, scene.Texture.Height), radial, centre, 0, smooth, Vector2.Zero);
             Raylib.EndTextureMode();
             PhaseEnded?.Invoke("post");
-            DrawOpaque(back.Texture, Stretched(width, height), window);
+            Stretch(back.Texture, Stretched(width, height), window);
             PhaseEnded?.Invoke("stretch");
             return;
         }
@@ -120,7 +121,7 @@ internal sealed class ImageEffects : IDisposable
         historyWidth = drawnWidth;
         historyHeight = drawnHeight;
         PhaseEnded?.Invoke("post");
-        DrawOpaque(front.Texture, Stretched(width, height), window);
+        Stretch(front.Texture, Stretched(width, height), window);
         PhaseEnded?.Invoke("stretch");
     }
 
@@ -139,6 +140,7 @@ internal sealed class ImageEffects : IDisposable
     {
         Free();
         Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(copy);
     }
 
     /// <summary>
@@ -171,6 +173,14 @@ internal sealed class ImageEffects : IDisposable
     private Rectangle Stretched(int width, int height) => drawnWidth == width && drawnHeight == height
         ? new Rectangle(0, 0, drawnWidth, -drawnHeight)
         : new Rectangle(0.5f, 0.5f, drawnWidth - 1, 1 - drawnHeight);
+
+    /// <summary>The world's picture onto the window through the copy program: the stretch reads one filtered texel a pixel and nothing else.</summary>
+    private void Stretch(Texture2D texture, Rectangle region, Rectangle destination)
+    {
+        Raylib.BeginShaderMode(copy);
+        DrawOpaque(texture, region, destination);
+        Raylib.EndShaderMode();
+    }
 
     /// <summary>
     /// The world's picture is opaque: drawn without blending, the renderer writes its pixels without reading and
