@@ -70,9 +70,10 @@ internal sealed class GpuMeshes : IDisposable
     {
         var closed = ClosedSurfaces.Of(positions, normals);
         int shut = closed.Count(c => c);
-        return new GpuMesh(Upload(positions, normals, closed, true, shut), Upload(positions, normals, closed, false, closed.Length - shut));
+        return new GpuMesh(Upload(positions, normals, closed, part: true, triangles: shut), Upload(positions, normals, closed, part: false, triangles: closed.Length - shut));
     }
 
+    /// <summary>The <paramref name="triangles"/> triangles whose mark in <paramref name="closed"/> is <paramref name="part"/>, as one GPU mesh (none when there are none).</summary>
     private static Mesh Upload(IReadOnlyList<Vector3> positionsIn, IReadOnlyList<Vector3> normalsIn, bool[] closed, bool part, int triangles)
     {
         if (triangles == 0) return default;

@@ -6,7 +6,8 @@ namespace Redline.Platform.Render;
 /// <summary>
 /// The world's way to the screen when it is post-processed: drawn into a texture the size of the window (at a
 /// lowered render scale only its lower-left part is used, so a change of scale creates nothing), then through one
-/// shader pass (edge smoothing, zoom blur, a blend with the previous frame for motion blur) onto the frame. With
+/// shader pass (edge smoothing, zoom blur, a blend with the previous frame for motion blur; with none of them wanted,
+/// no pass, a plain stretch) onto the frame. With
 /// motion blur the pass goes into a history texture first, which is then shown and kept for the next frame.
 /// </summary>
 internal sealed class ImageEffects : IDisposable
