@@ -184,10 +184,10 @@ internal sealed class ImageEffects : IDisposable
     }
 
     /// <summary>
-    /// The world's picture is opaque: drawn without blending, the renderer writes its pixels without reading and
+    /// An opaque picture (the world's, an inset's): drawn without blending, the renderer writes its pixels without reading and
     /// mixing the target's.
     /// </summary>
-    private static void DrawOpaque(Texture2D texture, Rectangle region, Rectangle destination)
+    internal static void DrawOpaque(Texture2D texture, Rectangle region, Rectangle destination)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();

@@ -107,12 +107,8 @@ internal sealed unsafe class WorldPass : IDisposable
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
             if (outer is { } back) Raylib.BeginTextureMode(back);
-            // The texture stands upside down in its own memory; opaque, so no blend is needed to lay it down.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, 2 * w, -2 * h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            // The texture stands upside down in its own memory.
+            ImageEffects.DrawOpaque(target.Texture, new Rectangle(0, 0, 2 * w, -2 * h), new Rectangle(x, y, w, h));
         }
     }
 
