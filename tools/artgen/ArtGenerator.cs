@@ -24,7 +24,7 @@ internal static class ArtGenerator
         new("label_you_win", "YOU WIN", "لقد فزت", "#2BD46A"),
         new("label_you_lose", "YOU LOSE", "لقد خسرت", "#FF3B30"),
         new("label_paused", "PAUSED", "متوقف مؤقتًا", "#F2F5FA"),
-        new("label_new_record", "NEW RECORD", "رقم قياسي جديد", "#FFB020"),
+        new("label_new_best", "NEW BEST", "أفضل وقت جديد", "#FFB020"),
         new("menu_play", "PLAY", "العب", "#F2F5FA", 30),
         new("menu_tutorial", "TUTORIAL", "تدريب", "#F2F5FA", 30),
         new("menu_daily", "DAILY BONUS", "المكافأة اليومية", "#F2F5FA", 30),

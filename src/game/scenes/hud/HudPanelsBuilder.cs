@@ -252,10 +252,10 @@ internal static class HudPanelsBuilder
         return whole?.GetComponent<RectTransform>() is { } block ? rows.Append([block]) : rows;
     }
 
-    /// <summary>"NEW RECORD" stamped aslant at the end of the best-time row, popping in when this race lowered the best.</summary>
+    /// <summary>"NEW BEST" stamped aslant at the end of the best-time row, popping in when this race lowered the best.</summary>
     private static void NewBest(GameObject table, HudPictures pictures)
     {
-        var stamp = pictures.Label(table, "New_Best", "label_new_record", Anchors.TopLeft, new Vector2(400, 117), 0.28f);
+        var stamp = pictures.Label(table, "New_Best", "label_new_best", Anchors.TopLeft, new Vector2(400, 117), 0.28f);
         stamp.Rect.Pivot = new Vector2(0.5f, 0.5f);
         stamp.Transform.LocalEulerAngles = new Vector3(0, 0, -8);
         stamp.GameObject.AddComponent<PopLabel>();
