@@ -54,6 +54,7 @@ internal sealed unsafe class WorldPass : IDisposable
         recording?.View(view, camera.NearClip, camera.FarClip, lighting);
         BeginLit();
         var cone = new ViewCone(camera, width, height);
+        inView.Clear();
         foreach (var shape in contents.Shapes)
         {
             var data = shape.GetMesh(shapes);
@@ -61,11 +62,16 @@ internal sealed unsafe class WorldPass : IDisposable
             var (centre, radius) = ViewCone.Bounds(BoundsOf(data), toWorld);
             if (!cone.Sees(centre, radius)) continue;
             shape.DrawnFrame = contents.Frame;
-            var mesh = meshes.Get(data);
             var colour = RaylibSpace.Color(shape.ColorRgba);
-            var model = RaylibSpace.Model(toWorld);
-            recording?.Mesh(data, colour, shape.Emission, shape.Finish, model);
-            DrawLit(mesh, colour, shape.Emission, shape.Finish, model);
+            inView.Add(new InView(shape, data, toWorld, colour, cone.Depth(centre)));
+        }
+        inView.Sort(InDrawOrder);
+        foreach (var item in inView)
+        {
+            var shape = item.Shape;
+            var model = RaylibSpace.Model(item.ToWorld);
+            recording?.Mesh(item.Data, item.Colour, shape.Emission, shape.Finish, model);
+            DrawLit(meshes.Get(item.Data), item.Colour, shape.Emission, shape.Finish, model);
         }
         EndLit();
         if (camera.GetComponent<SpeedLines>() is { IsActiveAndEnabled: true } lines && lines.ShownAt(Quality)) StreakPass.Draw(lines, view, height, recording);
@@ -221,6 +227,13 @@ internal sealed unsafe class WorldPass : IDisposable
     }
 
     private static readonly BlendMode[] SampleBlends = [BlendMode.Additive, BlendMode.Alpha];
+
+    /// <summary>The frame's shapes in view, in the order they are drawn; kept between frames.</summary>
+    private readonly List<InView> inView = new(512);
+
+    private readonly record struct InView(ShapeRenderer Shape, MeshData Data, Matrix4x4 ToWorld, Color Colour, float Depth);
+
+    private static readonly Comparison<InView> InDrawOrder = static (a, b) => DrawOrder.Compare(a.Colour.A < 255, a.Depth, b.Colour.A < 255, b.Depth);
 
     private MeshBounds BoundsOf(MeshData data)
     {

@@ -43,6 +43,9 @@ internal readonly struct ViewCone
         return MathF.Abs(Vector3.Dot(d, up)) <= z * tanHalfY + radius * secY;
     }
 
+    /// <summary>How far ahead of the eye a point lies, along the view.</summary>
+    public float Depth(Vector3 point) => Vector3.Dot(point - eye, forward);
+
     /// <summary>A sphere round the <paramref name="local"/> bounds placed by <paramref name="toWorld"/>.</summary>
     public static (Vector3 Centre, float Radius) Bounds(MeshBounds local, Matrix4x4 toWorld)
     {
