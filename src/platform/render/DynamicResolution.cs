@@ -6,7 +6,9 @@ namespace Redline.Platform.Render;
 /// for the next frame) over a short window of frames, and changes the scale at most once a window, so a single
 /// long frame (a scene load) moves nothing. The slow end of a window counts as well as its middle: two frames of a
 /// window over twice the budget lower the scale, and the scale climbs only while even those fit the budget, so it
-/// does not climb back into the frames that stutter.
+/// does not climb back into the frames that stutter. Frames far over the budget from the first few of a window on
+/// (a scene opened at the quality's own scale on a machine that cannot draw it) drop the scale at once, by as much as
+/// the world's pixels must shrink to fit, so a slow machine is not left stuttering through a second of a race's start.
 /// </summary>
 public sealed class DynamicResolution(float maxScale, bool enabled, double budgetMs)
 {
@@ -23,7 +25,11 @@ public sealed class DynamicResolution(float maxScale, bool enabled, double budge
     /// <summary>A window whose middle is this far over the budget drops by the larger step.</summary>
     private const double FarOver = 1.4;
 
-    private const float FarDown = 0.7f;
+    /// <summary>The smallest share of the scale one drop keeps: far over the budget, the drop follows how far.</summary>
+    private const float FarDown = 0.5f;
+
+    /// <summary>Frames enough to see that every one is far over the budget.</summary>
+    public const int QuickLook = 4;
 
     private readonly float top = Math.Clamp(maxScale, MinScale, 1);
     private readonly double[] recent = new double[Window];
@@ -41,15 +47,32 @@ public sealed class DynamicResolution(float maxScale, bool enabled, double budge
     {
         if (!enabled) return;
         recent[count++] = workMs;
+        if (count == QuickLook && QuickLookFarOver()) return;
         if (count < Window) return;
         count = 0;
         Array.Sort(recent);
         // The median of the window: one frame a scene load or the system made long is not the renderer's doing.
         double typical = recent[Window / 2], slow = recent[Window - 2];
-        float next = Scale;
-        if (typical > BudgetMs * FarOver) next = Math.Max(MinScale, Scale * FarDown);
-        else if (typical > BudgetMs * High || slow > BudgetMs * 2) next = Math.Max(MinScale, Scale * Down);
-        else if (typical < BudgetMs * Low && slow < BudgetMs) next = Math.Min(top, Scale * Up);
+        if (typical > BudgetMs * FarOver) SetScale(Scale * FarDrop(typical));
+        else if (typical > BudgetMs * High || slow > BudgetMs * 2) SetScale(Scale * Down);
+        else if (typical < BudgetMs * Low && slow < BudgetMs) SetScale(Math.Min(top, Scale * Up));
+    }
+
+    private bool QuickLookFarOver()
+    {
+        Array.Sort(recent, 0, QuickLook);
+        if (recent[0] <= BudgetMs * FarOver) return false;
+        count = 0;
+        SetScale(Scale * FarDrop((recent[1] + recent[2]) / 2));
+        return true;
+    }
+
+    /// <summary>The share of the scale that brings a frame of this length under the budget: its pixels go with the scale's square.</summary>
+    private float FarDrop(double typicalMs) => Math.Max(FarDown, (float)Math.Sqrt(BudgetMs * High / typicalMs));
+
+    private void SetScale(float next)
+    {
+        next = Math.Max(MinScale, next);
         if (next == Scale) return;
         Scale = next;
         Changes++;

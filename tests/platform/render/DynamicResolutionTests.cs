@@ -39,11 +39,24 @@ public sealed class DynamicResolutionTests
         Assert.Equal((1f, 0), (scale.Scale, scale.Changes));
     }
 
-    [Fact]
-    public void Frames_far_over_the_budget_drop_the_scale_by_the_larger_step_at_once()
+    [Theory]
+    [InlineData(30.0, DynamicResolution.QuickLook, 0.707f)]
+    [InlineData(44.0, DynamicResolution.QuickLook, 0.584f)]
+    [InlineData(90.0, DynamicResolution.QuickLook, DynamicResolution.MinScale)]
+    [InlineData(17.0, DynamicResolution.Window, 0.85f)]
+    [InlineData(17.0, DynamicResolution.Window - 1, 1f)]
+    public void Frames_far_over_the_budget_drop_the_scale_after_a_few_by_as_much_as_the_pixels_must_shrink(double ms, int frames, float scale)
     {
-        Assert.Equal(0.7f, Fed(1, true, (30, DynamicResolution.Window)).Scale, 3);
-        Assert.Equal(0.85f, Fed(1, true, (17, DynamicResolution.Window)).Scale, 3);
+        Assert.Equal(scale, Fed(1, true, (ms, frames)).Scale, 3);
+    }
+
+    [Fact]
+    public void A_scene_s_long_first_frames_drop_the_scale_once_and_the_rest_of_the_window_judges_afresh()
+    {
+        var scale = Fed(1, true, (300, 1), (80, 1), (44, 2));
+        Assert.Equal((0.5f, 1), (scale.Scale, scale.Changes));
+        scale = Fed(1, true, (300, 1), (12, 3), (12, 8));
+        Assert.Equal((1f, 0), (scale.Scale, scale.Changes));
     }
 
     [Fact]
