@@ -13,7 +13,7 @@ namespace Redline.Platform.Render;
 internal sealed class ImageEffects : IDisposable
 {
     private readonly Shader shader, copy;
-    private readonly int radialLoc, centerLoc, blendLoc, historyLoc, smoothingLoc, texelLoc, uvMaxLoc;
+    private readonly int radialLoc, centerLoc, blendLoc, historyLoc, smoothingLoc, texelLoc, uvMaxLoc, historyUvMaxLoc;
     private RenderTexture2D scene, front, back;
     private bool historyValid;
     private int drawnWidth, drawnHeight, historyWidth, historyHeight;
@@ -32,6 +32,7 @@ internal sealed class ImageEffects : IDisposable
         smoothingLoc = Raylib.GetShaderLocation(shader, "smoothing");
         texelLoc = Raylib.GetShaderLocation(shader, "texel");
         uvMaxLoc = Raylib.GetShaderLocation(shader, "uvMax");
+        historyUvMaxLoc = Raylib.GetShaderLocation(shader, "historyUvMax");
     }
 
     /// <summary>Makes the textures for a window size (at scene load, so no frame pays for it) and runs the shader once.</summary>
@@ -130,8 +131,10 @@ internal sealed class ImageEffects : IDisposable
     public void Apply(Texture2D source, Camera camera, int width, int height)
     {
         float blend = historyValid ? Math.Clamp(camera.MotionBlurAmount, 0, 1) * 0.85f : 0;
+        // The screen's last frame fills only the drawn part of its texture, at the scale the world was drawn at.
+        var history = historyValid ? (front.Texture, new Vector2((float)historyWidth / front.Texture.Width, (float)historyHeight / front.Texture.Height)) : (source, Vector2.One);
         Pass(source, new Rectangle(0, 0, source.Width, -source.Height), new Rectangle(0, 0, width, height),
-            Math.Clamp(camera.RadialBlurIntensity, 0, 1), camera.RadialBlurCenter, blend, false, Vector2.Zero, historyValid ? front.Texture : source);
+            Math.Clamp(camera.RadialBlurIntensity, 0, 1), camera.RadialBlurCenter, blend, false, Vector2.Zero, history);
     }
 
     /// <summary>A frame drawn without the pass breaks the chain of frames motion blur blends.</summary>
@@ -147,10 +150,11 @@ internal sealed class ImageEffects : IDisposable
     /// <summary>
     /// One pass of the shader from <paramref name="region"/> of <paramref name="source"/> (negative height: render
     /// textures are upside down) to <paramref name="destination"/>; a zero <paramref name="uvMaxOverride"/> keeps the
-    /// taps inside the region.
+    /// taps inside the region. The history is the screen's last frame, laid out as the source, unless given with the
+    /// part of it that was drawn.
     /// </summary>
     private void Pass(Texture2D source, Rectangle region, Rectangle destination, float radial, Vector2 centre, float blend, bool smooth,
-        Vector2 uvMaxOverride, Texture2D? history = null)
+        Vector2 uvMaxOverride, (Texture2D Texture, Vector2 UvMax)? history = null)
     {
         var uvMax = uvMaxOverride != Vector2.Zero ? uvMaxOverride : new Vector2(region.Width / source.Width, MathF.Abs(region.Height) / source.Height);
         // The centre is given in screen fractions from the top; the texture's rows run from the bottom.
@@ -162,7 +166,8 @@ internal sealed class ImageEffects : IDisposable
         Raylib.SetShaderValue(shader, smoothingLoc, smooth ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / source.Width, 1f / source.Height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, uvMaxLoc, uvMax, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValueTexture(shader, historyLoc, history ?? front.Texture);
+        Raylib.SetShaderValue(shader, historyUvMaxLoc, history?.UvMax ?? uvMax, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValueTexture(shader, historyLoc, history?.Texture ?? front.Texture);
         DrawOpaque(source, region, destination);
         Raylib.EndShaderMode();
     }

@@ -148,7 +148,7 @@ internal static class Shaders
     /// can afford (luma edges found from four diagonal taps, blended along the edge; flat areas leave after five
     /// taps), the race camera's zoom blur toward the centre (up to 16 taps, about a texel apart), and a blend with the previous output frame for
     /// motion blur. The world may fill only the lower-left part of its texture (a lowered render scale): every tap
-    /// stays inside <c>uvMax</c>.
+    /// stays inside <c>uvMax</c>; the previous frame fills <c>historyUvMax</c> of its own (a capture at another size).
     /// </summary>
     public const string PostFragment = """
         #version 330
@@ -161,16 +161,20 @@ internal static class Shaders
         uniform float smoothing;
         uniform vec2 texel;
         uniform vec2 uvMax;
+        uniform vec2 historyUvMax;
         out vec4 finalColor;
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         vec3 tap(vec2 uv) { return texture(texture0, clamp(uv, vec2(0.0), uvMax - texel * 0.5)).rgb; }
-        vec3 smoothed(vec2 uv)
+        // A whole texel, unfiltered: the pass draws texel for texel, so the pixel's own texel and its neighbours need
+        // no filtering, which costs a software renderer four reads where this takes one.
+        vec3 at(ivec2 p, ivec2 last) { return texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb; }
+        vec3 smoothed(vec2 uv, ivec2 p, ivec2 last)
         {
-            vec3 m = tap(uv);
-            float nw = dot(tap(uv + vec2(-1.0, -1.0) * texel), toLuma);
-            float ne = dot(tap(uv + vec2(1.0, -1.0) * texel), toLuma);
-            float sw = dot(tap(uv + vec2(-1.0, 1.0) * texel), toLuma);
-            float se = dot(tap(uv + vec2(1.0, 1.0) * texel), toLuma);
+            vec3 m = at(p, last);
+            float nw = dot(at(p + ivec2(-1, -1), last), toLuma);
+            float ne = dot(at(p + ivec2(1, -1), last), toLuma);
+            float sw = dot(at(p + ivec2(-1, 1), last), toLuma);
+            float se = dot(at(p + ivec2(1, 1), last), toLuma);
             float lm = dot(m, toLuma);
             float lo = min(lm, min(min(nw, ne), min(sw, se)));
             float hi = max(lm, max(max(nw, ne), max(sw, se)));
@@ -186,6 +190,8 @@ internal static class Shaders
         void main()
         {
             vec2 uv = fragTexCoord;
+            ivec2 p = ivec2(floor(uv / texel));
+            ivec2 last = ivec2(floor(uvMax / texel + 0.5)) - 1;
             vec3 c;
             if (radial > 0.0)
             {
@@ -205,9 +211,9 @@ internal static class Shaders
                 }
                 c = sum / total;
             }
-            else if (smoothing > 0.0) c = smoothed(uv);
-            else c = tap(uv);
-            if (blend > 0.0) c = mix(c, texture(history, uv).rgb, blend);
+            else if (smoothing > 0.0) c = smoothed(uv, p, last);
+            else c = at(p, last);
+            if (blend > 0.0) c = mix(c, texture(history, uv / uvMax * historyUvMax).rgb, blend);
             finalColor = vec4(c, 1.0);
         }
         """;
