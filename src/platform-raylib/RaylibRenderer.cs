@@ -84,6 +84,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         var camera = contents.Camera;
+        Resolution.SetWindowHeight(height);
         float scale = Resolution.Scale;
         bool pass = camera != null && (quality.Effects && camera.HasImageEffects || quality.SmoothEdges || scale < 1);
         if (DrawList.Active is { } recording)

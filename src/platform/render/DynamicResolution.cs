@@ -12,7 +12,14 @@ namespace Redline.Platform.Render;
 /// </summary>
 public sealed class DynamicResolution(float maxScale, bool enabled, double budgetMs)
 {
+    /// <summary>The lowest scale a player may set, and the floor of the dynamic scale on a window up to twice <see cref="MinDrawnHeight"/> tall.</summary>
     public const float MinScale = 0.5f;
+
+    /// <summary>
+    /// The fewest rows the dynamic scale draws the world at: on a taller window it may go under <see cref="MinScale"/>,
+    /// since at the floor there the world still has more rows than a small window's and the frames were still too long.
+    /// </summary>
+    public const int MinDrawnHeight = 432;
 
     /// <summary>Frames judged together.</summary>
     public const int Window = 12;
@@ -32,10 +39,21 @@ public sealed class DynamicResolution(float maxScale, bool enabled, double budge
     public const int QuickLook = 4;
 
     private readonly float top = Math.Clamp(maxScale, MinScale, 1);
+    private float floor = MinScale;
     private readonly double[] recent = new double[Window];
     private int count;
 
     public float Scale { get; private set; } = Math.Clamp(maxScale, MinScale, 1);
+
+    /// <summary>The lowest scale for the window's height now: <see cref="MinScale"/>, or less on a tall window (see <see cref="MinDrawnHeight"/>).</summary>
+    public float Floor => floor;
+
+    /// <summary>The window's height in pixels, told every frame (a full-screen toggle changes it): it sets <see cref="Floor"/>.</summary>
+    public void SetWindowHeight(int height)
+    {
+        floor = Math.Min(MinScale, MinDrawnHeight / (float)Math.Max(1, height));
+        if (Scale < floor) SetScale(floor);
+    }
 
     /// <summary>The work a frame may take, in milliseconds: the frame cap's interval. A new cap sets it while the game runs.</summary>
     public double BudgetMs { get; set; } = budgetMs;
@@ -72,7 +90,7 @@ public sealed class DynamicResolution(float maxScale, bool enabled, double budge
 
     private void SetScale(float next)
     {
-        next = Math.Max(MinScale, next);
+        next = Math.Max(floor, next);
         if (next == Scale) return;
         Scale = next;
         Changes++;

@@ -18,7 +18,7 @@ public sealed record RenderQuality
     /// <summary>The highlight and the fog worked out for every pixel; without, for every vertex (large facets lose their glint).</summary>
     public bool PixelLighting { get; init; } = true;
 
-    /// <summary>The render scale drops, down to <see cref="DynamicResolution.MinScale"/>, while frames run longer than the frame rate allows.</summary>
+    /// <summary>The render scale drops, down to <see cref="DynamicResolution.Floor"/>, while frames run longer than the frame rate allows.</summary>
     public bool DynamicScale { get; init; } = true;
 
     public static readonly RenderQuality High = new();

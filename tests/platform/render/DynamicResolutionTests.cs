@@ -76,6 +76,30 @@ public sealed class DynamicResolutionTests
         Assert.Equal(low, scale.Scale);
     }
 
+    [Theory]
+    [InlineData(576, DynamicResolution.MinScale)]
+    [InlineData(864, DynamicResolution.MinScale)]
+    [InlineData(1080, 0.4f)]
+    [InlineData(1440, 0.3f)]
+    public void On_a_tall_window_slow_frames_take_the_world_down_to_its_fewest_rows(int height, float floor)
+    {
+        var scale = new DynamicResolution(1, true, 1000.0 / 60);
+        scale.SetWindowHeight(height);
+        for (int i = 0; i < 600; i++) scale.Record(40);
+        Assert.Equal(floor, scale.Scale, 3);
+    }
+
+    [Fact]
+    public void A_window_made_smaller_lifts_a_scale_under_its_floor()
+    {
+        var scale = new DynamicResolution(1, true, 1000.0 / 60);
+        scale.SetWindowHeight(1440);
+        for (int i = 0; i < 600; i++) scale.Record(40);
+        int changes = scale.Changes;
+        scale.SetWindowHeight(576);
+        Assert.Equal((DynamicResolution.MinScale, changes + 1), (scale.Scale, scale.Changes));
+    }
+
     [Fact]
     public void A_fixed_scale_stays_where_the_quality_puts_it()
     {
