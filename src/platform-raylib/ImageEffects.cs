@@ -132,7 +132,9 @@ internal sealed class ImageEffects : IDisposable
     {
         float blend = historyValid ? Math.Clamp(camera.MotionBlurAmount, 0, 1) * 0.85f : 0;
         // The screen's last frame fills only the drawn part of its texture, at the scale the world was drawn at.
-        var history = historyValid ? (front.Texture, new Vector2((float)historyWidth / front.Texture.Width, (float)historyHeight / front.Texture.Height)) : (source, Vector2.One);
+        var history = historyValid
+            ? (front.Texture, new Vector2((float)historyWidth / front.Texture.Width, (float)historyHeight / front.Texture.Height))
+            : (source, Vector2.One);
         Pass(source, new Rectangle(0, 0, source.Width, -source.Height), new Rectangle(0, 0, width, height),
             Math.Clamp(camera.RadialBlurIntensity, 0, 1), camera.RadialBlurCenter, blend, false, Vector2.Zero, history);
     }

@@ -39,20 +39,19 @@ public sealed class DynamicResolution(float maxScale, bool enabled, double budge
     public const int QuickLook = 4;
 
     private readonly float top = Math.Clamp(maxScale, MinScale, 1);
-    private float floor = MinScale;
     private readonly double[] recent = new double[Window];
     private int count;
 
     public float Scale { get; private set; } = Math.Clamp(maxScale, MinScale, 1);
 
     /// <summary>The lowest scale for the window's height now: <see cref="MinScale"/>, or less on a tall window (see <see cref="MinDrawnHeight"/>).</summary>
-    public float Floor => floor;
+    public float Floor { get; private set; } = MinScale;
 
     /// <summary>The window's height in pixels, told every frame (a full-screen toggle changes it): it sets <see cref="Floor"/>.</summary>
     public void SetWindowHeight(int height)
     {
-        floor = Math.Min(MinScale, MinDrawnHeight / (float)Math.Max(1, height));
-        if (Scale < floor) SetScale(floor);
+        Floor = Math.Min(MinScale, MinDrawnHeight / (float)Math.Max(1, height));
+        if (Scale < Floor) SetScale(Floor);
     }
 
     /// <summary>The work a frame may take, in milliseconds: the frame cap's interval. A new cap sets it while the game runs.</summary>
@@ -90,7 +89,7 @@ public sealed class DynamicResolution(float maxScale, bool enabled, double budge
 
     private void SetScale(float next)
     {
-        next = Math.Max(floor, next);
+        next = Math.Max(Floor, next);
         if (next == Scale) return;
         Scale = next;
         Changes++;
