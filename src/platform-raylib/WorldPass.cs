@@ -53,15 +53,28 @@ internal sealed unsafe class WorldPass : IDisposable
         SetLighting(lighting);
         recording?.View(view, camera.NearClip, camera.FarClip, lighting);
         BeginLit();
-        var cone = new ViewCone(camera, width, height);
+        DrawInOrder(contents.Shapes, new ViewCone(camera, width, height), cull: true, contents.Frame, recording);
+        EndLit();
+        if (camera.GetComponent<SpeedLines>() is { IsActiveAndEnabled: true } lines && lines.ShownAt(Quality)) StreakPass.Draw(lines, view, height, recording);
+        DrawParticles(contents.Effects, view, recording);
+        Raylib.EndMode3D();
+        meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// Draws the shapes (those in the cone, when <paramref name="cull"/>) between <see cref="BeginLit"/> and
+    /// <see cref="EndLit"/>, in <see cref="DrawOrder"/>'s order, marking each as drawn in <paramref name="frame"/>.
+    /// </summary>
+    private void DrawInOrder(List<ShapeRenderer> shapesToDraw, ViewCone cone, bool cull, long frame, DrawList? recording)
+    {
         inView.Clear();
-        foreach (var shape in contents.Shapes)
+        foreach (var shape in shapesToDraw)
         {
             var data = shape.GetMesh(shapes);
             var toWorld = shape.MeshToWorld;
             var (centre, radius) = ViewCone.Bounds(BoundsOf(data), toWorld);
-            if (!cone.Sees(centre, radius)) continue;
-            shape.DrawnFrame = contents.Frame;
+            if (cull && !cone.Sees(centre, radius)) continue;
+            shape.DrawnFrame = frame;
             var colour = RaylibSpace.Color(shape.ColorRgba);
             inView.Add(new InView(shape, data, toWorld, colour, cone.Depth(centre)));
         }
@@ -73,11 +86,6 @@ internal sealed unsafe class WorldPass : IDisposable
             recording?.Mesh(item.Data, item.Colour, shape.Emission, shape.Finish, model);
             DrawLit(meshes.Get(item.Data), item.Colour, shape.Emission, shape.Finish, model);
         }
-        EndLit();
-        if (camera.GetComponent<SpeedLines>() is { IsActiveAndEnabled: true } lines && lines.ShownAt(Quality)) StreakPass.Draw(lines, view, height, recording);
-        DrawParticles(contents.Effects, view, recording);
-        Raylib.EndMode3D();
-        meshes.EndFrame();
     }
 
     /// <summary>
@@ -104,11 +112,8 @@ internal sealed unsafe class WorldPass : IDisposable
             AreaFrustum(view.FovY, camera.NearClip, camera.FarClip, x, y, w, h, width, height);
             SetLighting(lighting);
             BeginLit();
-            foreach (var shape in inset.Shapes)
-            {
-                shape.DrawnFrame = contents.Frame;
-                DrawLit(meshes.Get(shape.GetMesh(shapes)), RaylibSpace.Color(shape.ColorRgba), shape.Emission, shape.Finish, RaylibSpace.Model(shape.MeshToWorld));
-            }
+            // The area's own frustum decides what shows; the window's cone only orders the shapes.
+            DrawInOrder(inset.Shapes, new ViewCone(camera, width, height), cull: false, contents.Frame, recording: null);
             EndLit();
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
