@@ -40,14 +40,16 @@ internal sealed class ImageEffects : IDisposable
     {
         if (scene.Texture.Width == width && scene.Texture.Height == height) return;
         Free();
-        scene = Target(width, height);
-        front = Target(width, height);
-        back = Target(width, height);
+        scene = Raylib.LoadRenderTexture(width, height);
+        front = Raylib.LoadRenderTexture(width, height);
+        back = Raylib.LoadRenderTexture(width, height);
         historyValid = false;
         // The first use of a shader compiles its pixel code in the driver: done here, into a texture nobody shows
-        // (the pass, and the plain stretch after it).
+        // (the pass as it smooths and as it blurs, which read the world's texture filtered and whole, and the
+        // plain stretch after it).
         Raylib.BeginTextureMode(back);
         Pass(scene.Texture, new Rectangle(0, 0, 1, -1), new Rectangle(0, 0, 1, 1), 0, Vector2.Zero, 0, true, Vector2.One);
+        Pass(scene.Texture, new Rectangle(0, 0, 1, -1), new Rectangle(0, 0, 1, 1), 1, Vector2.Zero, 0, false, Vector2.One);
         Stretch(scene.Texture, new Rectangle(0, 0, 1, -1), new Rectangle(0, 0, 1, 1));
         Raylib.EndTextureMode();
     }
@@ -161,6 +163,10 @@ internal sealed class ImageEffects : IDisposable
         var uvMax = uvMaxOverride != Vector2.Zero ? uvMaxOverride : new Vector2(region.Width / source.Width, MathF.Abs(region.Height) / source.Height);
         // The centre is given in screen fractions from the top; the texture's rows run from the bottom.
         var uvCentre = new Vector2(centre.X, 1 - centre.Y) * uvMax;
+        // The smoothing's taps fall between texels; the blur's and the history's are as good whole, and a software
+        // renderer reads a whole texel at a fraction of a filtered one's cost.
+        Sample(source, filtered: smooth && radial <= 0);
+        Sample(history?.Texture ?? front.Texture, filtered: false);
         Raylib.BeginShaderMode(shader);
         Raylib.SetShaderValue(shader, radialLoc, radial, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, centerLoc, uvCentre, ShaderUniformDataType.Vec2);
@@ -185,6 +191,7 @@ internal sealed class ImageEffects : IDisposable
     /// <summary>The world's picture onto the window through the copy program: the stretch reads one filtered texel a pixel and nothing else.</summary>
     private void Stretch(Texture2D texture, Rectangle region, Rectangle destination)
     {
+        Sample(texture, filtered: true);
         Raylib.BeginShaderMode(copy);
         DrawOpaque(texture, region, destination);
         Raylib.EndShaderMode();
@@ -203,13 +210,12 @@ internal sealed class ImageEffects : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    private static RenderTexture2D Target(int width, int height)
-    {
-        var target = Raylib.LoadRenderTexture(width, height);
-        // A lowered scale is stretched back to the window: filtered, not in blocks. At full scale every tap hits a texel's centre.
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        return target;
-    }
+    /// <summary>
+    /// How the next pass reads a target: filtered where a lowered scale is stretched to the window (smooth, not in
+    /// blocks) or the smoothing taps between texels, whole texels otherwise.
+    /// </summary>
+    private static void Sample(Texture2D texture, bool filtered) =>
+        Raylib.SetTextureFilter(texture, filtered ? TextureFilter.Bilinear : TextureFilter.Point);
 
     private void Free()
     {
