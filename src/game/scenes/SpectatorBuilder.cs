@@ -7,7 +7,7 @@ using Redline.Race;
 namespace Redline.Scenes;
 
 /// <summary>
-/// A spectator of simple shapes: body, head and a raised arm under a "Figure" that the six idle animations move
+/// A spectator of simple shapes: body, head (a coarse sphere: a head is a few pixels across from the strip) and a raised arm under a "Figure" that the six idle animations move
 /// (bob, sway, jump, wave, cheer, lean); the <see cref="Audience"/> component turns the whole figure to the car.
 /// </summary>
 public static class SpectatorBuilder
@@ -35,7 +35,7 @@ public static class SpectatorBuilder
         var body = e.CreateObject("Body", figure);
         body.AddComponent<BoxRenderer>(b => { b.Size = new Vector3(0.5f, 0.75f, 0.3f); b.Center = new Vector3(0, 0.55f, 0); b.ColorRgba = shirt; });
         var head = e.CreateObject("Head", figure);
-        head.AddComponent<SphereRenderer>(s => { s.Radius = 0.16f; s.Center = new Vector3(0, 1.1f, 0); s.ColorRgba = Skins[variety % Skins.Length]; });
+        head.AddComponent<SphereRenderer>(s => { s.Radius = 0.16f; s.Rings = 4; s.Slices = 7; s.Center = new Vector3(0, 1.1f, 0); s.ColorRgba = Skins[variety % Skins.Length]; });
         var arm = e.CreateObject("Arm", figure);
         arm.Transform.LocalPosition = new Vector3(0.28f, 0.85f, 0);
         arm.Transform.LocalEulerAngles = new Vector3(0, 0, 20);

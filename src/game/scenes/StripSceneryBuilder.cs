@@ -113,7 +113,8 @@ public static class StripSceneryBuilder
                 go.Transform.LocalScale = new Vector3(1, 0.55f, 1);
                 blocks.Add(go.AddComponent<SphereRenderer>(s => { s.Radius = 70; s.ColorRgba = hill; }));
             }
-        StaticMeshMerge.Merge(e, skyline, "Skyline", blocks);
+        // The hills are spheres sunk two thirds into the ground: only their caps are kept.
+        StaticMeshMerge.Merge(e, skyline, "Skyline", blocks, groundY: 0);
     }
 
     private static BoxRenderer Box(Engine e, GameObject parent, string name, Vector3 size, Vector3 at, uint colour)

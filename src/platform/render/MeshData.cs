@@ -54,14 +54,25 @@ public sealed class MeshData
     /// Adds every triangle of <paramref name="other"/> moved by <paramref name="transform"/> (row-vector convention):
     /// many small parts of one colour drawn as one mesh, in one call.
     /// </summary>
-    public void Append(MeshData other, Matrix4x4 transform)
+    public void Append(MeshData other, Matrix4x4 transform) => Append(other, transform, float.NegativeInfinity);
+
+    /// <summary>
+    /// The same, leaving out every triangle whose three corners end up below <paramref name="groundY"/>: the part
+    /// of a hill sunk into the ground, which no camera above it can see.
+    /// </summary>
+    public void Append(MeshData other, Matrix4x4 transform, float groundY)
     {
         if (!Matrix4x4.Invert(transform, out var inverse)) throw new ArgumentException("the transform cannot be inverted", nameof(transform));
         var normalTransform = Matrix4x4.Transpose(inverse);
-        for (int i = 0; i < other.positions.Count; i++)
+        for (int i = 0; i + 2 < other.positions.Count; i += 3)
         {
-            positions.Add(Vector3.Transform(other.positions[i], transform));
-            normals.Add(Vector3.Normalize(Vector3.TransformNormal(other.normals[i], normalTransform)));
+            Vector3 a = Vector3.Transform(other.positions[i], transform), b = Vector3.Transform(other.positions[i + 1], transform),
+                c = Vector3.Transform(other.positions[i + 2], transform);
+            if (a.Y < groundY && b.Y < groundY && c.Y < groundY) continue;
+            positions.Add(a);
+            positions.Add(b);
+            positions.Add(c);
+            for (int k = i; k < i + 3; k++) normals.Add(Vector3.Normalize(Vector3.TransformNormal(other.normals[k], normalTransform)));
         }
         Version++;
     }

@@ -13,9 +13,10 @@ public static class StaticMeshMerge
     /// <summary>
     /// Merges <paramref name="shapes"/> where they stand now into objects named <paramref name="name"/>, the last
     /// children of <paramref name="parent"/> (or of the scene): they draw where those children draw, so a see-through
-    /// shape made after them still blends over them.
+    /// shape made after them still blends over them. Triangles wholly under <paramref name="groundY"/> (in the
+    /// parent's space) are left out: the ground hides them from every camera.
     /// </summary>
-    public static void Merge(Engine engine, GameObject? parent, string name, IEnumerable<ShapeRenderer> shapes)
+    public static void Merge(Engine engine, GameObject? parent, string name, IEnumerable<ShapeRenderer> shapes, float groundY = float.NegativeInfinity)
     {
         var library = new MeshLibrary();
         var toParent = parent == null || !Matrix4x4.Invert(parent.Transform.LocalToWorldMatrix, out var inverse) ? Matrix4x4.Identity : inverse;
@@ -25,7 +26,7 @@ public static class StaticMeshMerge
             if ((shape.ColorRgba & 0xFF) != 0xFF) continue;
             var look = (shape.ColorRgba, shape.Emission, shape.Finish);
             if (!looks.TryGetValue(look, out var mesh)) looks[look] = mesh = new MeshData();
-            mesh.Append(shape.GetMesh(library), shape.MeshToWorld * toParent);
+            mesh.Append(shape.GetMesh(library), shape.MeshToWorld * toParent, groundY);
             // Off at once, gone at the frame's end: the first frame does not draw both.
             shape.Enabled = false;
             engine.Destroy(shape);

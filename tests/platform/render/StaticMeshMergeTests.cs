@@ -37,4 +37,24 @@ public sealed class StaticMeshMergeTests
         Assert.True(glass.Enabled);
         Assert.Equal(3, parent.GetComponentsInChildren<BoxCollider>().Count);
     }
+
+    [Fact]
+    public void TrianglesWhollyUnderTheGroundAreLeftOutAndOnesCrossingItKept()
+    {
+        var engine = new Engine();
+        var parent = engine.CreateObject("Skyline");
+        var hill = engine.CreateObject("Hill", parent);
+        hill.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        var sphere = hill.AddComponent<SphereRenderer>(s => { s.Radius = 1; s.Rings = 4; s.Slices = 6; });
+        var whole = sphere.GetMesh(new MeshLibrary());
+
+        StaticMeshMerge.Merge(engine, parent, "Merged", [sphere], groundY: 0);
+
+        var kept = parent.GetComponentsInChildren<MeshRenderer>().Single().Mesh!;
+        var corners = kept.Positions;
+        // The top two rings reach above the ground; the two under the equator lie wholly below it.
+        Assert.Equal(whole.TriangleCount / 2, kept.TriangleCount);
+        for (int t = 0; t < corners.Count; t += 3) Assert.True(Math.Max(corners[t].Y, Math.Max(corners[t + 1].Y, corners[t + 2].Y)) >= 0);
+        Assert.Equal(kept.Positions.Count, kept.Normals.Count);
+    }
 }
