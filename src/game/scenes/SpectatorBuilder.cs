@@ -7,8 +7,9 @@ using Redline.Race;
 namespace Redline.Scenes;
 
 /// <summary>
-/// A spectator of simple shapes: body, head (a coarse sphere: a head is a few pixels across from the strip) and a raised arm under a "Figure" that the six idle animations move
-/// (bob, sway, jump, wave, cheer, lean); the <see cref="Audience"/> component turns the whole figure to the car.
+/// A spectator of simple shapes: body, head (a coarse sphere: a head is a few pixels across from the strip) and a
+/// raised arm under a "Figure" that the six idle animations move (bob, sway, jump, wave, cheer, lean); the
+/// <see cref="Audience"/> component turns the whole figure to the car.
 /// </summary>
 public static class SpectatorBuilder
 {
