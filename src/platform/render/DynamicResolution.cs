@@ -47,10 +47,25 @@ public sealed class DynamicResolution(float maxScale, bool enabled, double budge
     /// <summary>The lowest scale for the window's height now: <see cref="MinScale"/>, or less on a tall window (see <see cref="MinDrawnHeight"/>).</summary>
     public float Floor { get; private set; } = MinScale;
 
-    /// <summary>The window's height in pixels, told every frame (a full-screen toggle changes it): it sets <see cref="Floor"/>.</summary>
+    /// <summary>
+    /// The most rows the world's first frame is drawn at: a small window's. On a large window the first frames at the
+    /// quality's own scale cost the most of any (two to three times a small window's pixels, before the quick drop can
+    /// see them); from there the scale climbs while the frames have room, within a second or two on a fast machine.
+    /// </summary>
+    public const int StartRows = 576;
+
+    private bool heightTold;
+
+    /// <summary>
+    /// The window's height in pixels, told every frame (a full-screen toggle changes it): it sets <see cref="Floor"/>,
+    /// and the first time, the scale to start from (see <see cref="StartRows"/>).
+    /// </summary>
     public void SetWindowHeight(int height)
     {
-        Floor = Math.Min(MinScale, MinDrawnHeight / (float)Math.Max(1, height));
+        height = Math.Max(1, height);
+        Floor = Math.Min(MinScale, MinDrawnHeight / (float)height);
+        if (!heightTold && enabled) SetScale(Math.Min(Scale, StartRows / (float)height));
+        heightTold = true;
         if (Scale < Floor) SetScale(Floor);
     }
 

@@ -89,6 +89,23 @@ public sealed class DynamicResolutionTests
         Assert.Equal(floor, scale.Scale, 3);
     }
 
+    [Theory]
+    [InlineData(true, 576, 1f)]
+    [InlineData(true, 1080, 0.533f)]
+    [InlineData(true, 1440, 0.4f)]
+    [InlineData(false, 1440, 0.75f)]
+    public void The_first_frame_on_a_large_window_draws_a_small_window_s_rows_and_room_brings_the_scale_back_up(bool dynamic, int height, float first)
+    {
+        var scale = new DynamicResolution(dynamic ? 1 : 0.75f, dynamic, 1000.0 / 60);
+        scale.SetWindowHeight(height);
+        Assert.Equal(first, scale.Scale, 3);
+        // Only the first height told sets the start: a full-screen toggle later keeps the scale.
+        scale.SetWindowHeight(2 * height);
+        Assert.Equal(first, scale.Scale, 3);
+        for (int i = 0; i < 600; i++) scale.Record(4);
+        Assert.Equal(dynamic ? 1f : 0.75f, scale.Scale);
+    }
+
     [Fact]
     public void A_window_made_smaller_lifts_a_scale_under_its_floor()
     {
