@@ -115,7 +115,9 @@ public sealed class WindowHost(Engine engine) : IDisplay
         {
             double lastStart = 0;
             int loadsSeen = -1;
-            int watchResize = 0;
+            // Opened full screen, the window has its own size at first and the screen's a few frames later: the
+            // scene prepared at the first must be prepared again at the second, as after a change asked in play.
+            int watchResize = FullScreen ? ResizeWatchFrames : 0;
             (int W, int H) drawnSize = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             while (!engine.QuitRequested && !limits.Reached(engine) && !Raylib.WindowShouldClose())
             {
