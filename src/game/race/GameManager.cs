@@ -434,10 +434,13 @@ public class GameManager : Component
         NearestRandomLerp(MainCamera)?.startLerp();
     }
 
-    /// <summary>Shifts up and has the shift judged; between the green light and the finish only, below the top gear.</summary>
+    /// <summary>
+    /// Shifts up and has the shift judged; between the green light and the finish only, below the top gear, and not
+    /// while the last shift's drive cut lasts: a second tap then would be judged on the revs of the gear just left.
+    /// </summary>
     public void GearUp()
     {
-        if (!Shiftable || CurrentGear >= TotalGears) return;
+        if (!Shiftable || CurrentGear >= TotalGears || _Inputs?._GT is { Shifting: true }) return;
         if (UC != null) SetNeedle(UC, UC.needle_blue);
         CurrentGear += 1;
         _Inputs!.GearUp();

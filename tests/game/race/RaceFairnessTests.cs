@@ -161,6 +161,27 @@ public sealed class RaceFairnessTests
     }
 
     [Fact]
+    public void A_second_up_during_a_shift_s_drive_cut_is_ignored_and_one_after_it_is_judged_on_the_new_gear()
+    {
+        var race = new KeyboardRace(car: 3);
+        race.LaunchInTheGreen();
+        race.ShiftAt(0.8f);
+        Assert.Equal((0, 1, 0), race.Inputs.Judged);
+        race.Tap(Key.Up);
+        race.Tap(Key.Up);
+        var gearbox = race.Inputs._GT!;
+        Assert.Equal((2, 2), (race.Manager.CurrentGear, gearbox.CurrentGear));
+        Assert.Equal((0, 1, 0), race.Inputs.Judged);
+
+        race.RunUntil(() => !gearbox.Shifting);
+        race.Step();
+        bool early = race.Pitch < race.Inputs.Early_Shift_Value;
+        race.Tap(Key.Up);
+        Assert.Equal(3, gearbox.CurrentGear);
+        Assert.Equal(early ? 1 : 0, race.Inputs.Judged.Early);
+    }
+
+    [Fact]
     public void A_shift_down_lowers_the_gear_counter_so_the_top_gear_stays_reachable()
     {
         var race = new KeyboardRace(car: 3);
