@@ -11,7 +11,9 @@ namespace Redline.Tests.Game.Race;
 /// level 1 by autoplay from its load until the result panel has been up two seconds, in both languages, after two
 /// races that made the process's one-off pieces (the race clock's faces, reflection's invokers for routines started
 /// by name). From a second after the load to the line, the green light and every shift included, a frame allocates
-/// only the iterators of the routines it starts; once the result panel is up, nothing at all.
+/// only the iterators of the routines it starts; once the result panel is up, nothing at all. The thread's count is
+/// not exact across a collection (other tests' threads start them at any time), so a frame a collection fell in is
+/// left out, and nearly every frame must be measured.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class RaceAllocationTests : IDisposable
@@ -34,30 +36,26 @@ public sealed class RaceAllocationTests : IDisposable
     {
         for (int race = 0; race < 2; race++) Race(language, _ => { });
         var found = new List<string>();
-        int racing = 0, results = 0;
+        int racing = 0, results = 0, unmeasured = 0;
         Race(language, frame =>
         {
-            switch (frame.Part)
-            {
-                case RacePart.Racing:
-                    racing++;
-                    if (frame.Bytes > frame.RoutinesStarted * BytesPerRoutine)
-                        found.Add($"racing at {frame.At:F2} s: {frame.Bytes} bytes, {frame.RoutinesStarted} routines started");
-                    break;
-                case RacePart.Results:
-                    results++;
-                    if (frame.Bytes > 0) found.Add($"results at {frame.At:F2} s: {frame.Bytes} bytes");
-                    break;
-            }
+            if (frame.Part == RacePart.Racing) racing++;
+            if (frame.Part == RacePart.Results) results++;
+            if (frame.Collected) unmeasured++;
+            else if (frame.Part == RacePart.Racing && frame.Bytes > frame.RoutinesStarted * BytesPerRoutine)
+                found.Add($"racing at {frame.At:F2} s: {frame.Bytes} bytes, {frame.RoutinesStarted} routines started");
+            else if (frame.Part == RacePart.Results && frame.Bytes > 0)
+                found.Add($"results at {frame.At:F2} s: {frame.Bytes} bytes");
         });
         Assert.True(found.Count == 0, string.Join("\n", found));
+        Assert.True(unmeasured * 10 <= racing + results, $"{unmeasured} frames had a collection in them");
         Assert.InRange(racing, 900, 2000);
         Assert.InRange(results, 100, 130);
     }
 
     private enum RacePart { Racing, Finishing, Results }
 
-    private readonly record struct FrameBytes(RacePart Part, double At, long Bytes, long RoutinesStarted);
+    private readonly record struct FrameBytes(RacePart Part, double At, long Bytes, long RoutinesStarted, bool Collected);
 
     /// <summary>Plays level 1 until the result panel has been up two seconds; every frame after the first second is measured.</summary>
     private void Race(int language, Action<FrameBytes> measured)
@@ -74,11 +72,13 @@ public sealed class RaceAllocationTests : IDisposable
         {
             bool panelUp = panel.ActiveInHierarchy;
             long routines = engine.RoutinesStarted;
+            int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             engine.Frame(StartupGame.Frame);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool collected = GC.CollectionCount(0) != collections;
             var part = panelUp ? RacePart.Results : GameManager.GameOver ? RacePart.Finishing : RacePart.Racing;
-            if (engine.Time.TimeExact - start > 1) measured(new FrameBytes(part, engine.Time.TimeExact - start, bytes, engine.RoutinesStarted - routines));
+            if (engine.Time.TimeExact - start > 1) measured(new FrameBytes(part, engine.Time.TimeExact - start, bytes, engine.RoutinesStarted - routines, collected));
             if (shownAt == null && panel.ActiveInHierarchy) shownAt = engine.Time.TimeExact;
         }
         Assert.NotNull(shownAt);
