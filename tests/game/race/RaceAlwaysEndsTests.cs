@@ -65,12 +65,15 @@ public sealed class RaceAlwaysEndsTests
     {
         var race = new KeyboardRace();
         race.RunUntil(() => GameManager.Update_Meter);
+        var gearbox = race.Inputs._GT!;
+        // Each as soon as the gearbox takes one: a tap during a shift is ignored.
         for (int i = 0; i < 4; i++)
         {
+            race.RunUntil(() => !gearbox.Shifting);
             race.Tap(Key.Up);
-            race.Run(0.05f);
         }
-        Assert.Equal(5, race.Inputs._GT!.CurrentGear);
+        Assert.Equal(5, gearbox.CurrentGear);
+        Assert.True(race.Clock < KeyboardRace.GreenAt + 2, "four shifts in under two seconds of the green");
         Assert.True(EndsAfter(race), "the race in fifth from a standstill never ended");
         Assert.True(GameManager.GameOver);
     }
