@@ -100,6 +100,8 @@ internal sealed unsafe class WorldPass : IDisposable
         var view = CameraView.Of(camera);
         var lighting = LightingOf(contents.Light, camera, view.Position);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        // Each area's own frustum decides what shows; the window's cone only orders the shapes.
+        var cone = new ViewCone(camera, width, height);
         foreach (var inset in contents.Insets)
         {
             if (!inset.Shown || inset.Shapes.Count == 0) continue;
@@ -112,8 +114,7 @@ internal sealed unsafe class WorldPass : IDisposable
             AreaFrustum(view.FovY, camera.NearClip, camera.FarClip, x, y, w, h, width, height);
             SetLighting(lighting);
             BeginLit();
-            // The area's own frustum decides what shows; the window's cone only orders the shapes.
-            DrawInOrder(inset.Shapes, new ViewCone(camera, width, height), cull: false, contents.Frame, recording: null);
+            DrawInOrder(inset.Shapes, cone, cull: false, contents.Frame, recording: null);
             EndLit();
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
