@@ -15,11 +15,11 @@ public sealed class DrawList
     public static DrawList? Active { get; set; }
 
     internal readonly List<FrameHead> Frames = new();
-    internal readonly List<MeshDraw> Meshes = new(1 << 16);
-    internal readonly List<ParticleDraw> Particles = new();
-    internal readonly List<StreakDraw> Streaks = new();
-    internal readonly List<BackdropDraw> Backdrops = new();
-    internal readonly List<UiOp> Ui = new(1 << 14);
+    internal readonly ChunkedList<MeshDraw> Meshes = new();
+    internal readonly ChunkedList<ParticleDraw> Particles = new();
+    internal readonly ChunkedList<StreakDraw> Streaks = new();
+    internal readonly ChunkedList<BackdropDraw> Backdrops = new();
+    internal readonly ChunkedList<UiOp> Ui = new();
     internal readonly List<Font> Fonts = new();
     internal readonly List<(Vector3[] Positions, Vector3[] Normals)> MeshTable = new();
     private readonly Dictionary<(MeshData, int), int> meshIndex = new();
@@ -33,15 +33,21 @@ public sealed class DrawList
     public string Describe()
     {
         double n = Math.Max(1, Frames.Count);
-        long triangles = 0, closed = 0;
+        long triangles = 0, closed = 0, pictures = 0, glyphs = 0;
         var shut = MeshTable.Select(t => ClosedSurfaces.Of(t.Positions, t.Normals).Count(c => c)).ToArray();
-        foreach (var m in Meshes)
+        for (int i = 0; i < Meshes.Count; i++)
         {
-            triangles += MeshTable[m.Mesh].Positions.Length / 3;
-            closed += shut[m.Mesh];
+            int mesh = Meshes[i].Mesh;
+            triangles += MeshTable[mesh].Positions.Length / 3;
+            closed += shut[mesh];
+        }
+        for (int i = 0; i < Ui.Count; i++)
+        {
+            if (Ui[i].Kind == UiOpKind.Begin) pictures++;
+            else if (Ui[i].Kind == UiOpKind.Glyph) glyphs++;
         }
         return FormattableString.Invariant(
-            $"a frame draws {Meshes.Count / n:F0} meshes ({triangles / n:F0} triangles, {closed / n:F0} on closed shells), {Particles.Count / n:F0} particles, {Ui.Count(o => o.Kind == UiOpKind.Begin) / n:F0} interface pictures, {Ui.Count(o => o.Kind == UiOpKind.Glyph) / n:F0} glyphs; the pictures cover {InterfaceCover():F2} windows");
+            $"a frame draws {Meshes.Count / n:F0} meshes ({triangles / n:F0} triangles, {closed / n:F0} on closed shells), {Particles.Count / n:F0} particles, {pictures / n:F0} interface pictures, {glyphs / n:F0} glyphs; the pictures cover {InterfaceCover():F2} windows; {MeshTable.Count} meshes kept");
     }
 
     /// <summary>The interface pictures' area over the window's, averaged over the frames: how often a pixel is blended.</summary>
@@ -143,12 +149,10 @@ public sealed class DrawList
 
     internal void Glyph(Font font, int codepoint, Vector2 at, float size, Color tint)
     {
-        int index = Fonts.FindIndex(f => f.Texture.Id == font.Texture.Id && f.BaseSize == font.BaseSize);
-        if (index < 0)
-        {
-            index = Fonts.Count;
-            Fonts.Add(font);
-        }
+        // A plain search: a lambda here would capture the font, an allocation for every glyph of every frame.
+        int index = 0;
+        while (index < Fonts.Count && (Fonts[index].Texture.Id != font.Texture.Id || Fonts[index].BaseSize != font.BaseSize)) index++;
+        if (index == Fonts.Count) Fonts.Add(font);
         Ui.Add(new UiOp(UiOpKind.Glyph, (uint)index, tint, at, new Vector2(size, 0), codepoint));
     }
 
