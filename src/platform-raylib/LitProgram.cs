@@ -3,12 +3,12 @@ using Raylib_cs;
 
 namespace Redline.Platform.Render;
 
-/// <summary>One variant of the lit shader with its material and uniform places: the world's plain facets or the cars' paint.</summary>
+/// <summary>One variant of the lit shader with its uniform places: the world's plain facets or the cars' paint.</summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly Shader shader;
-    private Material material;
     private readonly int lightDirLoc, lightColorLoc, ambientSkyLoc, ambientGroundLoc, viewPosLoc, fogColorLoc, fogDensityLoc, emissionLoc;
+    private readonly int mvpLoc, modelLoc, normalLoc, colourLoc;
 
     public LitProgram(bool pixelLighting, bool paint)
     {
@@ -24,10 +24,10 @@ internal sealed unsafe class LitProgram : IDisposable
         fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
         fogDensityLoc = Raylib.GetShaderLocation(shader, "fogDensity");
         emissionLoc = Raylib.GetShaderLocation(shader, "emission");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
+        modelLoc = Raylib.GetShaderLocation(shader, "matModel");
+        normalLoc = Raylib.GetShaderLocation(shader, "matNormal");
+        colourLoc = Raylib.GetShaderLocation(shader, "colDiffuse");
     }
 
     /// <summary>Whether the driver built it (a refused one falls back to raylib's default shader).</summary>
@@ -44,13 +44,36 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(shader, fogDensityLoc, l.FogDensity, ShaderUniformDataType.Float);
     }
 
+    /// <summary>
+    /// Draws a mesh with this program, which stays bound for the next draw until <see cref="Release"/>. Raylib's own
+    /// mesh call unbinds the program and the default texture after every mesh, and under the software renderer each
+    /// rebind costs the driver tens of microseconds: about 25 µs a mesh, most of a race frame's world.
+    /// <paramref name="model"/> is in raylib's order (column vectors), as raylib's mesh call takes it.
+    /// </summary>
     public void Draw(Mesh mesh, Color colour, float emission, Matrix4x4 model)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-        Raylib.SetShaderValue(shader, emissionLoc, emission, ShaderUniformDataType.Float);
-        Raylib.DrawMesh(mesh, material, model);
+        // Binding the program already bound is a no-op in the driver; another program (the other finish, or the
+        // interface's, if anything drew in between) is bound here.
+        Rlgl.EnableShader(shader.Id);
+        var rgba = new Vector4(colour.R, colour.G, colour.B, colour.A) / 255f;
+        Rlgl.SetUniform(colourLoc, &rgba, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(emissionLoc, &emission, (int)ShaderUniformDataType.Float, 1);
+        // The numerics type holds raylib's matrices as they are, so its products run right to left.
+        var world = Rlgl.GetMatrixTransform() * model;
+        Rlgl.SetUniformMatrix(modelLoc, world);
+        Matrix4x4.Invert(world, out var inverse);
+        Rlgl.SetUniformMatrix(normalLoc, Matrix4x4.Transpose(inverse));
+        Rlgl.SetUniformMatrix(mvpLoc, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * world);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
 
-    // Frees the shader with the material; its only texture is raylib's default one, which stays.
-    public void Dispose() => Raylib.UnloadMaterial(material);
+    /// <summary>Unbinds the mesh and the program after the last draw, as raylib's other calls expect.</summary>
+    public static void Release()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    public void Dispose() => Raylib.UnloadShader(shader);
 }

@@ -318,6 +318,7 @@ internal sealed unsafe class WorldPass : IDisposable
     /// <summary>Leaves blending on and back faces culled, as raylib expects.</summary>
     internal void EndLit()
     {
+        LitProgram.Release();
         Blend(true);
         Cull(Faces.Back);
     }
