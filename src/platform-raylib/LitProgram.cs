@@ -46,8 +46,8 @@ internal sealed unsafe class LitProgram : IDisposable
 
     /// <summary>
     /// Draws a mesh with this program, which stays bound for the next draw until <see cref="Release"/>. Raylib's own
-    /// mesh call unbinds the program and the default texture after every mesh, and under the software renderer each
-    /// rebind costs the driver tens of microseconds: about 25 µs a mesh, most of a race frame's world.
+    /// mesh call unbinds the program and the default texture after every mesh, and the driver validates its state
+    /// again at each rebind: kept bound, a race frame's lit meshes measured about a twentieth quicker.
     /// <paramref name="model"/> is in raylib's order (column vectors), as raylib's mesh call takes it.
     /// </summary>
     public void Draw(Mesh mesh, Color colour, float emission, Matrix4x4 model)
