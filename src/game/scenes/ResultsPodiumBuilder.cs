@@ -25,11 +25,13 @@ public static class ResultsPodiumBuilder
         banner.car2 = Stand(e, "car2", rival: true, rivalWindows);
     }
 
-    /// <summary>Hangs the banner's stands from <paramref name="camera"/>; each places itself in its window.</summary>
+    /// <summary>Hangs the banner's stands from <paramref name="camera"/>; each places itself in its window. Their cars are built as the race opens.</summary>
     public static void Mount(GameEndingAnim banner, GameObject camera)
     {
         foreach (var stand in new[] { banner.car, banner.car2 })
             stand?.Transform.SetParent(camera.Transform);
+        // On an object of its own: the race camera waits out the countdown switched off.
+        camera.Engine.CreateObject("Podium_WarmUp").AddComponent<PodiumWarmUp>(w => w.Banner = banner);
     }
 
     private static GameObject Stand(Engine e, string name, bool rival, RectTransform[] windows)

@@ -11,7 +11,8 @@ namespace Redline.Tests.Game.Race;
 /// level 1 by autoplay from its load until the result panel has been up two seconds, in both languages, after two
 /// races that made the process's one-off pieces (the race clock's faces, reflection's invokers for routines started
 /// by name). From a second after the load to the line, the green light and every shift included, a frame allocates
-/// only the iterators of the routines it starts; once the result panel is up, nothing at all. The thread's count is
+/// only the iterators of the routines it starts; from the line on nothing is built (the results card's cars were built
+/// as the race opened); once the result panel is up, nothing at all is allocated. The thread's count is
 /// not exact across a collection (other tests' threads start them at any time), so a frame a collection fell in is
 /// left out, and nearly every frame must be measured.
 /// </summary>
@@ -46,6 +47,8 @@ public sealed class RaceAllocationTests : IDisposable
                 found.Add($"racing at {frame.At:F2} s: {frame.Bytes} bytes, {frame.RoutinesStarted} routines started");
             else if (frame.Part == RacePart.Results && frame.Bytes > 0)
                 found.Add($"results at {frame.At:F2} s: {frame.Bytes} bytes");
+            if (frame.Part != RacePart.Racing && frame.ObjectsMade > 0)
+                found.Add($"{frame.Part} at {frame.At:F2} s: {frame.ObjectsMade} objects made");
         });
         Assert.True(found.Count == 0, string.Join("\n", found));
         Assert.True(unmeasured * 10 <= racing + results, $"{unmeasured} frames had a collection in them");
@@ -55,7 +58,7 @@ public sealed class RaceAllocationTests : IDisposable
 
     private enum RacePart { Racing, Finishing, Results }
 
-    private readonly record struct FrameBytes(RacePart Part, double At, long Bytes, long RoutinesStarted, bool Collected);
+    private readonly record struct FrameBytes(RacePart Part, double At, long Bytes, long RoutinesStarted, bool Collected, int ObjectsMade);
 
     /// <summary>Plays level 1 until the result panel has been up two seconds; every frame after the first second is measured.</summary>
     private void Race(int language, Action<FrameBytes> measured)
@@ -68,6 +71,7 @@ public sealed class RaceAllocationTests : IDisposable
         var panel = game.Object("HUD/Level_Complete");
         double start = engine.Time.TimeExact;
         double? shownAt = null;
+        int objects = 0;
         for (int i = 0; i < 60 * 60 && (shownAt == null || engine.Time.TimeExact - shownAt < 2); i++)
         {
             bool panelUp = panel.ActiveInHierarchy;
@@ -78,7 +82,16 @@ public sealed class RaceAllocationTests : IDisposable
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             bool collected = GC.CollectionCount(0) != collections;
             var part = panelUp ? RacePart.Results : GameManager.GameOver ? RacePart.Finishing : RacePart.Racing;
-            if (engine.Time.TimeExact - start > 1) measured(new FrameBytes(part, engine.Time.TimeExact - start, bytes, engine.RoutinesStarted - routines, collected));
+            // Counted outside the measured bytes: the count walks the scene. Only from the line on, where it matters.
+            int made = 0;
+            if (part != RacePart.Racing)
+            {
+                int now = engine.LiveObjectCount;
+                made = Math.Max(0, now - objects);
+                objects = now;
+            }
+            else objects = engine.LiveObjectCount;
+            if (engine.Time.TimeExact - start > 1) measured(new FrameBytes(part, engine.Time.TimeExact - start, bytes, engine.RoutinesStarted - routines, collected, made));
             if (shownAt == null && panel.ActiveInHierarchy) shownAt = engine.Time.TimeExact;
         }
         Assert.NotNull(shownAt);
