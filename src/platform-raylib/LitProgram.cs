@@ -50,7 +50,10 @@ internal sealed unsafe class LitProgram : IDisposable
     /// again at each rebind: kept bound, a race frame's lit meshes measured about a twentieth quicker.
     /// <paramref name="model"/> is in raylib's order (column vectors), as raylib's mesh call takes it.
     /// </summary>
-    public void Draw(Mesh mesh, Color colour, float emission, Matrix4x4 model)
+    public void Draw(Mesh mesh, Color colour, float emission, Matrix4x4 model) => Draw(mesh, mesh.VertexCount, colour, emission, model);
+
+    /// <summary>The first <paramref name="vertices"/> vertices of a mesh (a batch's buffer, filled in part).</summary>
+    public void Draw(Mesh mesh, int vertices, Color colour, float emission, Matrix4x4 model)
     {
         // Binding the program already bound is a no-op in the driver; another program (the other finish, or the
         // interface's, if anything drew in between) is bound here.
@@ -65,8 +68,21 @@ internal sealed unsafe class LitProgram : IDisposable
         Rlgl.SetUniformMatrix(normalLoc, Matrix4x4.Transpose(inverse));
         Rlgl.SetUniformMatrix(mvpLoc, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * world);
         Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        Rlgl.DrawVertexArray(0, vertices);
     }
+
+    /// <summary>
+    /// The colour of every vertex of a mesh without colours of its own: white, so the colour uniform alone colours
+    /// it. The driver keeps it until it is set again (raylib's own mesh call sets the same).
+    /// </summary>
+    public static void PlainVertexColour()
+    {
+        var white = Vector4.One;
+        Rlgl.SetVertexAttributeDefault(VertexColourLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
+    }
+
+    /// <summary>Where raylib binds a program's vertex colour and a mesh's colours.</summary>
+    private const int VertexColourLocation = 3;
 
     /// <summary>Unbinds the mesh and the program after the last draw, as raylib's other calls expect.</summary>
     public static void Release()

@@ -22,7 +22,8 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Flat facets: hemisphere ambient plus one directional light, a touch of gloss, distance fog. Diffuse and
+    /// Flat facets: hemisphere ambient plus one directional light, a touch of gloss, distance fog. The colour is the
+    /// colour uniform's times the vertex's (white but in a batch of shapes, whose vertices carry their own). Diffuse and
     /// ambient are worked out per vertex, which is exact on flat facets (every corner has the facet's normal); the
     /// highlight and the fog change across a facet and are worked out per pixel, unless <c>VERTEX_ONLY</c> is defined
     /// for the cheapest quality. With <c>PAINT</c> defined it is a car's paint: a broad sheen in the paint's own
@@ -33,6 +34,7 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -50,7 +52,7 @@ internal static class Shaders
         out vec3 shaded;
         out float diffuse;
         #ifdef VERTEX_ONLY
-        out vec3 vertexColor;
+        out vec3 litColour;
         #endif
         #ifdef PAINT
         {{CoatReflection}}
@@ -63,14 +65,15 @@ internal static class Shaders
             toEye = viewPos - worldPos;
             diffuse = max(dot(n, -lightDir), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            shaded = colDiffuse.rgb * (ambient + lightColor * diffuse);
+            vec3 base = colDiffuse.rgb * vertexColor.rgb;
+            shaded = base * (ambient + lightColor * diffuse);
             #ifdef PAINT
             // Lacquer over the colour: less of it is diffuse, and a broad sheen in the colour itself shows its depth.
             vec3 v = normalize(toEye);
             float broad = max(dot(n, normalize(v - lightDir)), 0.0);
             broad *= broad;
             broad *= broad;
-            shaded = colDiffuse.rgb * (ambient * 0.85 + lightColor * (diffuse * 0.72 + broad * broad * 0.4 * diffuse));
+            shaded = base * (ambient * 0.85 + lightColor * (diffuse * 0.72 + broad * broad * 0.4 * diffuse));
             #endif
             #ifdef VERTEX_ONLY
             #ifdef PAINT
@@ -81,7 +84,7 @@ internal static class Shaders
             vec3 c = mix(shaded + lightColor * gloss, colDiffuse.rgb * 1.2, clamp(emission, 0.0, 1.0));
             #endif
             float fog = 1.0 - exp(-fogDensity * length(toEye));
-            vertexColor = mix(c, fogColor, clamp(fog, 0.0, 1.0));
+            litColour = mix(c, fogColor, clamp(fog, 0.0, 1.0));
             #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -94,7 +97,7 @@ internal static class Shaders
         in vec3 shaded;
         in float diffuse;
         #ifdef VERTEX_ONLY
-        in vec3 vertexColor;
+        in vec3 litColour;
         #endif
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -111,7 +114,7 @@ internal static class Shaders
         void main()
         {
             #ifdef VERTEX_ONLY
-            finalColor = vec4(vertexColor, colDiffuse.a);
+            finalColor = vec4(litColour, colDiffuse.a);
             #else
             float d2 = dot(toEye, toEye);
             float inv = inversesqrt(d2);

@@ -12,6 +12,7 @@ internal sealed unsafe class WorldPass : IDisposable
 
     private readonly MeshLibrary shapes = new();
     private readonly GpuMeshes meshes = new();
+    private readonly ShapeBatch batch = new();
     private readonly ConditionalWeakTable<MeshData, StrongBox<MeshBounds>> bounds = new();
     private readonly Core.Log log;
     private LitProgram plain, paint;
@@ -194,6 +195,7 @@ internal sealed unsafe class WorldPass : IDisposable
             meshes.Get(data);
             BoundsOf(data);
         }
+        batch.Prepare();
         foreach (var camera in engine.FindObjectsOfType<Camera>(includeInactive: true))
             if (camera.Backdrop != null) backdrop.Prepare(camera.Backdrop);
         foreach (var inset in engine.FindObjectsOfType<ScreenInset>(includeInactive: true))
@@ -204,7 +206,7 @@ internal sealed unsafe class WorldPass : IDisposable
     }
 
     /// <summary>
-    /// A speck of paint, a speed line and a particle of each blend at the camera, inside the current 3D-less target:
+    /// A speck of paint and one of the batch's, a speed line and a particle of each blend at the camera, inside the current 3D-less target:
     /// the first car, streak, boost flame or tyre smoke then finds its pixel code built.
     /// </summary>
     public void DrawSamples(FrameContents contents)
@@ -214,7 +216,10 @@ internal sealed unsafe class WorldPass : IDisposable
         Raylib.BeginMode3D(view);
         var at = view.Position + Vector3.Normalize(view.Target - view.Position) * 2;
         BeginLit();
-        DrawLit(meshes.Get(shapes.Box), Color.White, 0, SurfaceFinish.Paint, Matrix4x4.Transpose(Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(at)));
+        var speck = Matrix4x4.Transpose(Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(at));
+        DrawLit(meshes.Get(shapes.Box), Color.White, 0, SurfaceFinish.Paint, speck);
+        // And one through the batch, whose vertices carry their colours: another vertex layout for the driver.
+        DrawLit(meshes.Get(shapes.Box), Color.White, 0, SurfaceFinish.Plain, speck);
         EndLit();
         StreakPass.Begin();
         StreakPass.Ribbon(view.Position, at, at + new Vector3(0, 0.01f, 0), 0.01f, 0.01f, new Color(255, 255, 255, 1));
@@ -252,6 +257,7 @@ internal sealed unsafe class WorldPass : IDisposable
     {
         if (insetTarget.Id != 0) Raylib.UnloadRenderTexture(insetTarget);
         meshes.Dispose();
+        batch.Dispose();
         backdrop.Dispose();
         Raylib.UnloadTexture(dot);
         plain.Dispose();
@@ -265,6 +271,14 @@ internal sealed unsafe class WorldPass : IDisposable
     /// </summary>
     internal void DrawLit(GpuMesh mesh, Color colour, float emission, SurfaceFinish finish, Matrix4x4 model)
     {
+        if (ShapeBatch.Takes(mesh, colour, emission, finish))
+        {
+            if (!batch.Fits(mesh)) FlushBatch();
+            batch.Add(mesh, colour, model);
+            return;
+        }
+        // See-through shapes are drawn after every solid one, the batch's too.
+        if (colour.A < 255) FlushBatch();
         Blend(colour.A < 255);
         var program = finish == SurfaceFinish.Paint ? paint : plain;
         if (mesh.Closed.VertexCount > 0)
@@ -277,6 +291,15 @@ internal sealed unsafe class WorldPass : IDisposable
             Cull(Faces.None);
             program.Draw(mesh.Open, colour, emission, model);
         }
+    }
+
+    /// <summary>Draws the small solid shapes gathered so far, as solid shapes are drawn: without blending, back faces culled.</summary>
+    private void FlushBatch()
+    {
+        if (batch.IsEmpty) return;
+        Blend(false);
+        Cull(Faces.Back);
+        batch.Flush(plain);
     }
 
     internal Texture2D Dot => dot;
@@ -313,11 +336,16 @@ internal sealed unsafe class WorldPass : IDisposable
         Rlgl.SetCullFace(faces == Faces.Front ? 0 : 1);
     }
 
-    internal void BeginLit() => Cull(Faces.None);
+    internal void BeginLit()
+    {
+        Cull(Faces.None);
+        LitProgram.PlainVertexColour();
+    }
 
-    /// <summary>Leaves blending on and back faces culled, as raylib expects.</summary>
+    /// <summary>Draws what the batch still holds; leaves blending on and back faces culled, as raylib expects.</summary>
     internal void EndLit()
     {
+        FlushBatch();
         LitProgram.Release();
         Blend(true);
         Cull(Faces.Back);
