@@ -9,7 +9,8 @@ namespace Redline.Platform.Render;
 /// the frame's first see-through shape comes or the lit shapes end. A software renderer sets each draw up on the
 /// main thread while its rasterisers wait: a hundred boxes cost more to set up than to fill. The buffers are filled
 /// in turn, so a buffer is filled again only after the ones after it (refilling one the renderer has not drawn yet
-/// would make it wait for it): a frame fills one for the world and one for each inset at most.
+/// would make it wait for it): a frame fills one for the world and one for each inset, unless a pass gathers more
+/// than a buffer holds.
 /// </summary>
 internal sealed unsafe class ShapeBatch : IDisposable
 {
