@@ -30,15 +30,20 @@ public static class HaloBuilder
         }
     }
 
-    /// <summary>Adds the halo of a lamp of <paramref name="radius"/> at <paramref name="at"/> under <paramref name="parent"/>; <paramref name="strength"/> scales its opacity.</summary>
-    public static void Build(Engine e, GameObject parent, uint colour, float radius, Vector3 at, float strength = 1)
+    /// <summary>
+    /// Adds the halo of a lamp of <paramref name="radius"/> at <paramref name="at"/> under <paramref name="parent"/>;
+    /// <paramref name="strength"/> scales its opacity. Each wider layer stands <paramref name="step"/> metres behind
+    /// the one before; far from the camera the step must be longer, or the depth buffer cannot tell the layers apart
+    /// and they show through one another in specks.
+    /// </summary>
+    public static void Build(Engine e, GameObject parent, uint colour, float radius, Vector3 at, float strength = 1, float step = 0.01f)
     {
         uint rgb = colour & 0xFFFFFF00;
         for (int i = 0; i < Layers.Length; i++)
         {
             var (size, alpha) = Layers[i];
             var disc = e.CreateObject("Halo", parent);
-            disc.Transform.LocalPosition = at - new Vector3(0, 0, 0.01f * i);
+            disc.Transform.LocalPosition = at - new Vector3(0, 0, step * i);
             disc.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
             uint a = (uint)Math.Clamp(alpha * strength, 0, 255);
             disc.AddComponent<MeshRenderer>(m => { m.Mesh = Disc; m.Scale = new Vector3(radius * size, 1, radius * size); m.ColorRgba = rgb | a; m.Emission = 1; });

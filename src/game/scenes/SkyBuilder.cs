@@ -15,6 +15,9 @@ public static class SkyBuilder
     private const float Radius = 95;
     private const int Stars = 150;
 
+    /// <summary>Metres between the sun's halo layers (see <see cref="HaloBuilder.Build"/>).</summary>
+    private const float SunHaloStep = 0.3f;
+
     private static readonly MeshData Disc = MeshShapes.Disc(32), StarBox = MeshShapes.Box();
 
     public static GameObject Build(Engine e, LevelLook look, GameObject camera)
@@ -54,6 +57,7 @@ public static class SkyBuilder
         var core = e.CreateObject("Sun_Core", sun);
         core.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         core.AddComponent<MeshRenderer>(m => { m.Mesh = Disc; m.Scale = new Vector3(size, 1, size); m.ColorRgba = colour; m.Emission = 1; });
-        HaloBuilder.Build(e, sun, colour, size / 2, new Vector3(0, 0, 0.05f), 0.9f);
+        // At the sun's distance a step of the depth buffer is about 5 mm: the layers stand 0.3 m apart, all in front of the disc.
+        HaloBuilder.Build(e, sun, colour, size / 2, new Vector3(0, 0, 0.05f + 2 * SunHaloStep), 0.9f, SunHaloStep);
     }
 }
