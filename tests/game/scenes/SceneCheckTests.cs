@@ -112,7 +112,8 @@ public sealed partial class SceneCheckTests : IDisposable
         var engine = game.Engine;
         var sky = engine.FindAllWithName("Sky", includeInactive: true).Single();
         var sun = engine.FindAllWithName("Sun_Disc", includeInactive: true).Single();
-        float near = engine.FindObjectsOfType<Camera>(includeInactive: true).Max(c => c.NearClip);
+        // The nearer a camera's near plane, the coarser its depth steps far away: every camera must tell the layers apart.
+        float near = engine.FindObjectsOfType<Camera>(includeInactive: true).Min(c => c.NearClip);
         var distances = sun.Transform.Children.Where(c => c.GameObject.Name == "Halo")
             .Select(c => (c.Position - sky.Transform.Position).Length()).Order().ToArray();
         Assert.Equal(3, distances.Length);
