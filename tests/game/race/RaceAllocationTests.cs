@@ -82,15 +82,10 @@ public sealed class RaceAllocationTests : IDisposable
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             bool collected = GC.CollectionCount(0) != collections;
             var part = panelUp ? RacePart.Results : GameManager.GameOver ? RacePart.Finishing : RacePart.Racing;
-            // Counted outside the measured bytes: the count walks the scene. Only from the line on, where it matters.
-            int made = 0;
-            if (part != RacePart.Racing)
-            {
-                int now = engine.LiveObjectCount;
-                made = Math.Max(0, now - objects);
-                objects = now;
-            }
-            else objects = engine.LiveObjectCount;
+            // Counted after the frame's bytes are read (the count walks the scene); objects made are judged from the line on.
+            int now = engine.LiveObjectCount;
+            int made = part == RacePart.Racing ? 0 : Math.Max(0, now - objects);
+            objects = now;
             if (engine.Time.TimeExact - start > 1) measured(new FrameBytes(part, engine.Time.TimeExact - start, bytes, engine.RoutinesStarted - routines, collected, made));
             if (shownAt == null && panel.ActiveInHierarchy) shownAt = engine.Time.TimeExact;
         }
