@@ -9,7 +9,8 @@ namespace Redline.Bench;
 
 /// <summary>
 /// The whole race scene headless, as tests and bots run it: level 1 by autoplay from the scene's load to the result
-/// panel, spectators, HUD and all, at a fixed 1/60 s frame. Wall time per race, and what one race frame allocates.
+/// panel, spectators, HUD and all, at a fixed 1/60 s frame. Wall time per race, and what its frames allocate: up to
+/// the line, and from the line (where the result is stored and the results card filled) to the result panel.
 /// </summary>
 public sealed class RaceSceneBenchmark : IBenchmark
 {
@@ -24,12 +25,14 @@ public sealed class RaceSceneBenchmark : IBenchmark
         var walls = new List<double>();
         var loads = new List<double>();
         var cpus = new List<double>();
-        long bytes = 0, frames = 0, allocating = 0, starting = 0;
+        long bytes = 0, frames = 0, allocating = 0, racingBytes = 0, racingFrames = 0, racingAllocating = 0;
         double threadSum = 0;
         for (int i = 0; i < races; i++)
         {
-            var (load, wall, raceBytes, raceFrames, raceTime, raceAllocating, raceStarting, processCpu, threadCpu) = Race();
-            starting += raceStarting;
+            var (load, wall, raceBytes, raceFrames, raceTime, raceAllocating, racing, processCpu, threadCpu) = Race();
+            racingBytes += racing.Bytes;
+            racingFrames += racing.Frames;
+            racingAllocating += racing.Allocating;
             cpus.Add(processCpu);
             threadSum += threadCpu;
             allocating += raceAllocating;
@@ -44,7 +47,7 @@ public sealed class RaceSceneBenchmark : IBenchmark
         walls.Sort();
         loads.Sort();
         cpus.Sort();
-        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}; later half's median {warm[warm.Count / 2]:F1}), of which load {loads[races / 2]:F1} ms; CPU median {cpus[races / 2]:F1} ms (best {cpus[0]:F1}), the race's own thread {threadSum / races:F1} ms a race on average; {bytes / (double)frames:F1} bytes a frame, {allocating / (double)races:F1} frames of a race allocate, {starting / (double)races:F1} of them starting a routine (goal 50 ms, 0 bytes)");
+        Console.WriteLine($"race scene headless: median {walls[races / 2]:F1} ms (best {walls[0]:F1}, worst {walls[^1]:F1}; later half's median {warm[warm.Count / 2]:F1}), of which load {loads[races / 2]:F1} ms; CPU median {cpus[races / 2]:F1} ms (best {cpus[0]:F1}), the race's own thread {threadSum / races:F1} ms a race on average; {bytes / (double)frames:F1} bytes a frame, {allocating / (double)races:F1} frames of a race allocate; up to the line {racingBytes / (double)racingFrames:F1} bytes a frame, {racingAllocating / (double)races:F1} frames allocating; from the line on {(bytes - racingBytes) / (double)races:F0} bytes a race (goal 50 ms, 0 bytes)");
         return 0;
     }
 
@@ -60,7 +63,7 @@ public sealed class RaceSceneBenchmark : IBenchmark
         return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 10.0;
     }
 
-    private static (double LoadMs, double WallMs, long Bytes, int Frames, float RaceTime, int Allocating, int Starting, double ProcessCpuMs, double ThreadCpuMs) Race()
+    private static (double LoadMs, double WallMs, long Bytes, int Frames, float RaceTime, int Allocating, (long Bytes, int Frames, int Allocating) Racing, double ProcessCpuMs, double ThreadCpuMs) Race()
     {
         CrossSceneState.ResetAll();
         using var log = new Log(keepLines: false);
@@ -74,24 +77,25 @@ public sealed class RaceSceneBenchmark : IBenchmark
         double load = watch.Elapsed.TotalMilliseconds;
         var ends = engine.FindAllWithName("Level_Complete", includeInactive: true).Concat(engine.FindAllWithName("Level_Fail", includeInactive: true)).ToArray();
         long before = 0;
-        int frames = 0, allocating = 0, starting = 0;
+        int frames = 0, allocating = 0;
+        (long Bytes, int Frames, int Allocating) racing = (0, 0, 0);
         while (!Array.Exists(ends, e => e.ActiveInHierarchy))
         {
             long frameStart = GC.GetAllocatedBytesForCurrentThread();
-            long routines = engine.RoutinesStarted;
+            bool beforeLine = !GameManager.GameOver;
             if (frames == 2) before = frameStart;
             engine.Frame(1f / 60f);
-            if (frames >= 2 && GC.GetAllocatedBytesForCurrentThread() != frameStart)
+            long made = GC.GetAllocatedBytesForCurrentThread() - frameStart;
+            if (frames >= 2)
             {
-                allocating++;
-                // A routine's iterator is made when it starts: the frames that allocate for nothing else are the ones to find.
-                if (engine.RoutinesStarted != routines) starting++;
+                if (made != 0) allocating++;
+                if (beforeLine) racing = (racing.Bytes + made, racing.Frames + 1, racing.Allocating + (made != 0 ? 1 : 0));
             }
             if (++frames > 60 * 120) throw new InvalidOperationException("the race did not end in two minutes of game time");
         }
         double wall = watch.Elapsed.TotalMilliseconds;
         threadCpu = ThreadCpuMs() - threadCpu;
         double processMs = (Process.GetCurrentProcess().TotalProcessorTime - processCpu).TotalMilliseconds;
-        return (load, wall, GC.GetAllocatedBytesForCurrentThread() - before, frames - 2, GameManager.GM?.playerValues.race_Time ?? 0, allocating, starting, processMs, threadCpu);
+        return (load, wall, GC.GetAllocatedBytesForCurrentThread() - before, frames - 2, GameManager.GM?.playerValues.race_Time ?? 0, allocating, racing, processMs, threadCpu);
     }
 }

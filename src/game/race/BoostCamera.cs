@@ -38,7 +38,22 @@ public class BoostCamera : Component
 
     public void StartBoost() => StartCoroutine(nameof(_Wait));
 
-    private IEnumerator _Wait()
+    /// <summary>The view widens for three quarters of a second with a shake, holds, then narrows back over a second.</summary>
+    private IEnumerator _Wait() => boost.Begin();
+
+    private static readonly WaitForSeconds WideTime = new(1);
+
+    // Started at every perfect shift, so made once: with the camera, since the race camera waits out the countdown
+    // switched off and its creation call comes at the hand-over, in the race.
+    private RoutineSteps boost;
+
+    public BoostCamera() => boost = MakeBoost();
+
+    protected override void OnCloned(Component source) => boost = MakeBoost();
+
+    private RoutineSteps MakeBoost() => new RoutineSteps(nameof(_Wait)).Do(Widen).Wait(WideTime).Do(Narrow);
+
+    private void Widen()
     {
         timeTakenDuringLerp = 0.75f;
         _startBlur = 0.02f;
@@ -47,7 +62,10 @@ public class BoostCamera : Component
         _endPosition = 60 + distanceToMove;
         BeginBlend();
         _CameraShake?.Shake(0.1f);
-        yield return new WaitForSeconds(1);
+    }
+
+    private void Narrow()
+    {
         timeTakenDuringLerp = 1;
         _startBlur = 0.14f;
         _endBlur = 0.02f;

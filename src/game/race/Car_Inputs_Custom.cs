@@ -139,10 +139,30 @@ public class Car_Inputs_Custom : Component
         isDragging = true;
     }
 
-    public IEnumerator Drag_Decrease()
+    /// <summary>Every quarter second on the physics clock takes 0.1 off the penalty drag, until none is left.</summary>
+    public IEnumerator Drag_Decrease() => dragDecrease!.Begin();
+
+    /// <summary>The boost for a second on the physics clock, then the engine's power back to the race's.</summary>
+    public IEnumerator Give_Boost() => giveBoost!.Begin();
+
+    /// <summary>Tyre marks on the strip at the car, then half a second's squeal.</summary>
+    public IEnumerator _tireScreech() => tireScreech!.Begin();
+
+    // The routines a launch, a shift and a boost start, made once so that starting them makes nothing.
+    private RoutineSteps? dragDecrease, giveBoost, tireScreech;
+
+    protected override void Awake()
     {
-        isDragging = true;
-        yield return DragStep;
+        // The next link starts from the last step of the one before, so two run at once for a frame.
+        dragDecrease = new RoutineSteps(nameof(Drag_Decrease), copies: 2)
+            .Do(() => isDragging = true).Wait(DragStep).Do(DecreaseDrag);
+        giveBoost = new RoutineSteps(nameof(Give_Boost))
+            .Do(() => VP?.SetBoost(true)).Wait(BoostTime).Do(EndBoost);
+        tireScreech = new RoutineSteps(nameof(_tireScreech)).Do(LayMarks).Wait(ScreechTime);
+    }
+
+    private void DecreaseDrag()
+    {
         if (_rigidbody != null && _rigidbody.Drag > 0)
         {
             _rigidbody.Drag = MathF.Max(0, _rigidbody.Drag - 0.1f);
@@ -155,27 +175,22 @@ public class Car_Inputs_Custom : Component
         }
     }
 
-    public IEnumerator Give_Boost()
+    private void EndBoost()
     {
-        VP?.SetBoost(true);
-        yield return BoostTime;
         if (Engine != null && GameManager.GM != null) Engine.power = GameManager.GM.initialEnginePower;
         VP?.SetBoost(false);
         StopCoroutine(nameof(Give_Boost));
     }
 
-    public IEnumerator _tireScreech()
+    private void LayMarks()
     {
-        if (tireMarks != null)
-        {
-            var marks = NextMarks(tireMarks);
-            marks.Transform.SetParent(Transform, worldPositionStays: false);
-            marks.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
-            marks.Transform.LocalEulerAngles = Vector3.Zero;
-            marks.SetActive(true);
-            marks.Transform.SetParent(null);
-        }
-        yield return ScreechTime;
+        if (tireMarks == null) return;
+        var marks = NextMarks(tireMarks);
+        marks.Transform.SetParent(Transform, worldPositionStays: false);
+        marks.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
+        marks.Transform.LocalEulerAngles = Vector3.Zero;
+        marks.SetActive(true);
+        marks.Transform.SetParent(null);
     }
 
     /// <summary>

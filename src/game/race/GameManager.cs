@@ -153,6 +153,7 @@ public class GameManager : Component
     protected override void Awake()
     {
         GM = this;
+        boostFunc = new RoutineSteps(nameof(Boost_Func), copies: 2).Wait(DragStep).Do(EaseRivalDrag);
         Update_Meter = false;
         GameOver = false;
         Time.TimeScale = 1;
@@ -477,9 +478,14 @@ public class GameManager : Component
         return RaceClock.Format(time);
     }
 
-    private IEnumerator Boost_Func()
+    /// <summary>Every quarter second on the physics clock takes 0.05 off the rival's boost drag, until none is left.</summary>
+    private IEnumerator Boost_Func() => boostFunc!.Begin();
+
+    // Started at every perfect shift and by each of its own links, so made once; two links run at once for a frame.
+    private RoutineSteps? boostFunc;
+
+    private void EaseRivalDrag()
     {
-        yield return DragStep;
         var rival = _Rigidbody_Enemy;
         if (rival != null && rival.Drag > 0)
         {

@@ -129,16 +129,31 @@ public class GasMotor : MotorBase
         }
         if (transmission is { GearShift: true })
         {
-            StartCoroutine(_Wait());
+            StartCoroutine(nameof(_Wait));
             transmission.GearShift = false;
         }
         base.Update();
     }
 
-    private IEnumerator _Wait()
+    /// <summary>The exhaust's flames for three quarters of a second at a shift.</summary>
+    private IEnumerator _Wait() => shiftFlames!.Begin();
+
+    // Started at every shift, so made once.
+    private RoutineSteps? shiftFlames;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        shiftFlames = new RoutineSteps(nameof(_Wait)).Do(LightFlames).Wait(FlameTime).Do(PutOutFlames);
+    }
+
+    private void LightFlames()
     {
         foreach (var flame in boostParticles) flame.Play();
-        yield return FlameTime;
+    }
+
+    private void PutOutFlames()
+    {
         foreach (var flame in boostParticles) flame.Stop();
     }
 }

@@ -108,7 +108,7 @@ public abstract class Component
 
     public void StopCoroutine(Routine? routine)
     {
-        if (routine != null) Engine.Routines.Stop(routine);
+        if (routine is { } started) Engine.Routines.Stop(started);
     }
 
     public void StopAllCoroutines() => Engine.Routines.StopAll(this);

@@ -238,7 +238,8 @@ public sealed partial class Engine
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Warn($"{owner}: routine '{name}' not started, the object is inactive");
-            return new Routine(owner, name, body) { IsRunning = false };
+            if (body is RoutineSteps.Run run) run.Release();
+            return new Routine(owner, name);
         }
         return Routines.Start(owner, name, body);
     }

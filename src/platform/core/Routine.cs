@@ -1,44 +1,40 @@
-using System.Collections;
-
 namespace Redline.Platform.Core;
 
-/// <summary>A running timed routine: an iterator on a component, known by its method name.</summary>
-public sealed class Routine
+/// <summary>
+/// A started timed routine as its starter holds it. The scheduler reuses a finished routine's entry for a later start,
+/// so a start makes nothing; this handle stays true to the routine it was given for and reads as finished once that
+/// routine is over, whatever its entry runs by then.
+/// </summary>
+public readonly struct Routine
 {
-    internal Routine(Component owner, string name, IEnumerator body)
+    private readonly RoutineEntry entry;
+    private readonly int generation;
+
+    internal Routine(RoutineEntry entry)
     {
+        this.entry = entry;
+        generation = entry.Generation;
+        Owner = entry.Owner;
+        Name = entry.Name;
+    }
+
+    /// <summary>A routine that was refused its start.</summary>
+    internal Routine(Component owner, string name)
+    {
+        entry = null!;
         Owner = owner;
         Name = name;
-        Body = body;
     }
 
     public Component Owner { get; }
 
     public string Name { get; }
 
-    internal IEnumerator Body { get; }
-
-    internal RoutineWait Wait;
-    internal double ResumeAt;
-    internal long YieldSequence;
-    internal long YieldFrame;
-    internal Routine? Child;
-    internal Func<bool>? Condition;
-
     /// <summary>False once the routine has finished or was stopped.</summary>
-    public bool IsRunning { get; internal set; } = true;
+    public bool IsRunning => entry != null && entry.Generation == generation && entry.IsRunning;
 
-    public override string ToString() => $"{Owner.GetType().Name}.{Name}";
-}
+    /// <summary>The entry while it still runs this routine; null once the routine is over.</summary>
+    internal RoutineEntry? Running => IsRunning ? entry : null;
 
-internal enum RoutineWait
-{
-    NextFrame,
-    GameSeconds,
-    RealSeconds,
-    EndOfFrame,
-    FixedStep,
-    PhysicsSeconds,
-    Until,
-    Child,
+    public override string ToString() => $"{Owner?.GetType().Name}.{Name}";
 }

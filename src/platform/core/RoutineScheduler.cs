@@ -5,8 +5,20 @@ namespace Redline.Platform.Core;
 /// <summary>Runs every timed routine of one engine at the points of the frame its waits name.</summary>
 internal sealed class RoutineScheduler(GameTime time)
 {
-    private readonly List<Routine> routines = new(256);
+    private readonly List<RoutineEntry> routines = new(256);
+    // Entries of finished routines, run again by later starts. The engine starts with enough for a race's busiest
+    // moment (a perfect shift starts four), so a start makes none; a start when none is spare makes one more.
+    private const int SpareAtStart = 32;
+    private readonly Stack<RoutineEntry> spare = SpareEntries();
     private long sequence;
+
+    /// <summary>The entries made with the engine, in a stack with room for as many as the list of running routines holds.</summary>
+    private static Stack<RoutineEntry> SpareEntries()
+    {
+        var entries = new Stack<RoutineEntry>(256);
+        for (int i = 0; i < SpareAtStart; i++) entries.Push(new RoutineEntry());
+        return entries;
+    }
 
     public int RunningCount
     {
@@ -18,7 +30,7 @@ internal sealed class RoutineScheduler(GameTime time)
         }
     }
 
-    public List<Routine> Running() => routines.FindAll(static r => r.IsRunning);
+    public List<Routine> Running() => routines.Where(static r => r.IsRunning).Select(static r => new Routine(r)).ToList();
 
     /// <summary>Routines started since the engine was made.</summary>
     public long Started { get; private set; }
@@ -26,10 +38,12 @@ internal sealed class RoutineScheduler(GameTime time)
     public Routine Start(Component owner, string name, IEnumerator body)
     {
         Started++;
-        var routine = new Routine(owner, name, body);
-        routines.Add(routine);
-        Step(routine);
-        return routine;
+        var entry = spare.Count > 0 ? spare.Pop() : new RoutineEntry();
+        entry.Begin(owner, name, body);
+        routines.Add(entry);
+        var handle = new Routine(entry);
+        Step(entry);
+        return handle;
     }
 
     public void Stop(Component owner, string name)
@@ -43,7 +57,7 @@ internal sealed class RoutineScheduler(GameTime time)
 
     public void Stop(Routine routine)
     {
-        if (routine.IsRunning) Finish(routine);
+        if (routine.Running is { } entry) Finish(entry);
     }
 
     public void StopAll(Component owner)
@@ -69,8 +83,23 @@ internal sealed class RoutineScheduler(GameTime time)
 
     public void RunFixedPhase() => RunPhase(Phase.Fixed);
 
-    /// <summary>Drops finished routines; called once a frame when no list is being walked.</summary>
-    public void Compact() => routines.RemoveAll(static r => !r.IsRunning);
+    /// <summary>Drops finished routines and keeps their entries for later starts; called once a frame when no list is being walked.</summary>
+    public void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsRunning)
+            {
+                routines[kept++] = r;
+                continue;
+            }
+            r.Clear();
+            spare.Push(r);
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
+    }
 
     private enum Phase { Frame, EndOfFrame, Fixed }
 
@@ -89,7 +118,7 @@ internal sealed class RoutineScheduler(GameTime time)
         }
     }
 
-    private bool IsDue(Routine r, Phase phase) => r.Wait switch
+    private bool IsDue(RoutineEntry r, Phase phase) => r.Wait switch
     {
         RoutineWait.NextFrame => phase == Phase.Frame,
         RoutineWait.GameSeconds => phase == Phase.Frame && time.TimeExact + 1e-9 >= r.ResumeAt,
@@ -102,7 +131,7 @@ internal sealed class RoutineScheduler(GameTime time)
         _ => false,
     };
 
-    private void Step(Routine r)
+    private void Step(RoutineEntry r)
     {
         bool more;
         try
@@ -124,7 +153,7 @@ internal sealed class RoutineScheduler(GameTime time)
         Await(r, r.Body.Current);
     }
 
-    private void Await(Routine r, object? instruction)
+    private void Await(RoutineEntry r, object? instruction)
     {
         r.YieldSequence = sequence;
         r.YieldFrame = time.FrameCount;
@@ -158,10 +187,10 @@ internal sealed class RoutineScheduler(GameTime time)
                 r.Condition = u.Condition;
                 break;
             case Routine child:
-                AwaitChild(r, child);
+                AwaitChild(r, child.Running);
                 break;
             case IEnumerator nested:
-                AwaitChild(r, Start(r.Owner, r.Name, nested));
+                AwaitChild(r, Start(r.Owner, r.Name, nested).Running);
                 break;
             default:
                 r.Wait = RoutineWait.NextFrame;
@@ -169,9 +198,9 @@ internal sealed class RoutineScheduler(GameTime time)
         }
     }
 
-    private void AwaitChild(Routine parent, Routine child)
+    private static void AwaitChild(RoutineEntry parent, RoutineEntry? child)
     {
-        if (!child.IsRunning)
+        if (child == null)
         {
             parent.Wait = RoutineWait.NextFrame;
             return;
@@ -180,7 +209,7 @@ internal sealed class RoutineScheduler(GameTime time)
         parent.Child = child;
     }
 
-    private void Finish(Routine r)
+    private void Finish(RoutineEntry r)
     {
         r.IsRunning = false;
         // A parent waiting on this routine resumes at once, as if the child's body were its own.

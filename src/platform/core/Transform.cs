@@ -221,12 +221,16 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var span = path.AsSpan();
+        // Walked in place: the green light looks its cars' parts up by path, and a lookup makes nothing.
+        foreach (var range in span.Split('/'))
         {
+            var part = span[range];
+            if (part.IsEmpty) continue;
             Transform? next = null;
             foreach (var c in current.children)
             {
-                if (c.GameObject.Name == part && !c.GameObject.IsDestroyed)
+                if (part.SequenceEqual(c.GameObject.Name) && !c.GameObject.IsDestroyed)
                 {
                     next = c;
                     break;

@@ -10,18 +10,16 @@ namespace Redline.Tests.Game.Race;
 /// What a race's frames allocate, counted in bytes on the race's thread (a measurement of memory, not of time):
 /// level 1 by autoplay from its load until the result panel has been up two seconds, in both languages, after two
 /// races that made the process's one-off pieces (the race clock's faces, reflection's invokers for routines started
-/// by name). From a second after the load to the line, the green light and every shift included, a frame allocates
-/// only the iterators of the routines it starts; from the line on nothing is built (the results card's cars were built
-/// as the race opened); once the result panel is up, nothing at all is allocated. The thread's count is
+/// by name). From a second after the load to the line, the green light, every shift and every boost included, no
+/// frame allocates (the routines they start are written as steps, and the scheduler reuses its entries); from the line
+/// on nothing is built (the results card's cars were built as the race opened), though the result is stored; once the
+/// result panel is up, nothing at all is allocated. The thread's count is
 /// not exact across a collection (other tests' threads start them at any time), so a frame a collection fell in is
 /// left out, and nearly every frame must be measured.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class RaceAllocationTests : IDisposable
 {
-    // A routine's iterator and its entry in the scheduler, with room to spare.
-    private const long BytesPerRoutine = 512;
-
     private readonly string dir = Directory.CreateTempSubdirectory("race-allocation").FullName;
 
     public void Dispose()
@@ -33,7 +31,7 @@ public sealed class RaceAllocationTests : IDisposable
     [Theory]
     [InlineData(GameLanguage.English)]
     [InlineData(GameLanguage.Arabic)]
-    public void The_race_allocates_only_routines_it_starts_and_the_result_panel_nothing(int language)
+    public void Up_to_the_line_and_on_the_result_panel_a_race_allocates_nothing(int language)
     {
         for (int race = 0; race < 2; race++) Race(language, _ => { });
         var found = new List<string>();
@@ -43,7 +41,7 @@ public sealed class RaceAllocationTests : IDisposable
             if (frame.Part == RacePart.Racing) racing++;
             if (frame.Part == RacePart.Results) results++;
             if (frame.Collected) unmeasured++;
-            else if (frame.Part == RacePart.Racing && frame.Bytes > frame.RoutinesStarted * BytesPerRoutine)
+            else if (frame.Part == RacePart.Racing && frame.Bytes > 0)
                 found.Add($"racing at {frame.At:F2} s: {frame.Bytes} bytes, {frame.RoutinesStarted} routines started");
             else if (frame.Part == RacePart.Results && frame.Bytes > 0)
                 found.Add($"results at {frame.At:F2} s: {frame.Bytes} bytes");

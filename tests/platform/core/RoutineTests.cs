@@ -45,6 +45,15 @@ public class RoutineTests
 
         public void Ping() => Calls.Add("ping " + Time.Time.ToString("F2"));
 
+        private static readonly WaitForSeconds Tenth = new(0.1f);
+        private RoutineSteps? pulse;
+
+        protected override void Awake() =>
+            pulse = new RoutineSteps(nameof(Pulse)).Do(() => Calls.Add("on")).Wait(Tenth).Do(() => Calls.Add("off"));
+
+        /// <summary>"on", a tenth of a second, "off": written as steps.</summary>
+        public IEnumerator Pulse() => pulse!.Begin();
+
         public IEnumerator PhysicsWait(float s)
         {
             double from = Engine.Time.FixedTimeExact;
@@ -174,6 +183,74 @@ public class RoutineTests
         {
             yield return null;
             throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void A_routine_of_steps_runs_its_actions_and_waits_in_order_for_each_start_even_when_starts_overlap()
+    {
+        var (engine, t) = Setup();
+        t.StartCoroutine(nameof(Timers.Pulse));
+        Assert.Equal(["on"], t.Calls);
+        engine.Step(3);
+        t.StartCoroutine(nameof(Timers.Pulse));
+        engine.Step(10);
+        Assert.Equal(["on", "on", "off", "off"], t.Calls);
+
+        // Stopped half-way, the next start begins again from the first step.
+        t.Calls.Clear();
+        t.StartCoroutine(nameof(Timers.Pulse));
+        t.StopCoroutine(nameof(Timers.Pulse));
+        engine.Step(10);
+        t.StartCoroutine(nameof(Timers.Pulse));
+        engine.Step(10);
+        Assert.Equal(["on", "on", "off"], t.Calls);
+        Assert.False(t.IsRoutineRunning(nameof(Timers.Pulse)));
+    }
+
+    [Fact]
+    public void Once_warm_starting_and_finishing_routines_of_steps_allocates_nothing()
+    {
+        var (engine, t) = Setup();
+        void Pulses()
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                t.StartCoroutine(nameof(Timers.Pulse));
+                engine.Frame(1f / 60f);
+            }
+            engine.Step(10);
+            t.Calls.Clear();
+        }
+        Pulses();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Pulses();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_handle_to_a_finished_routine_stays_finished_when_its_entry_runs_another()
+    {
+        var (engine, t) = Setup();
+        var pulse = t.StartCoroutine(nameof(Timers.Pulse));
+        engine.Step(10);
+        Assert.False(pulse.IsRunning);
+        var forever = t.StartCoroutine(nameof(Timers.Forever));
+        t.StopCoroutine(pulse);
+        Assert.False(pulse.IsRunning);
+        Assert.True(forever.IsRunning);
+        Assert.Equal(nameof(Timers.Pulse), pulse.Name);
+
+        // A routine yielded after it finished is not waited for.
+        t.Calls.Clear();
+        t.StartCoroutine("Waiting", WaitFor(pulse, t.Calls));
+        engine.Step(2);
+        Assert.Contains("after", t.Calls);
+
+        static IEnumerator WaitFor(Routine done, List<string> calls)
+        {
+            yield return done;
+            calls.Add("after");
         }
     }
 }
