@@ -26,10 +26,12 @@ internal sealed class RaylibInput : IInputSource
     public void Sample(InputSample sample)
     {
         foreach (var (key, rl) in Keys)
-        {
             if (Raylib.IsKeyDown(rl)) sample.Hold(key);
-            else if (Raylib.IsKeyPressed(rl)) sample.Tap(key);
-        }
+        // A key pressed and let go between two reads of the window's events is up again when the frame looks: a quick
+        // tap in a long frame, a shift the player made. raylib queues every press it read, and the queue keeps it.
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            foreach (var (key, rl) in Keys)
+                if ((int)rl == pressed && !Raylib.IsKeyDown(rl)) sample.Tap(key);
         sample.PointerPosition = Raylib.GetMousePosition();
         sample.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         sample.Scroll = Raylib.GetMouseWheelMove();
