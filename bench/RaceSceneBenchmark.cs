@@ -82,10 +82,11 @@ public sealed class RaceSceneBenchmark : IBenchmark
         while (!Array.Exists(ends, e => e.ActiveInHierarchy))
         {
             long frameStart = GC.GetAllocatedBytesForCurrentThread();
-            bool beforeLine = !GameManager.GameOver;
             if (frames == 2) before = frameStart;
             engine.Frame(1f / 60f);
             long made = GC.GetAllocatedBytesForCurrentThread() - frameStart;
+            // The frame the player crosses the line in stores the result: it is the line's.
+            bool beforeLine = !GameManager.GameOver;
             if (frames >= 2)
             {
                 if (made != 0) allocating++;

@@ -75,6 +75,8 @@ public sealed class DrawListReplay : IDisposable
             Raylib.DrawTexturePro(b.Texture, b.Source, b.Destination, Vector2.Zero, 0, Color.White);
         }
         if (f.HasHaze) Raylib.DrawRectangleGradientV(f.HazeRect.X, f.HazeRect.Y, f.HazeRect.Width, f.HazeRect.Height, f.HazeTop, f.HazeBottom);
+        // Handed to the driver where the game hands it over, so that the replay submits the frame as the game does.
+        DriverFlush.AfterSky();
         PhaseEnded?.Invoke("sky");
         Rlgl.SetClipPlanes(f.Near, f.Far);
         Raylib.BeginMode3D(f.View);
@@ -82,6 +84,7 @@ public sealed class DrawListReplay : IDisposable
         world.BeginLit();
         for (int i = f.MeshStart; i < f.MeshEnd; i++)
         {
+            DriverFlush.AtAThird(i - f.MeshStart, f.MeshEnd - f.MeshStart);
             var m = list.Meshes[i];
             world.DrawLit(meshes[m.Mesh], m.Colour, m.Emission, m.Finish, m.ToWorld);
         }

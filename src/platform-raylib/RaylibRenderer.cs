@@ -21,6 +21,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
     private readonly Log log;
     private RenderQuality quality;
 
+    // The last frame drawn and handed to the driver, shown when the next frame starts to draw: the input and update
+    // between run while the driver's threads still fill it.
+    private bool drawnNotShown;
+
     public RaylibRenderer(Log log, RenderQuality? quality = null, int targetFps = 60)
     {
         this.log = log;
@@ -57,6 +61,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
     /// </summary>
     public void Prepare(Engine engine)
     {
+        ShowDrawnFrame();
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         world.Prepare(engine, width, height);
         effects.Prepare(width, height);
@@ -80,6 +85,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
     public void Render(Engine engine)
     {
         contents.Gather(engine);
+        ShowDrawnFrame();
         // The framebuffer, not raylib's screen size: that one keeps the window's first size through a full-screen toggle.
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
@@ -114,8 +120,23 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
             else WriteCapture(engine, captures[i].Path, captures[i].Scale, width, height);
         }
         captures.Clear();
-        Raylib.EndDrawing();
+        // raylib's end of frame would wait here for the pixels, show them and read the input; the host reads the
+        // input before the next update instead (TakeInput), and the frame is shown when the next one draws.
+        Rlgl.DrawRenderBatchActive();
+        DriverFlush.Start();
+        drawnNotShown = true;
         DrawList.Active?.EndFrame();
+    }
+
+    /// <summary>The window's keys, pointer and close button since the last call: once a frame, before its update.</summary>
+    public static void TakeInput() => Raylib.PollInputEvents();
+
+    /// <summary>Shows the frame drawn last, once the driver has filled it.</summary>
+    private void ShowDrawnFrame()
+    {
+        if (!drawnNotShown) return;
+        drawnNotShown = false;
+        Raylib.SwapScreenBuffer();
     }
 
     public void Dispose()

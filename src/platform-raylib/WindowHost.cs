@@ -122,6 +122,9 @@ public sealed class WindowHost(Engine engine) : IDisplay
             while (!engine.QuitRequested && !limits.Reached(engine) && !Raylib.WindowShouldClose())
             {
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
+                // The game's renderer leaves the window's events to the host, read here before the update; another
+                // renderer ends its frames with raylib's own end of frame, which reads them.
+                if (raylibRenderer != null) RaylibRenderer.TakeInput();
                 var driven = driver?.BeforeFrame(engine);
                 if (engine.QuitRequested) break;
                 // A display change asked for in the last frame takes effect here, between frames.

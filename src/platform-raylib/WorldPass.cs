@@ -46,6 +46,7 @@ internal sealed unsafe class WorldPass : IDisposable
         recording?.Sky(horizon, top);
         SkyFill.Draw(width, height, top, horizon);
         backdrop.Draw(camera, width, height);
+        DriverFlush.AfterSky();
 
         var view = CameraView.Of(camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -54,7 +55,7 @@ internal sealed unsafe class WorldPass : IDisposable
         SetLighting(lighting);
         recording?.View(view, camera.NearClip, camera.FarClip, lighting);
         BeginLit();
-        DrawInOrder(contents.Shapes, new ViewCone(camera, width, height), cull: true, contents.Frame, recording);
+        DrawInOrder(contents.Shapes, new ViewCone(camera, width, height), cull: true, contents.Frame, recording, handOver: true);
         EndLit();
         if (camera.GetComponent<SpeedLines>() is { IsActiveAndEnabled: true } lines && lines.ShownAt(Quality)) StreakPass.Draw(lines, view, height, recording);
         DrawParticles(contents.Effects, view, recording);
@@ -64,9 +65,10 @@ internal sealed unsafe class WorldPass : IDisposable
 
     /// <summary>
     /// Draws the shapes (those in the cone, when <paramref name="cull"/>) between <see cref="BeginLit"/> and
-    /// <see cref="EndLit"/>, in <see cref="DrawOrder"/>'s order, marking each as drawn in <paramref name="frame"/>.
+    /// <see cref="EndLit"/>, in <see cref="DrawOrder"/>'s order, marking each as drawn in <paramref name="frame"/>;
+    /// the world's pass (<paramref name="handOver"/>) hands the first third to the driver while it draws the rest.
     /// </summary>
-    private void DrawInOrder(List<ShapeRenderer> shapesToDraw, ViewCone cone, bool cull, long frame, DrawList? recording)
+    private void DrawInOrder(List<ShapeRenderer> shapesToDraw, ViewCone cone, bool cull, long frame, DrawList? recording, bool handOver = false)
     {
         inView.Clear();
         foreach (var shape in shapesToDraw)
@@ -80,8 +82,10 @@ internal sealed unsafe class WorldPass : IDisposable
             inView.Add(new InView(shape, data, toWorld, colour, cone.Depth(centre)));
         }
         inView.Sort(InDrawOrder);
-        foreach (var item in inView)
+        for (int i = 0; i < inView.Count; i++)
         {
+            if (handOver) DriverFlush.AtAThird(i, inView.Count);
+            var item = inView[i];
             var shape = item.Shape;
             var model = RaylibSpace.Model(item.ToWorld);
             recording?.Mesh(item.Data, item.Colour, shape.Emission, shape.Finish, model);
