@@ -51,9 +51,9 @@ public sealed class RoutineSteps
     internal sealed class Run(RoutineSteps of) : IEnumerator
     {
         private int next;
+        private bool handedBack;
 
         public string Name => of.Name;
-        private bool handedBack;
 
         public object? Current { get; private set; }
 
