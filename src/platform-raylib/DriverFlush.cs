@@ -8,8 +8,8 @@ namespace Redline.Platform.Render;
 /// what was handed over while the main thread goes on preparing the draws after it, where otherwise they would wait
 /// for the frame to be shown or read. Each hand-over starts a fresh batch of tiles, which loads the pixels drawn so far
 /// again, so a frame hands over a few times only: after the sky, after a third of the world's shapes, and at its end
-/// (the next frame's input and update then run while the frame is filled). raylib offers no such call; without the
-/// system's GL library the draws are handed over when the frame is shown, as before.
+/// (a frame over its time is then filled while the next frame's input and update run). raylib offers no such call;
+/// without the system's GL library the draws are handed over when the frame is shown, as before.
 /// </summary>
 internal static partial class DriverFlush
 {

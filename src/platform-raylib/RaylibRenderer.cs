@@ -21,8 +21,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
     private readonly Log log;
     private RenderQuality quality;
 
-    // The last frame drawn and handed to the driver, shown when the next frame starts to draw: the input and update
-    // between run while the driver's threads still fill it.
+    // The last frame drawn and handed to the driver, not yet shown: the host shows it before waiting for the next
+    // frame's time, or the next frame shows it as it starts to draw, its input and update run while the driver's
+    // threads still fill it.
     private bool drawnNotShown;
 
     public RaylibRenderer(Log log, RenderQuality? quality = null, int targetFps = 60)
@@ -121,7 +122,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
         }
         captures.Clear();
         // raylib's end of frame would wait here for the pixels, show them and read the input; the host reads the
-        // input before the next update instead (TakeInput), and the frame is shown when the next one draws.
+        // input before the next update instead (TakeInput), and the frame is shown later (ShowDrawnFrame).
         Rlgl.DrawRenderBatchActive();
         DriverFlush.Start();
         drawnNotShown = true;
@@ -131,8 +132,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
     /// <summary>The window's keys, pointer and close button since the last call: once a frame, before its update.</summary>
     public static void TakeInput() => Raylib.PollInputEvents();
 
-    /// <summary>Shows the frame drawn last, once the driver has filled it.</summary>
-    private void ShowDrawnFrame()
+    /// <summary>Shows the frame drawn last, once the driver has filled it; nothing when it is shown already.</summary>
+    public void ShowDrawnFrame()
     {
         if (!drawnNotShown) return;
         drawnNotShown = false;

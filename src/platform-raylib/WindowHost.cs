@@ -158,6 +158,9 @@ public sealed class WindowHost(Engine engine) : IDisplay
                 screen.Height = Raylib.GetRenderHeight();
                 double frameStart = watch.Elapsed.TotalMilliseconds;
                 engine.Frame(dt, layered);
+                // Under the cap, a frame with time to spare is shown before the wait, as soon as it is filled. A frame
+                // over its time is shown when the next one draws, whose update runs while the rasterisers fill it.
+                if (TargetFps > 0 && clock.Elapsed.TotalMilliseconds < start + frameMs) raylibRenderer?.ShowDrawnFrame();
                 double work = clock.Elapsed.TotalMilliseconds - start;
                 if (loadsSeen == engine.Scenes.LoadCount) raylibRenderer?.Resolution.Record(work);
                 if (TargetFps > 0) Pace(clock, start + frameMs);
