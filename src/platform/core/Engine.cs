@@ -238,7 +238,7 @@ public sealed partial class Engine
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Warn($"{owner}: routine '{name}' not started, the object is inactive");
-            if (body is RoutineSteps.Run run) run.Release();
+            RoutineSteps.HandBack(body);
             return new Routine(owner, name);
         }
         return Routines.Start(owner, name, body);

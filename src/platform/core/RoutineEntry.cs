@@ -37,7 +37,7 @@ internal sealed class RoutineEntry
     /// <summary>Lets go of the finished routine's pieces, handing a reusable body back, so that the entry can run another.</summary>
     public void Clear()
     {
-        if (Body is RoutineSteps.Run run) run.Release();
+        RoutineSteps.HandBack(Body);
         Generation++;
         Owner = null!;
         Body = null!;

@@ -47,6 +47,12 @@ public sealed class RoutineSteps
         return run;
     }
 
+    /// <summary>Hands a body made by <see cref="Begin"/> back to its idle copies once its routine is over or was refused; any other body is left alone.</summary>
+    internal static void HandBack(IEnumerator body)
+    {
+        if (body is Run run) run.Release();
+    }
+
     /// <summary>One start's place in the steps.</summary>
     internal sealed class Run(RoutineSteps of) : IEnumerator
     {
@@ -82,7 +88,7 @@ public sealed class RoutineSteps
             handedBack = false;
         }
 
-        /// <summary>Back to the idle copies; the scheduler calls this once the routine it ran is over.</summary>
+        /// <summary>Back to the idle copies, once only.</summary>
         public void Release()
         {
             if (handedBack) return;
