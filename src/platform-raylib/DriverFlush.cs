@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Redline.Platform.Render;
@@ -11,10 +10,8 @@ namespace Redline.Platform.Render;
 /// (a frame over its time is then filled while the next frame's input and update run). raylib offers no such call;
 /// without the system's GL library the draws are handed over when the frame is shown, as before.
 /// </summary>
-internal static partial class DriverFlush
+internal static class DriverFlush
 {
-    private static bool? direct;
-
     /// <summary>After the sky: the sky fills the whole target, the first work the rasterisers can take.</summary>
     public static void AfterSky()
     {
@@ -30,18 +27,6 @@ internal static partial class DriverFlush
 
     public static void Start()
     {
-        if (direct == false) return;
-        try
-        {
-            glFlush();
-            direct = true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            direct = false;
-        }
+        if (SystemGl.Available) SystemGl.Flush();
     }
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glFlush();
 }

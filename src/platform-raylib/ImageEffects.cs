@@ -7,16 +7,20 @@ namespace Redline.Platform.Render;
 /// The world's way to the screen when it is post-processed: drawn into a texture the size of the window (at a
 /// lowered render scale only its lower-left part is used, so a change of scale creates nothing), then through one
 /// shader pass (edge smoothing, zoom blur, a blend with the previous frame for motion blur; with none of them wanted,
-/// no pass, a plain stretch) onto the frame. With
-/// motion blur the pass goes into a history texture first, which is then shown and kept for the next frame.
+/// no pass, a plain copy or stretch) onto the frame. A zoom blur of up to four taps and the motion blur are the same
+/// sums drawn as blends of whole pictures, without the shader. With motion blur the result goes into a history
+/// texture first, which is then shown and kept for the next frame.
 /// </summary>
 internal sealed class ImageEffects : IDisposable
 {
     private readonly Shader shader, copy;
-    private readonly int radialLoc, centerLoc, blendLoc, historyLoc, smoothingLoc, texelLoc, uvMaxLoc, historyUvMaxLoc;
+    private readonly int radialLoc, centerLoc, blendLoc, historyLoc, smoothingLoc, texelLoc, uvMaxLoc, historyUvMaxLoc, leastTapsLoc;
     private RenderTexture2D scene, front, back;
     private bool historyValid;
     private int drawnWidth, drawnHeight, historyWidth, historyHeight;
+
+    /// <summary>Off, every effect goes through the shader: the bench compares the two ways.</summary>
+    internal bool Composes { get; set; } = true;
 
     /// <summary>Called between the post pass and the stretch to the window (the replay's fenced phases).</summary>
     internal Action<string>? PhaseEnded { get; set; }
@@ -30,6 +34,7 @@ internal sealed class ImageEffects : IDisposable
         blendLoc = Raylib.GetShaderLocation(shader, "blend");
         historyLoc = Raylib.GetShaderLocation(shader, "history");
         smoothingLoc = Raylib.GetShaderLocation(shader, "smoothing");
+        leastTapsLoc = Raylib.GetShaderLocation(shader, "leastTaps");
         texelLoc = Raylib.GetShaderLocation(shader, "texel");
         uvMaxLoc = Raylib.GetShaderLocation(shader, "uvMax");
         historyUvMaxLoc = Raylib.GetShaderLocation(shader, "historyUvMax");
@@ -44,14 +49,31 @@ internal sealed class ImageEffects : IDisposable
         front = Raylib.LoadRenderTexture(width, height);
         back = Raylib.LoadRenderTexture(width, height);
         historyValid = false;
-        // The first use of a shader compiles its pixel code in the driver: done here, into a texture nobody shows
-        // (the pass as it smooths and as it blurs, which read the world's texture filtered and whole, and the
-        // plain stretch after it).
+        // The first use of a shader compiles its pixel code in the driver, for each kind of target: done here,
+        // into a texture nobody shows and into the window, one pixel each, which the next frame draws over as it
+        // draws over the rest of the window.
         Raylib.BeginTextureMode(back);
-        Pass(scene.Texture, new Rectangle(0, 0, 1, -1), new Rectangle(0, 0, 1, 1), 0, Vector2.Zero, 0, true, Vector2.One);
-        Pass(scene.Texture, new Rectangle(0, 0, 1, -1), new Rectangle(0, 0, 1, 1), 1, Vector2.Zero, 0, false, Vector2.One);
-        Stretch(scene.Texture, new Rectangle(0, 0, 1, -1), new Rectangle(0, 0, 1, 1));
+        WarmUp();
         Raylib.EndTextureMode();
+        WarmUp();
+    }
+
+    /// <summary>
+    /// One pixel of each program a frame may show the world with: the pass as it smooths and as it blurs (which read
+    /// the world's texture filtered and whole), the plain stretch, and the copy and the weighted draw of Compose.
+    /// </summary>
+    private void WarmUp()
+    {
+        var texel = new Rectangle(0, 0, 1, -1);
+        var pixel = new Rectangle(0, 0, 1, 1);
+        Pass(scene.Texture, texel, pixel, 0, Vector2.Zero, 0, true, Vector2.One);
+        Pass(scene.Texture, texel, pixel, 1, Vector2.Zero, 0, false, Vector2.One);
+        Stretch(scene.Texture, texel, pixel);
+        if (!SystemGl.Available) return;
+        Sample(scene.Texture, filtered: false);
+        FramebufferCopy(scene, 1, 1);
+        DrawWeighted(texel, pixel, 0.5f);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Starts drawing the world of a screen frame at <paramref name="scale"/> of the window's size.</summary>
@@ -83,50 +105,123 @@ internal sealed class ImageEffects : IDisposable
     /// <summary>The same, from the settings themselves (a recorded frame).</summary>
     public void Present(float radial, float motion, Vector2 centre, bool smooth, int width, int height)
     {
-        var region = new Rectangle(0, 0, drawnWidth, -drawnHeight);
-        var window = new Rectangle(0, 0, width, height);
-        if (motion <= 0.001f)
+        bool trails = motion > 0.001f;
+        // History drawn at another scale would blend a picture of another size: that frame starts the chain afresh.
+        if (!trails || historyWidth != drawnWidth || historyHeight != drawnHeight) historyValid = false;
+        float blend = trails && historyValid ? motion * 0.85f : 0;
+        bool full = drawnWidth == width && drawnHeight == height;
+        if (!trails && radial <= 0 && !smooth)
         {
-            historyValid = false;
-            if (radial <= 0 && !smooth)
-            {
-                // Nothing to blur or smooth: the pass would copy the picture texel for texel, so it goes straight to the window.
-                PhaseEnded?.Invoke("post");
-                Stretch(scene.Texture, Stretched(width, height), window);
-                PhaseEnded?.Invoke("stretch");
-                return;
-            }
-            if (drawnWidth == width && drawnHeight == height)
-            {
-                Pass(scene.Texture, region, window, radial, centre, 0, smooth, Vector2.Zero);
-                PhaseEnded?.Invoke("post");
-                return;
-            }
-            // At a lowered scale the pass runs at the drawn size too (its taps are most of its cost), and a plain
-            // stretch takes the result to the window.
-            Raylib.BeginTextureMode(back);
-            Rlgl.Viewport(0, 0, drawnWidth, drawnHeight);
-            Pass(scene.Texture, region, new Rectangle(0, 0, scene.Texture.Width, scene.Texture.Height), radial, centre, 0, smooth, Vector2.Zero);
-            Raylib.EndTextureMode();
+            // Nothing to blur or smooth: the pass would copy the picture texel for texel, so it goes straight to the window.
             PhaseEnded?.Invoke("post");
-            Stretch(back.Texture, Stretched(width, height), window);
+            Show(scene, width, height);
             PhaseEnded?.Invoke("stretch");
             return;
         }
-        // History drawn at another scale would blend a picture of another size: that frame starts the chain afresh.
-        if (historyWidth != drawnWidth || historyHeight != drawnHeight) historyValid = false;
-        Raylib.BeginTextureMode(back);
+        // A short streak and the trail are blends of whole pictures (see Compose); smoothing and a longer streak
+        // need the shader.
+        bool composed = Composes && (radial > 0 ? StreakTexels(radial, centre, drawnWidth, drawnHeight) <= ComposedTaps : !smooth) && SystemGl.Available;
+        if (!trails && full)
+        {
+            if (composed) Compose(radial, centre, 0, toWindow: true, width, height);
+            else Pass(scene.Texture, ScenePart, new Rectangle(0, 0, width, height), radial, centre, 0, smooth, Vector2.Zero);
+            PhaseEnded?.Invoke("post");
+            return;
+        }
+        // At a lowered scale the pass runs at the drawn size too (its taps are most of its cost), and a plain
+        // stretch takes the result to the window. The trail's chain is kept in the front texture.
+        var into = trails && composed ? front : back;
+        Raylib.BeginTextureMode(into);
         Rlgl.Viewport(0, 0, drawnWidth, drawnHeight);
-        Pass(scene.Texture, region, new Rectangle(0, 0, scene.Texture.Width, scene.Texture.Height), radial, centre,
-            historyValid ? motion * 0.85f : 0, smooth, Vector2.Zero);
+        if (composed) Compose(radial, centre, blend, toWindow: false, width, height);
+        else Pass(scene.Texture, ScenePart, new Rectangle(0, 0, scene.Texture.Width, scene.Texture.Height), radial, centre, blend, smooth, Vector2.Zero);
         Raylib.EndTextureMode();
-        (front, back) = (back, front);
-        historyValid = true;
-        historyWidth = drawnWidth;
-        historyHeight = drawnHeight;
+        if (trails)
+        {
+            if (!composed) (front, back) = (back, front);
+            historyValid = true;
+            historyWidth = drawnWidth;
+            historyHeight = drawnHeight;
+        }
         PhaseEnded?.Invoke("post");
-        Stretch(front.Texture, Stretched(width, height), window);
+        Show(trails ? front : back, width, height);
         PhaseEnded?.Invoke("stretch");
+    }
+
+    /// <summary>The drawn part of the world's texture, upright.</summary>
+    private Rectangle ScenePart => new(0, 0, drawnWidth, -drawnHeight);
+
+    /// <summary>The length in texels of the zoom blur's streak at the corner farthest from its centre: the shader's tap count.</summary>
+    private static float StreakTexels(float radial, Vector2 centre, float width, float height)
+    {
+        float x = MathF.Max(centre.X, 1 - centre.X) * width, y = MathF.Max(centre.Y, 1 - centre.Y) * height;
+        return MathF.Sqrt(x * x + y * y) * radial * StreakLength;
+    }
+
+    /// <summary>
+    /// The taps every pixel's streak takes at least, in the shader as in the composed pictures: the farthest corner's
+    /// count up to the composed limit. The two ways then draw the same sum, and a streak growing past the limit
+    /// changes nothing but the way.
+    /// </summary>
+    private static int Taps(float radial, Vector2 centre, float width, float height) =>
+        Math.Clamp((int)MathF.Ceiling(StreakTexels(radial, centre, width, height)), 1, ComposedTaps);
+
+    /// <summary>The streak's length as a share of the distance from the centre, per unit of blur (the shader's 0.18).</summary>
+    private const float StreakLength = 0.18f;
+
+    /// <summary>The longest streak, in taps, drawn as whole pictures; a longer one costs less in the shader.</summary>
+    private const int ComposedTaps = 4;
+
+    /// <summary>
+    /// The pass's result where the streak is a few taps or none, drawn as the same weighted sum of whole pictures
+    /// with the blend unit's constant weight: the picture, the picture zoomed toward the blur's centre once for each
+    /// further tap (that tap of every pixel at once; the shader's count at the farthest corner, so a shorter streak
+    /// near the centre is only sampled more densely), and the last frame's result already in the target. A software
+    /// renderer copies and blends whole pictures at a fraction of a shader's cost per pixel. Into the window
+    /// (<paramref name="toWindow"/>) or into the target of the texture mode, at the drawn size.
+    /// </summary>
+    private void Compose(float radial, Vector2 centre, float blend, bool toWindow, int width, int height)
+    {
+        var destination = toWindow ? new Rectangle(0, 0, width, height) : new Rectangle(0, 0, scene.Texture.Width, scene.Texture.Height);
+        int taps = radial > 0 ? Taps(radial, centre, drawnWidth, drawnHeight) : 1;
+        // The shader's weights along the streak, 1 at the pixel down to 0.4 at its far end, as shares of the result
+        // beside the last frame's.
+        Span<float> alpha = stackalloc float[taps];
+        float total = 0;
+        for (int i = 0; i < taps; i++) total += alpha[i] = 1 - 0.6f * Step(i, taps);
+        // Each draw covers the ones before it: the last keeps its share, and every earlier one is drawn that much
+        // stronger, so that the shares come out as wanted and the last frame's result keeps the blend.
+        float kept = 1;
+        for (int i = taps - 1; i >= 0; i--)
+        {
+            alpha[i] = Math.Min(1, alpha[i] / total * (1 - blend) / kept);
+            kept *= 1 - alpha[i];
+        }
+        Sample(scene.Texture, filtered: false);
+        var c = new Vector2(centre.X * drawnWidth, (1 - centre.Y) * drawnHeight);
+        for (int i = 0; i < taps; i++)
+        {
+            if (i == 0 && alpha[0] >= 1 && FramebufferCopy(scene, drawnWidth, drawnHeight)) continue;
+            // A tap a share f of the way along the streak lies at the centre plus (1 - k f) of the pixel's way out:
+            // the picture zoomed in by 1 / (1 - k f).
+            float zoom = 1 - radial * StreakLength * Step(i, taps);
+            DrawWeighted(new Rectangle(c.X * (1 - zoom), c.Y * (1 - zoom), drawnWidth * zoom, -drawnHeight * zoom), destination, alpha[i]);
+        }
+    }
+
+    private static float Step(int i, int taps) => taps > 1 ? (float)i / (taps - 1) : 0;
+
+    /// <summary>Draws the world's picture over the target with a constant weight, the target's alpha kept.</summary>
+    private void DrawWeighted(Rectangle region, Rectangle destination, float weight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        SystemGl.BlendColor(0, 0, 0, weight);
+        Rlgl.SetBlendFactorsSeparate(SystemGl.ConstantAlpha, SystemGl.OneMinusConstantAlpha, SystemGl.Zero, SystemGl.One, SystemGl.FuncAdd, SystemGl.FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.BeginShaderMode(copy);
+        Raylib.DrawTexturePro(scene.Texture, region, destination, Vector2.Zero, 0, Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
     }
 
     /// <summary>Applies the effects to a whole scene texture (a capture) onto the current target, blending with the screen's history.</summary>
@@ -167,16 +262,22 @@ internal sealed class ImageEffects : IDisposable
         // renderer reads a whole texel at a fraction of a filtered one's cost.
         Sample(source, filtered: smooth && radial <= 0);
         Sample(history?.Texture ?? front.Texture, filtered: false);
+        // Drawing what is batched forgets the extra textures a shader was given: the history is given after it.
+        Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(shader);
         Raylib.SetShaderValue(shader, radialLoc, radial, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, centerLoc, uvCentre, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, blendLoc, blend, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, smoothingLoc, smooth ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, leastTapsLoc, (float)Taps(radial, centre, region.Width, MathF.Abs(region.Height)), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / source.Width, 1f / source.Height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, uvMaxLoc, uvMax, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, historyUvMaxLoc, history?.UvMax ?? uvMax, ShaderUniformDataType.Vec2);
+        Rlgl.DisableColorBlend();
         Raylib.SetShaderValueTexture(shader, historyLoc, history?.Texture ?? front.Texture);
-        DrawOpaque(source, region, destination);
+        Raylib.DrawTexturePro(source, region, destination, Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndShaderMode();
     }
 
@@ -187,6 +288,34 @@ internal sealed class ImageEffects : IDisposable
     private Rectangle Stretched(int width, int height) => drawnWidth == width && drawnHeight == height
         ? new Rectangle(0, 0, drawnWidth, -drawnHeight)
         : new Rectangle(0.5f, 0.5f, drawnWidth - 1, 1 - drawnHeight);
+
+    /// <summary>
+    /// The world's picture onto the window: copied across when it was drawn at the window's size, else stretched
+    /// through the copy program.
+    /// </summary>
+    private void Show(RenderTexture2D picture, int width, int height)
+    {
+        if (drawnWidth == width && drawnHeight == height && FramebufferCopy(picture, width, height)) return;
+        Stretch(picture.Texture, Stretched(width, height), new Rectangle(0, 0, width, height));
+    }
+
+    /// <summary>
+    /// Copies the lower-left <paramref name="width"/> × <paramref name="height"/> of <paramref name="source"/> to the
+    /// same place on the current target. A software renderer copies the rows across, where drawing the picture as a
+    /// rectangle runs every pixel through a shader and a filtered read (a tenth of a race frame at 1024 × 576).
+    /// raylib's own blit copies only to the window; false without the system's GL library.
+    /// </summary>
+    private static bool FramebufferCopy(RenderTexture2D source, int width, int height)
+    {
+        if (!SystemGl.Available) return false;
+        Rlgl.DrawRenderBatchActive();
+        uint target = Rlgl.GetActiveFramebuffer();
+        SystemGl.BindFramebuffer(SystemGl.ReadFramebuffer, source.Id);
+        SystemGl.BindFramebuffer(SystemGl.DrawFramebuffer, target);
+        SystemGl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, SystemGl.ColorBufferBit, SystemGl.Nearest);
+        SystemGl.BindFramebuffer(SystemGl.Framebuffer, target);
+        return true;
+    }
 
     /// <summary>The world's picture onto the window through the copy program: the stretch reads one filtered texel a pixel and nothing else.</summary>
     private void Stretch(Texture2D texture, Rectangle region, Rectangle destination)

@@ -165,6 +165,7 @@ internal static class Shaders
         uniform vec2 texel;
         uniform vec2 uvMax;
         uniform vec2 historyUvMax;
+        uniform float leastTaps;
         out vec4 finalColor;
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         vec3 tap(vec2 uv) { return texture(texture0, clamp(uv, vec2(0.0), uvMax - texel * 0.5)).rgb; }
@@ -200,8 +201,9 @@ internal static class Shaders
             {
                 vec2 span = (uv - center) * radial * 0.18;
                 // Taps about a texel apart along the streak, at most 16: near the centre, and at the light blur
-                // of a cruise, the streak is a few texels long and a few taps draw it the same.
-                int taps = int(clamp(ceil(length(span / texel)), 1.0, 16.0));
+                // of a cruise, the streak is a few texels long and a few taps draw it the same (no fewer than
+                // leastTaps, the count of the same blur drawn as whole pictures).
+                int taps = int(clamp(max(ceil(length(span / texel)), leastTaps), 1.0, 16.0));
                 float step = taps > 1 ? 1.0 / float(taps - 1) : 0.0;
                 vec3 sum = vec3(0.0);
                 float total = 0.0;
