@@ -79,18 +79,20 @@ public sealed class SceneFrames(string scene, Func<Engine, bool> done, string? s
         // intervals[0] is the frame that built the scene, intervals[1] the scene's first drawn frame.
         var rest = intervals.Skip(2).ToArray();
         var afterFirstSecond = new List<double>();
-        double at = 0;
+        double at = 0, worstAt = 0, worstAfter = 0;
         foreach (var t in rest)
         {
             at += t;
-            if (at > 1000) afterFirstSecond.Add(t);
+            if (at <= 1000) continue;
+            afterFirstSecond.Add(t);
+            if (t > worstAfter) (worstAfter, worstAt) = (t, at / 1000);
         }
         var sorted = rest.OrderBy(t => t).ToArray();
         var bytes = Bytes.OrderBy(b => b).ToArray();
         double P(double q) => Quantile(sorted, q);
         return string.Create(CultureInfo.InvariantCulture,
             $"frames {sorted.Length} start [{string.Join(" ", intervals.Take(6).Select(t => t.ToString("F0", CultureInfo.InvariantCulture)))}] load {intervals[0]:F1} first {intervals[1]:F1} median {P(0.5):F2} p99 {P(0.99):F2} worst {(sorted.Length > 0 ? sorted[^1] : 0):F1} " +
-            $"worst-after-1s {(afterFirstSecond.Count > 0 ? afterFirstSecond.Max() : 0):F1} over33 {afterFirstSecond.Count(t => t > 33)} " +
+            $"worst-after-1s {worstAfter:F1} at {worstAt:F1} s over33 {afterFirstSecond.Count(t => t > 33)} " +
             $"bytes-median {(bytes.Length > 0 ? bytes[bytes.Length / 2] : 0)} bytes-max {(bytes.Length > 0 ? bytes[^1] : 0)} " +
             $"cpu-per-frame {(measuredTo.Cpu - measuredFrom.Cpu).TotalMilliseconds / Math.Max(1, measuredTo.Frame - measuredFrom.Frame):F1} " +
             $"faults-per-frame {(measuredTo.Faults - measuredFrom.Faults) / (double)Math.Max(1, measuredTo.Frame - measuredFrom.Frame):F0} " +
