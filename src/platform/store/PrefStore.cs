@@ -132,7 +132,10 @@ public sealed class PrefStore
     }
 
     /// <summary>The whole store as the JSON text written to disk.</summary>
-    public string ToJson()
+    public string ToJson() => Encoding.UTF8.GetString(ToJsonBytes());
+
+    /// <summary>The same text as the file's bytes, written straight from the store (no text in between to copy).</summary>
+    private byte[] ToJsonBytes()
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -153,7 +156,7 @@ public sealed class PrefStore
             w.WriteEndObject();
             w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        return buffer.ToArray();
     }
 
     private bool Save()
@@ -162,7 +165,7 @@ public sealed class PrefStore
         try
         {
             var files = new List<(string Path, byte[] Bytes)>();
-            if (dirty || journalLeft) files.Add((path!, Encoding.UTF8.GetBytes(ToJson())));
+            if (dirty || journalLeft) files.Add((path!, ToJsonBytes()));
             foreach (var d in changed) files.Add((d.FilePath, d.Snapshot()));
             if (files.Count == 1) file.Replace(files[0].Path, files[0].Bytes);
             else
