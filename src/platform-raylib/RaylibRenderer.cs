@@ -74,6 +74,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapture, IDis
         world.DrawSamples(contents);
         effects.EndWorld();
         effects.ForgetHistory();
+        // The window's pixels are another format than the world's texture: the interface and the results card's
+        // inset are drawn into it once too. The load frame then draws the whole window over them.
+        world.WarmInsets();
+        CanvasDrawing.Draw(engine, width, height);
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void Capture(string path, int scale = 1)

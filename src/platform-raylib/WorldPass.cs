@@ -154,6 +154,17 @@ internal sealed unsafe class WorldPass : IDisposable
     private RenderTexture2D insetTarget;
 
     /// <summary>The inset texture at this size: made when the scene is prepared, made again only when the size changes.</summary>
+    /// <summary>
+    /// One pixel of the inset's texture drawn down into the current target (the window) as a shown inset's is: the
+    /// results card's first frame then finds that pixel code built. The driver builds it for a texture of this kind
+    /// (filtered, its sides not powers of two): a scene whose insets are made later gets one of a few texels now.
+    /// </summary>
+    public void WarmInsets()
+    {
+        var target = insetTarget.Id != 0 ? insetTarget : InsetTarget(6, 6);
+        ImageEffects.DrawOpaque(target.Texture, new Rectangle(0, 0, 2, -2), new Rectangle(0, 0, 1, 1));
+    }
+
     private RenderTexture2D InsetTarget(int width, int height)
     {
         if (insetTarget.Id != 0 && insetTarget.Texture.Width == width && insetTarget.Texture.Height == height) return insetTarget;
