@@ -153,7 +153,6 @@ internal sealed unsafe class WorldPass : IDisposable
 
     private RenderTexture2D insetTarget;
 
-    /// <summary>The inset texture at this size: made when the scene is prepared, made again only when the size changes.</summary>
     /// <summary>
     /// One pixel of the inset's texture drawn down into the current target (the window) as a shown inset's is: the
     /// results card's first frame then finds that pixel code built. The driver builds it for a texture of this kind
@@ -165,6 +164,7 @@ internal sealed unsafe class WorldPass : IDisposable
         ImageEffects.DrawOpaque(target.Texture, new Rectangle(0, 0, 2, -2), new Rectangle(0, 0, 1, 1));
     }
 
+    /// <summary>The inset texture at this size: made when the scene is prepared, made again only when the size changes.</summary>
     private RenderTexture2D InsetTarget(int width, int height)
     {
         if (insetTarget.Id != 0 && insetTarget.Texture.Width == width && insetTarget.Texture.Height == height) return insetTarget;
