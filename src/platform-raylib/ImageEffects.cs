@@ -262,8 +262,6 @@ internal sealed class ImageEffects : IDisposable
         // renderer reads a whole texel at a fraction of a filtered one's cost.
         Sample(source, filtered: smooth && radial <= 0);
         Sample(history?.Texture ?? front.Texture, filtered: false);
-        // Drawing what is batched forgets the extra textures a shader was given: the history is given after it.
-        Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(shader);
         Raylib.SetShaderValue(shader, radialLoc, radial, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, centerLoc, uvCentre, ShaderUniformDataType.Vec2);
@@ -273,11 +271,7 @@ internal sealed class ImageEffects : IDisposable
         Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / source.Width, 1f / source.Height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, uvMaxLoc, uvMax, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, historyUvMaxLoc, history?.UvMax ?? uvMax, ShaderUniformDataType.Vec2);
-        Rlgl.DisableColorBlend();
-        Raylib.SetShaderValueTexture(shader, historyLoc, history?.Texture ?? front.Texture);
-        Raylib.DrawTexturePro(source, region, destination, Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        DrawOpaque(source, region, destination, (shader, historyLoc, history?.Texture ?? front.Texture));
         Raylib.EndShaderMode();
     }
 
@@ -328,12 +322,14 @@ internal sealed class ImageEffects : IDisposable
 
     /// <summary>
     /// An opaque picture (the world's, an inset's): drawn without blending, the renderer writes its pixels without reading and
-    /// mixing the target's.
+    /// mixing the target's. <paramref name="extra"/> is a further texture for the bound shader (the trail's history).
     /// </summary>
-    internal static void DrawOpaque(Texture2D texture, Rectangle region, Rectangle destination)
+    internal static void DrawOpaque(Texture2D texture, Rectangle region, Rectangle destination, (Shader Shader, int Location, Texture2D Texture)? extra = null)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        // The flush forgets the further textures a shader was given: they are given after it.
+        if (extra is { } e) Raylib.SetShaderValueTexture(e.Shader, e.Location, e.Texture);
         Raylib.DrawTexturePro(texture, region, destination, Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
