@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Diagnostics;
 using Redline.Host;
 using Redline.Platform.Core;
+using Redline.Platform.Services;
+using Redline.Platform.Store;
 using Redline.Race;
 using Redline.State;
 
@@ -18,7 +20,27 @@ public sealed class RaceSceneBenchmark : IBenchmark
 
     public string Description => "the race scene headless, load to result panel (wall time, bytes per frame) [--races N]";
 
+    // A data folder as a player's, kept from race to race as a run keeps it: the result is saved to the disk at the
+    // line and the analytics reach their file.
+    private DataLocations locations = null!;
+    private PrefStore prefs = null!;
+
     public int Run(string[] args)
+    {
+        string dir = Directory.CreateTempSubdirectory("race-scene-bench").FullName;
+        try
+        {
+            locations = new DataLocations(dir, Path.Combine(dir, "cache"));
+            prefs = PrefStore.Open(locations.PrefsFile, new Log(keepLines: false));
+            return Measure(args);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private int Measure(string[] args)
     {
         int races = int.TryParse(WindowSceneBenchmark.Option(args, "--races"), out int n) && n > 0 ? n : 10;
         Race();
@@ -63,11 +85,12 @@ public sealed class RaceSceneBenchmark : IBenchmark
         return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 10.0;
     }
 
-    private static (double LoadMs, double WallMs, long Bytes, int Frames, float RaceTime, int Allocating, (long Bytes, int Frames, int Allocating) Racing, double ProcessCpuMs, double ThreadCpuMs) Race()
+    private (double LoadMs, double WallMs, long Bytes, int Frames, float RaceTime, int Allocating, (long Bytes, int Frames, int Allocating) Racing, double ProcessCpuMs, double ThreadCpuMs) Race()
     {
         CrossSceneState.ResetAll();
         using var log = new Log(keepLines: false);
-        var engine = GameSetup.CreateEngine(log, null, new GameSettings { NoAds = true, Offline = true }, null);
+        var engine = GameSetup.CreateEngine(log, prefs, new GameSettings { NoAds = true, Offline = true }, locations);
+        using var analytics = engine.Services.Require<AnalyticsService>();
         engine.Services.Set(new RaceOptions { Autoplay = true });
         RaceSelection.ForDirectStart(1, 0, null);
         var processCpu = Process.GetCurrentProcess().TotalProcessorTime;
@@ -94,9 +117,11 @@ public sealed class RaceSceneBenchmark : IBenchmark
             }
             if (++frames > 60 * 120) throw new InvalidOperationException("the race did not end in two minutes of game time");
         }
+        // Read before the clocks below, which read files and make objects of their own.
+        long allBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         double wall = watch.Elapsed.TotalMilliseconds;
         threadCpu = ThreadCpuMs() - threadCpu;
         double processMs = (Process.GetCurrentProcess().TotalProcessorTime - processCpu).TotalMilliseconds;
-        return (load, wall, GC.GetAllocatedBytesForCurrentThread() - before, frames - 2, GameManager.GM?.playerValues.race_Time ?? 0, allocating, racing, processMs, threadCpu);
+        return (load, wall, allBytes, frames - 2, GameManager.GM?.playerValues.race_Time ?? 0, allocating, racing, processMs, threadCpu);
     }
 }

@@ -18,6 +18,15 @@ public static class InterstitialAsk
     public static IEnumerator After(object? wait, AdScene placement, Log log, string line, Line when = Line.AfterAsk)
     {
         yield return wait;
+        Ask(placement, log, line, when);
+    }
+
+    /// <summary>The same routine as steps, made once by its component, for an ask a race makes: its starts make nothing.</summary>
+    public static RoutineSteps Steps(string name, YieldInstruction wait, AdScene placement, Log log, string line, Line when = Line.AfterAsk) =>
+        new RoutineSteps(name).Wait(wait).Do(() => Ask(placement, log, line, when));
+
+    private static void Ask(AdScene placement, Log log, string line, Line when)
+    {
         var ads = AdsManager.Instance;
         if (ads != null && when == Line.BeforeAsk) log.Info(line);
         ads?.ShowInterstitial((int)placement);

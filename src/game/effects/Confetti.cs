@@ -10,7 +10,19 @@ namespace Redline.Effects;
 /// </summary>
 public sealed class Confetti : Component
 {
-    public RectTransform[] Pieces = [];
+    /// <summary>The paper; the burst's state is sized with it as the scene is built, so a first celebration makes nothing.</summary>
+    public RectTransform[] Pieces
+    {
+        get => pieces;
+        set
+        {
+            pieces = value;
+            velocity = new Vector2[value.Length];
+            spin = new float[value.Length];
+        }
+    }
+
+    private RectTransform[] pieces = [];
 
     /// <summary>The pieces are gone after this long; the effect then switches itself off.</summary>
     public float Seconds = 3.2f;
@@ -27,19 +39,17 @@ public sealed class Confetti : Component
 
     protected override void OnEnable()
     {
-        var random = new Random(Seed);
+        uint random = ((uint)Seed * 2654435761u) | 1;
         var area = GetComponent<RectTransform>()?.Size ?? new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
         float lift = MathF.Sqrt(area.Y / Canvas.ReferenceHeight);
-        velocity = new Vector2[Pieces.Length];
-        spin = new float[Pieces.Length];
         age = 0;
         for (int i = 0; i < Pieces.Length; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
-            Pieces[i].AnchoredPosition = new Vector2(area.X / 2 + side * Range(random, 0.06f, 0.41f) * area.X, area.Y + 20);
-            velocity[i] = new Vector2(-side * Range(random, 40, 260), -Range(random, 620, 940) * lift);
-            spin[i] = Range(random, -720, 720);
-            Pieces[i].Transform.LocalEulerAngles = new Vector3(0, 0, Range(random, 0, 360));
+            Pieces[i].AnchoredPosition = new Vector2(area.X / 2 + side * Range(ref random, 0.06f, 0.41f) * area.X, area.Y + 20);
+            velocity[i] = new Vector2(-side * Range(ref random, 40, 260), -Range(ref random, 620, 940) * lift);
+            spin[i] = Range(ref random, -720, 720);
+            Pieces[i].Transform.LocalEulerAngles = new Vector3(0, 0, Range(ref random, 0, 360));
             Pieces[i].GameObject.SetActive(true);
         }
     }
@@ -57,5 +67,12 @@ public sealed class Confetti : Component
         if (!Playing) GameObject.SetActive(false);
     }
 
-    private static float Range(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+    // A small generator of its own (xorshift) in place of a seeded Random, which is an object with a table behind it.
+    private static float Range(ref uint state, float min, float max)
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return min + (state >> 8) / (float)(1 << 24) * (max - min);
+    }
 }

@@ -302,7 +302,8 @@ public sealed class GarageScreen : Component
         Write(StockSlip, StockPass);
         Write(TunedSlip, TunedPass);
         var t = TunedPass;
-        Log.Info($"garage: {CarCatalog.Cars[Car].Name} predicted {TimeSlip.Marks(t.T60Ft, t.Et201, t.Et402, t.Trap402Kmh)}");
+        Span<char> line = stackalloc char[200];
+        Log.Info(TimeSlip.Marks(line, $"garage: {CarCatalog.Cars[Car].Name} predicted ", t.T60Ft, t.Et201, t.Et402, t.Trap402Kmh));
         RunAhead(Garage.TuneOf(Car));
     }
 

@@ -154,6 +154,8 @@ public class GameManager : Component
     {
         GM = this;
         boostFunc = new RoutineSteps(nameof(Boost_Func), copies: 2).Wait(DragStep).Do(EaseRivalDrag);
+        levelCompleteSteps = new RoutineSteps(nameof(LevelComplete_Co)).Wait(StingDelay).Do(ShowWin);
+        levelFailSteps = new RoutineSteps(nameof(LevelFail_Co)).Wait(StingDelay).Do(ShowLoss);
         Update_Meter = false;
         GameOver = false;
         Time.TimeScale = 1;
@@ -504,7 +506,7 @@ public class GameManager : Component
     /// </summary>
     public void levelComplete(float wait)
     {
-        StartCoroutine(nameof(LevelComplete_Co), wait);
+        StartCoroutine(nameof(LevelComplete_Co), LevelComplete_Co(wait));
         if (!StoresResult()) return;
         if (coinsWinText != null) CoinPurse.Add(GameObject.Engine.Prefs, coinsToWin);
         UC?.RecordWin();
@@ -512,7 +514,7 @@ public class GameManager : Component
 
     public void levelFail(float wait)
     {
-        StartCoroutine(nameof(LevelFail_Co), wait);
+        StartCoroutine(nameof(LevelFail_Co), LevelFail_Co(wait));
         StoresResult();
     }
 
@@ -529,17 +531,22 @@ public class GameManager : Component
         return true;
     }
 
-    private IEnumerator LevelComplete_Co(float wait)
+    // The banner and the card a second after the line, written as steps so that the finish starts nothing new.
+    private IEnumerator LevelComplete_Co(float wait) => levelCompleteSteps!.Begin();
+
+    private IEnumerator LevelFail_Co(float wait) => levelFailSteps!.Begin();
+
+    private RoutineSteps? levelCompleteSteps, levelFailSteps;
+
+    private void ShowWin()
     {
-        yield return StingDelay;
         levelFinishShashka?.SetActive(true);
         Sting(SoundBank.Win);
         UC?.LevelComplete();
     }
 
-    private IEnumerator LevelFail_Co(float wait)
+    private void ShowLoss()
     {
-        yield return StingDelay;
         levelFinishShashka?.SetActive(true);
         Sting(SoundBank.Lose);
         UC?.LevelFail();

@@ -57,7 +57,8 @@ public class TimeSlipRecorder : Component
         {
             told = true;
             int eighth = Array.FindIndex(RunMarks.Marks, m => m.Metres == RunMarks.EighthMile), quarter = RunMarks.Marks.Length - 1;
-            Log.Info($"time slip: {Cars.TimeSlip.Marks(Player.Time(0), Player.Time(eighth), Player.Time(quarter), Player.TrapSpeed * 3.6f)}");
+            Span<char> line = stackalloc char[160];
+            Log.Info(Cars.TimeSlip.Marks(line, "time slip: ", Player.Time(0), Player.Time(eighth), Player.Time(quarter), Player.TrapSpeed * 3.6f));
         }
         clock += Time.FixedDeltaTime;
     }

@@ -28,7 +28,7 @@ public class TriggerSystem : Component
         bool rival = other.GameObject.CompareTag("AI");
         if (!player && !rival) return;
         var car = other.GameObject.Parent;
-        if (car != null) StartCoroutine(nameof(IncreaseDrag), car);
+        if (car != null) StartCoroutine(nameof(IncreaseDrag), IncreaseDrag(car));
         foreach (var go in ObjectsToActivate) go.SetActive(true);
         foreach (var go in ObjectsToDeactivate) go.SetActive(false);
         if (player)

@@ -89,6 +89,9 @@ public class UIController : Component
         UC = this;
         Time.TimeScale = 1;
         SelectedLanguage();
+        completeAd = InterstitialAsk.Steps(nameof(LevelCompleteAd), EndCardAdDelay, AdScene.Complete, Log, "Gameplay Ad");
+        failedAd = InterstitialAsk.Steps(nameof(LevelFailedAd), EndCardAdDelay, AdScene.Fail, Log, "Gameplay Ad");
+        showPendingCard = ShowPendingCard;
     }
 
     protected override void OnDestroy()
@@ -108,7 +111,7 @@ public class UIController : Component
     {
         ShowAfterBanner(Level_Complete);
         if (!winRecorded && !RaceSelection.Practice) RecordWin();
-        StartCoroutine(nameof(LevelCompleteAd));
+        StartCoroutine(nameof(LevelCompleteAd), LevelCompleteAd());
         Report("Complete");
     }
 
@@ -143,7 +146,7 @@ public class UIController : Component
     {
         TriggerSystem.Timer = false;
         ShowAfterBanner(Level_Fail);
-        StartCoroutine(nameof(LevelFailedAd));
+        StartCoroutine(nameof(LevelFailedAd), LevelFailedAd());
         Report("Failed");
     }
 
@@ -152,13 +155,27 @@ public class UIController : Component
     {
         if (card == null) return;
         var banner = GM?.levelFinishShashka?.GetComponent<GameEndingAnim>();
-        if (banner is { Sweeping: true }) banner.HandedOver += () => card.SetActive(true);
+        if (banner is { Sweeping: true })
+        {
+            pendingCard = card;
+            banner.HandedOver -= showPendingCard;
+            banner.HandedOver += showPendingCard;
+        }
         else card.SetActive(true);
     }
 
-    public IEnumerator LevelCompleteAd() => InterstitialAsk.After(new WaitForSecondsRealtime(0.5f), AdScene.Complete, Log, "Gameplay Ad");
+    // The card waiting for the banner, and the handler made once that opens it.
+    private GameObject? pendingCard;
+    private Action? showPendingCard;
 
-    public IEnumerator LevelFailedAd() => InterstitialAsk.After(new WaitForSecondsRealtime(0.5f), AdScene.Fail, Log, "Gameplay Ad");
+    private void ShowPendingCard() => pendingCard?.SetActive(true);
+
+    public IEnumerator LevelCompleteAd() => completeAd!.Begin();
+
+    private static readonly WaitForSecondsRealtime EndCardAdDelay = new(0.5f);
+    private RoutineSteps? completeAd, failedAd;
+
+    public IEnumerator LevelFailedAd() => failedAd!.Begin();
 
     public IEnumerator PauseAd() => InterstitialAsk.After(new WaitForSeconds(0), AdScene.Pause, Log, "Pause Ad");
 
@@ -317,13 +334,18 @@ public class UIController : Component
         tween.Toggle();
     }
 
-    private void Report(string step)
+    private void Report(string step) => Engine.Services.Get<AnalyticsService>()?.LogEvent(AnalyticsEvent, step, analyticsLevel ??= AnalyticsLevel());
+
+    // Named as the race opens, so the report at the finish makes no text.
+    private string? analyticsLevel;
+
+    protected override void Start() => analyticsLevel = AnalyticsLevel();
+
+    private string AnalyticsLevel()
     {
-        var analytics = Engine.Services.Get<AnalyticsService>();
         int position = Engine.Scenes.ActiveIndex;
-        string level = "Level" + (position >= 0
+        return "Level" + (position >= 0
             ? SceneNumbering.AnalyticsLevel(position).ToString(CultureInfo.InvariantCulture)
             : Engine.Scenes.ActiveName);
-        analytics?.LogEvent(AnalyticsEvent, step, level);
     }
 }

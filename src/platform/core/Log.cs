@@ -24,7 +24,7 @@ public sealed class Log : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Write($"log: cannot write {path}: {e.Message}; logging to standard error only");
+            Info($"log: cannot write {path}: {e.Message}; logging to standard error only");
         }
     }
 
@@ -36,22 +36,25 @@ public sealed class Log : IDisposable
         }
     }
 
-    public void Info(string message) => Write(message);
+    public void Info(string message) => Write(message, message);
 
-    public void Warn(string message) => Write("warning: " + message);
+    /// <summary>A line written into a buffer of the caller's: logged without making a text, unless lines are kept.</summary>
+    public void Info(ReadOnlySpan<char> message) => Write(message, null);
 
-    public void Error(string message) => Write("error: " + message);
+    public void Warn(string message) => Info("warning: " + message);
+
+    public void Error(string message) => Info("error: " + message);
 
     public bool Contains(string fragment)
     {
         lock (gate) return memory != null && memory.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
     }
 
-    private void Write(string line)
+    private void Write(ReadOnlySpan<char> line, string? text)
     {
         lock (gate)
         {
-            memory?.Add(line);
+            memory?.Add(text ?? new string(line));
             if (memory is { Count: > 10000 }) memory.RemoveRange(0, 5000);
             try
             {

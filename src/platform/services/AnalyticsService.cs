@@ -1,4 +1,4 @@
-using System.Text;
+using System.Buffers;
 using System.Text.Json;
 using Redline.Platform.Core;
 
@@ -21,6 +21,9 @@ public sealed class AnalyticsService : IDisposable
     private readonly List<AnalyticsEvent> sent = new();
     private FileStream? file;
     private bool reportedFailure;
+    // Every line is written into the same buffer: an event at the finish line makes nothing.
+    private readonly ArrayBufferWriter<byte> line = new(256);
+    private readonly Utf8JsonWriter lineWriter;
 
     /// <param name="path">The JSON-lines file; null keeps events in memory only.</param>
     public AnalyticsService(string? path, Log log, Func<DateTimeOffset>? clock = null)
@@ -28,11 +31,12 @@ public sealed class AnalyticsService : IDisposable
         this.log = log;
         this.clock = clock ?? SystemClock.UtcNow;
         Path = path;
+        lineWriter = new Utf8JsonWriter(line);
         if (path == null) return;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -60,7 +64,7 @@ public sealed class AnalyticsService : IDisposable
         if (file == null) return;
         try
         {
-            file.Write(Encoding.UTF8.GetBytes(ToJsonLine(e)));
+            file.Write(JsonLine(e));
             file.Flush();
         }
         catch (IOException ex)
@@ -70,21 +74,25 @@ public sealed class AnalyticsService : IDisposable
         }
     }
 
-    public static string ToJsonLine(AnalyticsEvent e)
+    /// <summary>The event's line in the file, its newline included; good until the next event.</summary>
+    private ReadOnlySpan<byte> JsonLine(AnalyticsEvent e)
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", e.Time.UtcDateTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
-            w.WriteString("name", e.Name);
-            if (e.Parameter == null) w.WriteNull("parameter");
-            else w.WriteString("parameter", e.Parameter);
-            if (e.Value == null) w.WriteNull("value");
-            else w.WriteString("value", e.Value);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+        line.ResetWrittenCount();
+        var w = lineWriter;
+        w.Reset();
+        Span<byte> time = stackalloc byte[40];
+        e.Time.UtcDateTime.TryFormat(time, out int length, "O", System.Globalization.CultureInfo.InvariantCulture);
+        w.WriteStartObject();
+        w.WriteString("time", time[..length]);
+        w.WriteString("name", e.Name);
+        if (e.Parameter == null) w.WriteNull("parameter");
+        else w.WriteString("parameter", e.Parameter);
+        if (e.Value == null) w.WriteNull("value");
+        else w.WriteString("value", e.Value);
+        w.WriteEndObject();
+        w.Flush();
+        line.Write("\n"u8);
+        return line.WrittenSpan;
     }
 
     /// <summary>Reads an analytics file back; a torn last line (a crash mid-write) is skipped.</summary>

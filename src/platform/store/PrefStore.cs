@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -23,6 +24,12 @@ public sealed class PrefStore
     private readonly Log log;
     private readonly StoreFile file;
     private readonly List<IStoreDocument> documents = new();
+    // The save's text is written into the same buffer every time, and the keys are sorted into the same lists, so a
+    // commit in the middle of a race (the result at the line) makes nothing.
+    private readonly ArrayBufferWriter<byte> text = new(4096);
+    private readonly Utf8JsonWriter writer;
+    private readonly List<string> sortedKeys = new();
+    private readonly List<IStoreDocument> changed = new();
     private bool failing;
     // A journal whose removal failed would replay old contents over a later save: every save goes through it until it is gone.
     private bool journalLeft;
@@ -35,6 +42,7 @@ public sealed class PrefStore
         this.path = path;
         this.log = log;
         this.file = file ?? new StoreFile();
+        writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
     }
 
     /// <summary>The file behind the store; null for a store that lives in memory only.</summary>
@@ -50,7 +58,14 @@ public sealed class PrefStore
     public bool BatchWrites { get; set; }
 
     /// <summary>Values are written that have not reached the disk yet, here or in an attached document.</summary>
-    public bool HasUnsavedChanges => dirty || documents.Any(d => d.HasUnsavedChanges);
+    public bool HasUnsavedChanges => dirty || AnyDocumentUnsaved();
+
+    private bool AnyDocumentUnsaved()
+    {
+        foreach (var d in documents)
+            if (d.HasUnsavedChanges) return true;
+        return false;
+    }
 
     public static PrefStore InMemory(Log log) => new(null, log, null);
 
@@ -132,44 +147,60 @@ public sealed class PrefStore
     }
 
     /// <summary>The whole store as the JSON text written to disk.</summary>
-    public string ToJson() => Encoding.UTF8.GetString(ToJsonBytes());
+    public string ToJson() => Encoding.UTF8.GetString(ToJsonBytes().Span);
 
-    /// <summary>The same text as the file's bytes, written straight from the store (no text in between to copy).</summary>
-    private byte[] ToJsonBytes()
+    /// <summary>
+    /// The same text as the file's bytes, written straight from the store (no text in between to copy). They stay
+    /// good until the next call.
+    /// </summary>
+    private ReadOnlyMemory<byte> ToJsonBytes()
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        text.ResetWrittenCount();
+        writer.Reset();
+        var w = writer;
+        w.WriteStartObject();
+        w.WriteStartObject("int");
+        foreach (var k in Sorted(ints.Keys)) w.WriteNumber(k, ints[k]);
+        w.WriteEndObject();
+        w.WriteStartObject("float");
+        foreach (var k in Sorted(floats.Keys))
         {
-            w.WriteStartObject();
-            w.WriteStartObject("int");
-            foreach (var (k, v) in ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteStartObject("float");
-            foreach (var (k, v) in floats.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                if (float.IsFinite(v)) w.WriteNumber(k, v);
-                else w.WriteString(k, v.ToString(CultureInfo.InvariantCulture));
-            }
-            w.WriteEndObject();
-            w.WriteStartObject("string");
-            foreach (var (k, v) in strings.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
-            w.WriteEndObject();
-            w.WriteEndObject();
+            float v = floats[k];
+            if (float.IsFinite(v)) w.WriteNumber(k, v);
+            else w.WriteString(k, v.ToString(CultureInfo.InvariantCulture));
         }
-        return buffer.ToArray();
+        w.WriteEndObject();
+        w.WriteStartObject("string");
+        foreach (var k in Sorted(strings.Keys)) w.WriteString(k, strings[k]);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return text.WrittenMemory;
+    }
+
+    private List<string> Sorted<T>(Dictionary<string, T>.KeyCollection keys)
+    {
+        sortedKeys.Clear();
+        foreach (var k in keys) sortedKeys.Add(k);
+        sortedKeys.Sort(StringComparer.Ordinal);
+        return sortedKeys;
     }
 
     private bool Save()
     {
-        var changed = documents.Where(d => journalLeft || d.HasUnsavedChanges).ToList();
+        changed.Clear();
+        foreach (var d in documents)
+            if (journalLeft || d.HasUnsavedChanges) changed.Add(d);
         try
         {
-            var files = new List<(string Path, byte[] Bytes)>();
-            if (dirty || journalLeft) files.Add((path!, ToJsonBytes()));
-            foreach (var d in changed) files.Add((d.FilePath, d.Snapshot()));
-            if (files.Count == 1) file.Replace(files[0].Path, files[0].Bytes);
+            bool store = dirty || journalLeft;
+            if (changed.Count == 0) file.Replace(path!, ToJsonBytes().Span);
+            else if (!store && changed.Count == 1) file.Replace(changed[0].FilePath, changed[0].Snapshot());
             else
             {
+                var files = new List<(string Path, ReadOnlyMemory<byte> Bytes)>();
+                if (store) files.Add((path!, ToJsonBytes()));
+                foreach (var d in changed) files.Add((d.FilePath, d.Snapshot()));
                 journalLeft = true;
                 SaveJournal.Write(file, SaveJournal.PathFor(path!), files);
                 journalLeft = false;

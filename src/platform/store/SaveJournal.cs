@@ -15,7 +15,7 @@ public static class SaveJournal
     public static string PathFor(string storePath) => storePath + ".journal";
 
     /// <summary>Writes <paramref name="files"/> together; throws, with the journal left to finish the job, when the disk refuses.</summary>
-    public static void Write(StoreFile disk, string journal, IReadOnlyList<(string Path, byte[] Bytes)> files)
+    public static void Write(StoreFile disk, string journal, IReadOnlyList<(string Path, ReadOnlyMemory<byte> Bytes)> files)
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(journal))!;
         using (var buffer = new MemoryStream())
@@ -30,7 +30,7 @@ public static class SaveJournal
                         throw new ArgumentException($"{path} is not in the journal's folder {folder}", nameof(files));
                     w.WriteStartObject();
                     w.WriteString("name", Path.GetFileName(path));
-                    w.WriteBase64String("bytes", bytes);
+                    w.WriteBase64String("bytes", bytes.Span);
                     w.WriteEndObject();
                 }
                 w.WriteEndArray();
@@ -38,7 +38,7 @@ public static class SaveJournal
             }
             disk.Replace(journal, buffer.ToArray());
         }
-        foreach (var (path, bytes) in files) disk.Replace(path, bytes);
+        foreach (var (path, bytes) in files) disk.Replace(path, bytes.Span);
         disk.Remove(journal);
     }
 

@@ -6,15 +6,19 @@ namespace Redline.Platform.Store;
 /// </summary>
 public class StoreFile
 {
-    public virtual void Replace(string path, byte[] bytes)
+    // The temporary names of the files this disk writes, made once: a race's save at the line makes no text.
+    private readonly Dictionary<string, string> temporaries = new(StringComparer.Ordinal);
+
+    public virtual void Replace(string path, ReadOnlySpan<byte> bytes)
     {
-        string temp = path + ".tmp";
+        if (!temporaries.TryGetValue(path, out var temp)) temporaries[path] = temp = path + ".tmp";
         try
         {
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A bare handle rather than a stream: no stream object and no buffer of its own for one whole write.
+            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                f.Write(bytes);
-                f.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(temp, path, overwrite: true);
         }

@@ -65,7 +65,7 @@ public sealed class LanguageSettingTests : IDisposable
     /// <summary>A disk that refuses every write.</summary>
     private sealed class FullDisk : StoreFile
     {
-        public override void Replace(string path, byte[] bytes) => throw new IOException("No space left on device");
+        public override void Replace(string path, ReadOnlySpan<byte> bytes) => throw new IOException("No space left on device");
     }
 
     [Fact]

@@ -12,8 +12,10 @@ namespace Redline.Tests.Game.Race;
 /// races that made the process's one-off pieces (the race clock's faces, reflection's invokers for routines started
 /// by name). From a second after the load to the line, the green light, every shift and every boost included, no
 /// frame allocates (the routines they start are written as steps, and the scheduler reuses its entries); from the line
-/// on nothing is built (the results card's cars were built as the race opened), though the result is stored; once the
-/// result panel is up, nothing at all is allocated. The thread's count is
+/// on nothing is built (the results card's cars were built as the race opened), and the result is stored, reported and
+/// shown in a few kilobytes: the card's figures as text, the banner's two routines, the save's file handle and this
+/// store's first commit (the save's text and the analytics line are written into buffers kept from one to the next);
+/// once the result panel is up, nothing at all is allocated. The thread's count is
 /// not exact across a collection (other tests' threads start them at any time), so a frame a collection fell in is
 /// left out, and nearly every frame must be measured.
 /// </summary>
@@ -36,8 +38,10 @@ public sealed class RaceAllocationTests : IDisposable
         for (int race = 0; race < 2; race++) Race(language, _ => { });
         var found = new List<string>();
         int racing = 0, results = 0, unmeasured = 0;
+        long finishing = 0;
         Race(language, frame =>
         {
+            if (frame.Part == RacePart.Finishing && !frame.Collected) finishing += frame.Bytes;
             if (frame.Part == RacePart.Racing) racing++;
             if (frame.Part == RacePart.Results) results++;
             if (frame.Collected) unmeasured++;
@@ -49,6 +53,7 @@ public sealed class RaceAllocationTests : IDisposable
                 found.Add($"{frame.Part} at {frame.At:F2} s: {frame.ObjectsMade} objects made");
         });
         Assert.True(found.Count == 0, string.Join("\n", found));
+        Assert.True(finishing <= 4096, $"from the line to the result panel {finishing} bytes");
         Assert.True(unmeasured * 10 <= racing + results, $"{unmeasured} frames had a collection in them");
         Assert.InRange(racing, 900, 2000);
         Assert.InRange(results, 100, 130);

@@ -36,7 +36,7 @@ public sealed class GarageCommitTests : IDisposable
             return !refuses;
         }
 
-        public override void Replace(string path, byte[] bytes)
+        public override void Replace(string path, ReadOnlySpan<byte> bytes)
         {
             if (!Stopped()) base.Replace(path, bytes);
         }

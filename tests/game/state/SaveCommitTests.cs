@@ -24,7 +24,7 @@ public sealed class SaveCommitTests : IDisposable
     {
         public int Writes { get; private set; }
 
-        public override void Replace(string path, byte[] bytes)
+        public override void Replace(string path, ReadOnlySpan<byte> bytes)
         {
             Writes++;
             if (diesAt > 0 && Writes >= diesAt) return;

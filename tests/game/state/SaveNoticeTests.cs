@@ -21,7 +21,7 @@ public sealed class SaveNoticeTests : IDisposable
     {
         public bool Full = true;
 
-        public override void Replace(string path, byte[] bytes)
+        public override void Replace(string path, ReadOnlySpan<byte> bytes)
         {
             if (Full) throw new IOException("No space left on device");
             base.Replace(path, bytes);

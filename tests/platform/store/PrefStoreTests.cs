@@ -102,7 +102,7 @@ public sealed class PrefStoreTests : IDisposable
         public int Writes;
         public bool Full;
 
-        public override void Replace(string path, byte[] bytes)
+        public override void Replace(string path, ReadOnlySpan<byte> bytes)
         {
             Writes++;
             if (Full) throw new IOException("No space left on device");

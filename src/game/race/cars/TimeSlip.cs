@@ -33,7 +33,15 @@ public sealed record TimeSlip(
 
     public float Trap402Mph => Trap402Kmh / MphToKmh;
 
-    /// <summary>The marks a race's results and the garage's prediction share, written alike for the log so a pass can be set against its prediction.</summary>
-    public static string Marks(float t60Ft, float et201, float et402, float trapKmh) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"60 ft {t60Ft:0.000} s, 1/8 mile {et201:0.000} s, 1/4 mile {et402:0.000} s, trap {trapKmh:0.0} km/h");
+    /// <summary>
+    /// The marks a race's results and the garage's prediction share, written alike for the log so a pass can be set
+    /// against its prediction: after <paramref name="label"/>, into <paramref name="line"/> (the line logged at the
+    /// finish makes no text).
+    /// </summary>
+    public static ReadOnlySpan<char> Marks(Span<char> line, string label, float t60Ft, float et201, float et402, float trapKmh)
+    {
+        line.TryWrite(System.Globalization.CultureInfo.InvariantCulture,
+            $"{label}60 ft {t60Ft:0.000} s, 1/8 mile {et201:0.000} s, 1/4 mile {et402:0.000} s, trap {trapKmh:0.0} km/h", out int written);
+        return line[..written];
+    }
 }
