@@ -31,7 +31,9 @@ public class Distance_Calculator : Component
         if (!TriggerSystem.Timer || GameManager.GameOver || GM == null || Destination == null) return;
         var finish = Destination.Transform.Position;
         if (PlayerCar != null) Player_CurrentDistance = Vector3.Distance(PlayerCar.Transform.Position, finish);
-        if (!GM.isToturial && EnemyCar != null) Enemy_CurrentDistance = Vector3.Distance(EnemyCar.Transform.Position, finish);
+        // A rival that has won is braked to a halt beyond the line, where its straight-line distance grows again: its
+        // way is done, so its bar stays full and the position cannot turn to first while the player is still coming.
+        if (!GM.isToturial && EnemyCar != null) Enemy_CurrentDistance = GM.AI_Won ? 0 : Vector3.Distance(EnemyCar.Transform.Position, finish);
         if (PlayerDistanceUI != null) PlayerDistanceUI.FillAmount = Progress(Player_CurrentDistance, Player_TotalDistance);
         if (EnemyDistanceUI != null) EnemyDistanceUI.FillAmount = Progress(Enemy_CurrentDistance, Enemy_TotalDistance);
         if (GM.isToturial) return;

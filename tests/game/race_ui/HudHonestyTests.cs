@@ -95,6 +95,23 @@ public sealed class HudHonestyTests
     }
 
     [Fact]
+    public void Once_the_rival_has_won_the_race_position_reads_second_until_the_player_arrives()
+    {
+        // The rival is braked to a halt beyond the line, where its straight-line distance to the line grows again.
+        var race = new KeyboardRace(level: 2, car: 1, options: Bot(BotStyle.Early));
+        Assert.True(race.RunUntil(() => race.Manager.AI_Won, 40), "the rival did not arrive first");
+        float arrived = race.Clock;
+        while (!GameManager.GameOver && race.Clock < arrived + 30)
+        {
+            race.Step();
+            if (GameManager.GameOver) break;
+            Assert.Equal(("2", "nd"), (race.Hud.Txt_Position!.Value, race.Hud.Txt_Suffix!.Value));
+            Assert.Equal(1, race.Hud.Enemy_Distance!.FillAmount);
+        }
+        Assert.True(race.Clock > arrived + 2, $"the player arrived {race.Clock - arrived:0.00} s after the rival: too soon to tell");
+    }
+
+    [Fact]
     public void A_barrier_the_car_runs_into_shows_that_the_area_is_not_available()
     {
         var race = new KeyboardRace();
