@@ -78,6 +78,8 @@ public sealed partial class SceneCheckTests : IDisposable
             foreach (Match m in NamedCall().Matches(File.ReadAllText(file)))
             {
                 found++;
+                // A start handed the method's own body (nameof(X), X(...)) names its routine by construction.
+                if (m.Groups["body"].Success) continue;
                 string call = m.Groups["call"].Value, method = m.Groups["method"].Value;
                 string owner = m.Groups["type"].Success ? m.Groups["type"].Value : Path.GetFileNameWithoutExtension(file);
                 bool withArgument = m.Groups["more"].Success && call is "StartCoroutine" or "SendMessage";
@@ -136,6 +138,6 @@ public sealed partial class SceneCheckTests : IDisposable
         Assert.True(problems.Count == 0, $"scene '{scene}':\n" + string.Join("\n", problems));
     }
 
-    [GeneratedRegex(@"\b(?<call>StartCoroutine|StopCoroutine|IsRoutineRunning|Invoke|InvokeRepeating|CancelInvoke|IsInvoking|SendMessage)\(nameof\((?:(?<type>\w+)\.)?(?<method>\w+)\)(?<more>\s*,(?!\s*\k<method>\())?")]
+    [GeneratedRegex(@"\b(?<call>StartCoroutine|StopCoroutine|IsRoutineRunning|Invoke|InvokeRepeating|CancelInvoke|IsInvoking|SendMessage)\(nameof\((?:(?<type>\w+)\.)?(?<method>\w+)\)(?:(?<body>\s*,\s*\k<method>\()|(?<more>\s*,))?")]
     private static partial Regex NamedCall();
 }
