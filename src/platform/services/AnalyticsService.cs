@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text.Json;
 using Redline.Platform.Core;
 
@@ -21,9 +20,8 @@ public sealed class AnalyticsService : IDisposable
     private readonly List<AnalyticsEvent> sent = new();
     private FileStream? file;
     private bool reportedFailure;
-    // Every line is written into the same buffer: an event at the finish line makes nothing.
-    private readonly ArrayBufferWriter<byte> line = new(256);
-    private readonly Utf8JsonWriter lineWriter;
+    // Every line is written by a kept writer: an event at the finish line makes nothing.
+    private readonly KeptJsonWriter line = new(256);
 
     /// <param name="path">The JSON-lines file; null keeps events in memory only.</param>
     public AnalyticsService(string? path, Log log, Func<DateTimeOffset>? clock = null)
@@ -31,7 +29,6 @@ public sealed class AnalyticsService : IDisposable
         this.log = log;
         this.clock = clock ?? SystemClock.UtcNow;
         Path = path;
-        lineWriter = new Utf8JsonWriter(line);
         if (path == null) return;
         try
         {
@@ -77,9 +74,7 @@ public sealed class AnalyticsService : IDisposable
     /// <summary>The event's line in the file, its newline included; good until the next event.</summary>
     private ReadOnlySpan<byte> JsonLine(AnalyticsEvent e)
     {
-        line.ResetWrittenCount();
-        var w = lineWriter;
-        w.Reset();
+        var w = line.Begin();
         Span<byte> time = stackalloc byte[40];
         e.Time.UtcDateTime.TryFormat(time, out int length, "O", System.Globalization.CultureInfo.InvariantCulture);
         w.WriteStartObject();
@@ -90,9 +85,7 @@ public sealed class AnalyticsService : IDisposable
         if (e.Value == null) w.WriteNull("value");
         else w.WriteString("value", e.Value);
         w.WriteEndObject();
-        w.Flush();
-        line.Write("\n"u8);
-        return line.WrittenSpan;
+        return line.End("\n"u8).Span;
     }
 
     /// <summary>Reads an analytics file back; a torn last line (a crash mid-write) is skipped.</summary>

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -24,10 +23,9 @@ public sealed class PrefStore
     private readonly Log log;
     private readonly StoreFile file;
     private readonly List<IStoreDocument> documents = new();
-    // The save's text is written into the same buffer every time, and the keys are sorted into the same lists, so a
-    // commit in the middle of a race (the result at the line) makes nothing.
-    private readonly ArrayBufferWriter<byte> text = new(4096);
-    private readonly Utf8JsonWriter writer;
+    // The save's text is written by a kept writer, and the keys are sorted into kept lists, so a commit in the middle
+    // of a race (the result at the line) makes nothing.
+    private readonly KeptJsonWriter text = new(4096, new JsonWriterOptions { Indented = true });
     private readonly List<string> sortedKeys = new();
     private readonly List<IStoreDocument> changed = new();
     private bool failing;
@@ -42,7 +40,6 @@ public sealed class PrefStore
         this.path = path;
         this.log = log;
         this.file = file ?? new StoreFile();
-        writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
     }
 
     /// <summary>The file behind the store; null for a store that lives in memory only.</summary>
@@ -155,9 +152,7 @@ public sealed class PrefStore
     /// </summary>
     private ReadOnlyMemory<byte> ToJsonBytes()
     {
-        text.ResetWrittenCount();
-        writer.Reset();
-        var w = writer;
+        var w = text.Begin();
         w.WriteStartObject();
         w.WriteStartObject("int");
         foreach (var k in Sorted(ints.Keys)) w.WriteNumber(k, ints[k]);
@@ -174,8 +169,7 @@ public sealed class PrefStore
         foreach (var k in Sorted(strings.Keys)) w.WriteString(k, strings[k]);
         w.WriteEndObject();
         w.WriteEndObject();
-        w.Flush();
-        return text.WrittenMemory;
+        return text.End();
     }
 
     private List<string> Sorted<T>(Dictionary<string, T>.KeyCollection keys)
