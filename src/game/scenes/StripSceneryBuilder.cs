@@ -54,10 +54,10 @@ public static class StripSceneryBuilder
 
     private static void Lamps(Engine e, GameObject root, LevelLook look, float finishZ)
     {
-        float poolAlpha = look.LampsLit ? 0x38 : 0x10;
-        uint pool = (look.Lamp & 0xFFFFFF00) | (uint)poolAlpha;
+        uint pool = (look.Lamp & 0xFFFFFF00) | 0x38;
         var heads = new List<Vector3>();
         var fittings = new List<ShapeRenderer>();
+        var pools = new List<ShapeRenderer>();
         for (float z = 10; z < finishZ + 120; z += 60)
             foreach (float x in new[] { -8.6f, 8.6f })
             {
@@ -68,15 +68,19 @@ public static class StripSceneryBuilder
                 head.Emission = look.LampsLit ? 1 : 0.2f;
                 fittings.Add(head);
                 heads.Add(new Vector3(x - x * 0.1f, 9.9f, z - 0.4f));
+                // A lamp that is off by day casts no pool on the sunlit asphalt.
+                if (!look.LampsLit) continue;
                 var light = e.CreateObject("Light_Pool", lamp);
                 light.Transform.LocalPosition = new Vector3(-x * 0.45f, 0.015f, 0);
-                light.AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(9, 14); p.ColorRgba = pool; p.Emission = 1; });
+                pools.Add(light.AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(9, 14); p.ColorRgba = pool; p.Emission = 1; }));
                 var core = e.CreateObject("Light_Pool_Core", lamp);
                 core.Transform.LocalPosition = new Vector3(-x * 0.45f, 0.018f, 0);
-                core.AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(5, 8); p.ColorRgba = pool; p.Emission = 1; });
+                pools.Add(core.AddComponent<PlaneRenderer>(p => { p.Size = new Vector2(5, 8); p.ColorRgba = pool; p.Emission = 1; }));
             }
         // Posts and heads merged before the halos are made, so the halos still draw over them.
         StaticMeshMerge.Merge(e, root, "Lamp_Fittings", fittings);
+        // Each lamp's pool, then its core over it: two dozen faint draws a frame become one.
+        StaticMeshMerge.MergeSeeThrough(e, root, "Light_Pools", pools);
         if (look.LampsLit) HaloBuilder.Field(e, root, look.Lamp, 0.55f, heads, 0.8f);
     }
 

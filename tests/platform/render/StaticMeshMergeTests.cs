@@ -57,4 +57,34 @@ public sealed class StaticMeshMergeTests
         for (int t = 0; t < corners.Count; t += 3) Assert.True(Math.Max(corners[t].Y, Math.Max(corners[t + 1].Y, corners[t + 2].Y)) >= 0);
         Assert.Equal(kept.Positions.Count, kept.Normals.Count);
     }
+
+    [Fact]
+    public void SeeThroughShapesOfOneLookBecomeOneMeshInTheOrderGivenAndSolidOnesAreLeft()
+    {
+        var engine = new Engine();
+        var parent = engine.CreateObject("Lamps");
+        PlaneRenderer Pool(float z, float y, float size) =>
+            engine.CreateObject("Pool", parent).AddComponent<PlaneRenderer>(p =>
+            {
+                p.GameObject.Transform.LocalPosition = new Vector3(0, y, z);
+                p.Size = new Vector2(size, size);
+                p.ColorRgba = 0xFFE0A038;
+                p.Emission = 1;
+            });
+        // Lamp after lamp, a large pool and then the small core over it.
+        var pools = new List<ShapeRenderer> { Pool(0, 0.015f, 9), Pool(0, 0.018f, 5), Pool(60, 0.015f, 9), Pool(60, 0.018f, 5) };
+        var post = engine.CreateObject("Post", parent).AddComponent<BoxRenderer>(b => b.ColorRgba = 0x5A6070FF);
+
+        StaticMeshMerge.MergeSeeThrough(engine, parent, "Light_Pools", [.. pools, post]);
+
+        var merged = parent.GetComponentsInChildren<MeshRenderer>().Single();
+        Assert.Equal((0xFFE0A038u, 1f), (merged.ColorRgba, merged.Emission));
+        var positions = merged.Mesh!.Positions;
+        Assert.Equal(4 * 6, positions.Count);
+        // Each pool's two triangles in turn: the order the shapes blended in is the order the one draw blends in.
+        var drawn = Enumerable.Range(0, 4).Select(i => (Z: positions[i * 6].Z > 30 ? 60 : 0, Y: positions[i * 6].Y)).ToList();
+        Assert.Equal([(0, 0.015f), (0, 0.018f), (60, 0.015f), (60, 0.018f)], drawn.Select(d => (d.Z, MathF.Round(d.Y, 3))));
+        Assert.All(pools, s => Assert.False(s.Enabled));
+        Assert.True(post.Enabled);
+    }
 }
