@@ -18,7 +18,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
 {
     public string Name => "window-scene";
 
-    public string Description => "one scene in the window, uncapped: race|menu|showroom [--size WxH] [--shot FILE.png] [--quality low|medium|high] [--fixed-scale] [--glibc-thresholds] [--replay [--phases]]";
+    public string Description => "one scene in the window, uncapped: race|menu|showroom [--size WxH] [--shot FILE.png] [--quality low|medium|high] [--fixed-scale] [--glibc-thresholds] [--replay [--phases] [--pair KIND]]";
 
     public const double MenuSeconds = 12;
 
@@ -27,6 +27,17 @@ public sealed class WindowSceneBenchmark : IBenchmark
         string scene = args.Length > 0 ? args[0] : "race";
         var (width, height) = Size(Option(args, "--size") ?? "1024x576");
         string? shot = Option(args, "--shot");
+        ReplayLeaveOut? leaveOut = null;
+        if (Option(args, "--pair") is { } pair)
+        {
+            // Read before the run, so that a kind misspelt fails at once and not after the race.
+            try { leaveOut = ReplayLeaveOut.Parse(pair); }
+            catch (ArgumentException e)
+            {
+                Console.Error.WriteLine($"window-scene: {e.Message}");
+                return 2;
+            }
+        }
         CrossSceneState.ResetAll();
         string data = Path.Combine(Path.GetTempPath(), "redline-bench-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -78,11 +89,11 @@ public sealed class WindowSceneBenchmark : IBenchmark
             }
             // The replay draws the recorded frames again straight through raylib, in this window, before it closes.
             string? replayed = null;
-            bool replay = args.Contains("--replay");
+            bool replay = args.Contains("--replay") || leaveOut != null;
             if (replay) DrawList.Active = new DrawList();
             var frames = new SceneFrames(sceneName, done, shot == null ? null : Path.GetFullPath(shot), shotAt)
             {
-                AtEnd = replay ? e => replayed = Replay(e.Log, args.Contains("--phases")) : null,
+                AtEnd = replay ? e => replayed = Replay(e.Log, args.Contains("--phases"), leaveOut) : null,
             };
             int code = new WindowHost(engine) { TargetFps = 0, Width = width, Height = height, Quality = settings.RenderQuality, FixedHeapThresholds = !args.Contains("--glibc-thresholds") }.Run(new RunLimits(null, 300), frames);
             Console.WriteLine($"{scene} {width}x{height} {frames.Summary()}");
@@ -97,8 +108,13 @@ public sealed class WindowSceneBenchmark : IBenchmark
 
     private double RawMedian { get; set; }
 
-    /// <summary>Draws every recorded frame but the first two (the load and the scene's first) again and times each; one line of figures.</summary>
-    private string Replay(Log log, bool fenced)
+    /// <summary>
+    /// Draws every recorded frame but the first two (the load and the scene's first) again and times each; one line of
+    /// figures. With <paramref name="leaveOut"/> each frame is drawn twice, as recorded and without that kind of draw,
+    /// the two in turn (which goes first alternates), and a second line gives the two medians and the median of the
+    /// frames' own differences.
+    /// </summary>
+    private string Replay(Log log, bool fenced, ReplayLeaveOut? leaveOut)
     {
         var list = DrawList.Active!;
         DrawList.Active = null;
@@ -109,21 +125,33 @@ public sealed class WindowSceneBenchmark : IBenchmark
         var phases = fenced ? new ReplayPhases() : null;
         if (phases != null) replay.PhaseEnded = phases.Ended;
         var times = new List<double>(replay.FrameCount);
+        var without = new List<double>(leaveOut == null ? 0 : replay.FrameCount);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         double last = 0;
         for (int i = 2; i < replay.FrameCount; i++)
-        {
-            phases?.FrameStarts();
-            replay.Draw(i);
-            double now = watch.Elapsed.TotalMilliseconds;
-            times.Add(now - last);
-            last = now;
-        }
+            for (int turn = 0; turn < (leaveOut == null ? 1 : 2); turn++)
+            {
+                bool left = leaveOut != null && turn == i % 2;
+                replay.LeaveOut = left ? leaveOut : null;
+                phases?.FrameStarts();
+                replay.Draw(i);
+                double now = watch.Elapsed.TotalMilliseconds;
+                (left ? without : times).Add(now - last);
+                last = now;
+            }
         if (phases != null) Console.WriteLine(phases.Summary());
+        if (leaveOut != null) Console.WriteLine(PairLine(leaveOut, times, without));
         var sorted = times.Order().ToArray();
         RawMedian = SceneFrames.Quantile(sorted, 0.5);
         return string.Create(CultureInfo.InvariantCulture,
             $"raw frames {sorted.Length} median {RawMedian:F2} p99 {SceneFrames.Quantile(sorted, 0.99):F2} worst {(sorted.Length > 0 ? sorted[^1] : 0):F1}");
+    }
+
+    private static string PairLine(ReplayLeaveOut leaveOut, List<double> with, List<double> without)
+    {
+        var saved = with.Zip(without, (a, b) => a - b).Order().ToArray();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"pair without {leaveOut.Name}: frames {saved.Length} median {SceneFrames.Quantile([.. with.Order()], 0.5):F2} without {SceneFrames.Quantile([.. without.Order()], 0.5):F2} saved a frame median {SceneFrames.Quantile(saved, 0.5):F2} ms");
     }
 
     internal static string? Option(string[] args, string name)

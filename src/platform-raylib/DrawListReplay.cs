@@ -31,6 +31,9 @@ public sealed class DrawListReplay : IDisposable
         set => effects.PhaseEnded = value;
     }
 
+    /// <summary>A kind of mesh draw the frames drawn from now on leave out; none draws them as recorded.</summary>
+    public ReplayLeaveOut? LeaveOut { get; set; }
+
     /// <summary>Draws recorded frame <paramref name="index"/> and presents it.</summary>
     public void Draw(int index)
     {
@@ -86,6 +89,7 @@ public sealed class DrawListReplay : IDisposable
         {
             DriverFlush.AtAThird(i - f.MeshStart, f.MeshEnd - f.MeshStart);
             var m = list.Meshes[i];
+            if (LeaveOut != null && LeaveOut.Skips(m, meshes[m.Mesh])) continue;
             world.DrawLit(meshes[m.Mesh], m.Colour, m.Emission, m.Finish, m.ToWorld);
         }
         world.EndLit();

@@ -30,8 +30,8 @@ public static class RaceTrackBuilder
 
         float length = finishZ + RunOut + 60;
         float mid = length / 2 - 30;
-        Plane(e, "Ground", new Vector2(400, length + 200), new Vector3(0, -0.01f, mid), look.Ground);
-        Plane(e, "Strip", new Vector2(StripWidth, length), new Vector3(0, 0, mid), look.Road);
+        StripSurfaceBuilder.Ground(e, look, length, mid);
+        StripSurfaceBuilder.Asphalt(e, look, length, mid);
         Road(e, length, mid);
         // The markings, barriers and gantry never move: each look becomes one mesh. The markings under the rubber are
         // merged before it is laid, so they still draw before it.

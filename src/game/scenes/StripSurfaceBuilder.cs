@@ -5,13 +5,45 @@ using Redline.Platform.Render;
 namespace Redline.Scenes;
 
 /// <summary>
-/// The wear of a used strip laid over its plain asphalt: each lane a shade darker than the middle, rubber laid
+/// The ground and the strip's surface: the plain asphalt, each lane a shade darker than the middle, rubber laid
 /// down in two black tracks per lane from the start line that fade over the first 80 m, and patches of repaired
-/// and worn asphalt from a fixed seed, so every race scene is the same strip; each shade one mesh, one draw.
+/// and worn asphalt from a fixed seed, so every race scene is the same strip; each shade one mesh, one draw. The
+/// ground, the plain asphalt and the lanes each cover only what the next leaves bare: laid over one another, the
+/// lanes' pixels were lit three times over, since the three lie too close for the drawing order to put the top one
+/// first.
 /// </summary>
 public static class StripSurfaceBuilder
 {
     private const float LaneWidth = 4.6f, TrackX = 0.78f, TrackWidth = 0.42f;
+
+    /// <summary>Metres of ground round the strip: to each side, and before and beyond its ends.</summary>
+    private const float GroundWidth = 400, GroundBeyond = 100;
+
+    /// <summary>How far each surface reaches under the one beside it, so that no seam between them opens onto the sky.</summary>
+    private const float Tuck = 0.05f;
+
+    /// <summary>The ground round the strip (<paramref name="length"/> long, centred on <paramref name="mid"/>), a little under it.</summary>
+    public static void Ground(Engine e, LevelLook look, float length, float mid)
+    {
+        float half = RaceTrackBuilder.StripWidth / 2 - Tuck, side = GroundWidth / 2 - half, beyond = GroundBeyond + Tuck;
+        var ground = new MeshData();
+        foreach (float x in new[] { -1f, 1f })
+            Rect(ground, new Vector2(side, length + 2 * GroundBeyond), new Vector3(x * (half + side / 2), -0.01f, mid));
+        foreach (float z in new[] { -1f, 1f })
+            Rect(ground, new Vector2(2 * (half + Tuck), beyond), new Vector3(0, -0.01f, mid + z * (length / 2 + GroundBeyond - beyond / 2)));
+        Draw(e, null, "Ground", ground, look.Ground);
+    }
+
+    /// <summary>The plain asphalt the lanes leave: the middle between them and the edges outside them.</summary>
+    public static void Asphalt(Engine e, LevelLook look, float length, float mid)
+    {
+        float half = RaceTrackBuilder.StripWidth / 2, inner = RaceBuilder.LaneX - LaneWidth / 2 + Tuck, outer = RaceBuilder.LaneX + LaneWidth / 2 - Tuck;
+        var asphalt = new MeshData();
+        Rect(asphalt, new Vector2(2 * inner, length), new Vector3(0, 0, mid));
+        foreach (float x in new[] { -1f, 1f })
+            Rect(asphalt, new Vector2(half - outer, length), new Vector3(x * (outer + half) / 2, 0, mid));
+        Draw(e, null, "Strip", asphalt, look.Road);
+    }
 
     public static void Build(Engine e, LevelLook look, float length, float mid)
     {
@@ -50,6 +82,6 @@ public static class StripSurfaceBuilder
     private static void Rect(MeshData into, Vector2 size, Vector3 at) =>
         into.Append(UnitPlane, Matrix4x4.CreateScale(size.X, 1, size.Y) * Matrix4x4.CreateTranslation(at));
 
-    private static void Draw(Engine e, GameObject parent, string name, MeshData mesh, uint colour) =>
+    private static void Draw(Engine e, GameObject? parent, string name, MeshData mesh, uint colour) =>
         e.CreateObject(name, parent).AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.ColorRgba = colour; });
 }

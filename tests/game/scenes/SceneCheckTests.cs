@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Redline.Bundler;
 using Redline.Host;
@@ -126,6 +127,51 @@ public sealed partial class SceneCheckTests : IDisposable
             double depthStep = d * d / (near * (1 << 24));
             Assert.True(distances[i] - d > 20 * depthStep, $"layers {distances[i] - d:F4} m apart at {d:F1} m, a depth step there is {depthStep:F4} m");
         }
+    }
+
+    /// <summary>
+    /// The ground, the plain asphalt and the lanes lie within a centimetre of one another, too close for the drawing
+    /// order to put the top one first, so each pixel where they overlapped was lit once for each. Each point of the
+    /// strip and the ground round it is covered by one of them, two only in the thin tuck along a seam, and by none
+    /// nowhere: a seam would open onto the sky.
+    /// </summary>
+    [Fact]
+    public void The_ground_the_asphalt_and_the_lanes_each_cover_only_what_the_others_leave_and_leave_no_seam()
+    {
+        var game = new StartupGame(dir);
+        game.Open(SceneNumbering.RaceSceneName(1));
+        game.Run(0.1);
+        var library = new MeshLibrary();
+        var surfaces = new[] { "Ground", "Strip", "Lanes" }.Select(name =>
+        {
+            var shape = game.Engine.FindAllWithName(name, includeInactive: false).Single().GetComponent<ShapeRenderer>()!;
+            return shape.GetMesh(library).Positions.Select(p => Vector3.Transform(p, shape.MeshToWorld)).Select(p => new Vector2(p.X, p.Z)).ToArray();
+        }).ToArray();
+        var strip = surfaces[1];
+        float nearZ = strip.Min(p => p.Y), farZ = strip.Max(p => p.Y);
+        float[] seamsX = [-6, -5.1f, -0.5f, 0.5f, 5.1f, 6];
+        var wrong = new List<string>();
+        for (float z = nearZ - 40; z <= farZ + 40; z += 3.7f)
+            for (float x = -30; x <= 30; x += 0.0625f)
+            {
+                var at = new Vector2(x, z);
+                int covering = surfaces.Count(s => Covers(s, at));
+                bool atSeam = seamsX.Any(sx => MathF.Abs(x - sx) < 0.06f) || MathF.Abs(z - nearZ) < 0.06f || MathF.Abs(z - farZ) < 0.06f;
+                if (covering == 0 || (covering > 1 && !atSeam)) wrong.Add($"({x:F2}, {z:F1}) covered {covering} times");
+            }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong.Take(20)));
+    }
+
+    /// <summary>Whether a point of the ground plane lies in one of the triangles (their corners seen from above).</summary>
+    private static bool Covers(Vector2[] corners, Vector2 at)
+    {
+        static float Side(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+        for (int t = 0; t + 2 < corners.Length; t += 3)
+        {
+            float d1 = Side(corners[t], corners[t + 1], at), d2 = Side(corners[t + 1], corners[t + 2], at), d3 = Side(corners[t + 2], corners[t], at);
+            if ((d1 >= 0 && d2 >= 0 && d3 >= 0) || (d1 <= 0 && d2 <= 0 && d3 <= 0)) return true;
+        }
+        return false;
     }
 
     /// <summary>The analytics start-up writes its good news to the error log, as the game always has.</summary>
