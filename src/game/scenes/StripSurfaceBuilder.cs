@@ -8,8 +8,8 @@ namespace Redline.Scenes;
 /// The ground and the strip's surface: the plain asphalt, each lane a shade darker than the middle, rubber laid
 /// down in two black tracks per lane from the start line that fade over the first 80 m, and patches of repaired
 /// and worn asphalt from a fixed seed, so every race scene is the same strip; each shade one mesh, one draw. The
-/// ground, the plain asphalt and the lanes each cover only what the next leaves bare: laid over one another, the
-/// lanes' pixels were lit three times over, since the three lie too close for the drawing order to put the top one
+/// ground, the plain asphalt and the lanes each cover only what the next leaves bare: laid over one another, a lane's
+/// pixels would be lit three times over, since the three lie too close for the drawing order to put the top one
 /// first.
 /// </summary>
 public static class StripSurfaceBuilder
