@@ -48,7 +48,11 @@ internal static class Shaders
         uniform float fogDensity;
         uniform float emission;
         out vec3 toEye;
+        #ifdef PAINT
         out vec3 worldNormal;
+        #else
+        out vec2 facing;
+        #endif
         out vec3 shaded;
         out float diffuse;
         #ifdef VERTEX_ONLY
@@ -61,9 +65,15 @@ internal static class Shaders
         {
             vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            worldNormal = n;
             toEye = viewPos - worldPos;
             diffuse = max(dot(n, -lightDir), 0.0);
+            #ifdef PAINT
+            worldNormal = n;
+            #else
+            // The highlight's two products with the way to the eye: on a flat facet both change linearly across it,
+            // so the rasteriser carries them exactly and the pixel needs no normal of its own.
+            facing = vec2(dot(n, toEye), dot(lightDir, toEye));
+            #endif
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 base = colDiffuse.rgb * vertexColor.rgb;
             shaded = base * (ambient + lightColor * diffuse);
@@ -93,7 +103,11 @@ internal static class Shaders
     public const string LitFragment = $$"""
         #version 330
         in vec3 toEye;
+        #ifdef PAINT
         in vec3 worldNormal;
+        #else
+        in vec2 facing;
+        #endif
         in vec3 shaded;
         in float diffuse;
         #ifdef VERTEX_ONLY
@@ -134,9 +148,16 @@ internal static class Shaders
             #else
             if (diffuse > 0.0)
             {
-                // Below 0.86 the highlight (0.86^40 x 0.35) is under a fifth of a colour step: not worth the pow.
-                float h = max(dot(worldNormal, normalize(toEye * inv - lightDir)), 0.0);
-                if (h > 0.86) c += lightColor * (pow(h, 40.0) * 0.35);
+                // Blinn's half-way term from the two products: n.h = (n.v - n.l) / |v - l|, and |v - l|^2 = 2 - 2 v.l
+                // for the unit view and light directions.
+                float h = max((facing.x * inv + diffuse) * inversesqrt(max(2.0 - 2.0 * facing.y * inv, 1e-6)), 0.0);
+                // h^40 by squaring: a software renderer's pow is a log and an exponential at every pixel.
+                float h8 = h * h;
+                h8 *= h8;
+                h8 *= h8;
+                float h32 = h8 * h8;
+                h32 *= h32;
+                c += lightColor * (h32 * h8 * 0.35);
             }
             #endif
             c = mix(c, colDiffuse.rgb * 1.2, clamp(emission, 0.0, 1.0));
