@@ -6,22 +6,22 @@ using Redline.Platform.Render;
 namespace Redline.Bench;
 
 /// <summary>
-/// The race camera's blur drawn as blends of whole pictures beside the same blur through the shader, in a real
-/// window, case by case: a moving pattern three frames long (so the trail has a history), then the largest and the
+/// The race camera's blur drawn by the short streak's program beside the same blur through the general shader, in a
+/// real window, case by case: a moving pattern three frames long (so the trail has a history), then the largest and the
 /// mean difference of the last frame in colour levels.
 /// </summary>
 public sealed class BlurMatchBenchmark : IBenchmark
 {
     public string Name => "blur-match";
 
-    public string Description => "the blur as blends of whole pictures beside the shader's: largest and mean difference per case [--size WxH]";
+    public string Description => "the blur by the short streak's program beside the general shader's: largest and mean difference per case [--size WxH]";
 
     private static readonly (float Radial, float Motion, Vector2 Centre, float Scale)[] Cases =
     [
         (0.02f, 0, new(0.5f, 0.5f), 1),
         (0.02f, 0.5f, new(0.5f, 0.42f), 1),
         (0.03f, 0.9f, new(0.3f, 0.6f), 1),
-        // A streak of just under four texels at 640 × 360: the longest drawn as pictures.
+        // A streak of just under four texels at 640 × 360: the longest the short program draws.
         (0.059f, 0.5f, new(0.5f, 0.5f), 1),
         (0, 0.6f, new(0.5f, 0.5f), 1),
         (0.02f, 0.5f, new(0.5f, 0.42f), 0.75f),
@@ -39,18 +39,18 @@ public sealed class BlurMatchBenchmark : IBenchmark
             effects.Prepare(width, height);
             foreach (var c in Cases)
             {
-                var composed = Draw(effects, c, composes: true, width, height);
-                var shaded = Draw(effects, c, composes: false, width, height);
+                var unrolled = Draw(effects, c, shortStreaks: true, width, height);
+                var shaded = Draw(effects, c, shortStreaks: false, width, height);
                 long sum = 0;
                 int largest = 0;
-                for (int i = 0; i < composed.Length; i++)
+                for (int i = 0; i < unrolled.Length; i++)
                 {
-                    int d = Math.Abs(composed[i] - shaded[i]);
+                    int d = Math.Abs(unrolled[i] - shaded[i]);
                     sum += d;
                     largest = Math.Max(largest, d);
                 }
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"blur radial {c.Radial:F2} motion {c.Motion:F2} centre {c.Centre.X:F2},{c.Centre.Y:F2} scale {c.Scale:F2} largest {largest} mean {(double)sum / composed.Length:F3}"));
+                    $"blur radial {c.Radial:F2} motion {c.Motion:F2} centre {c.Centre.X:F2},{c.Centre.Y:F2} scale {c.Scale:F2} largest {largest} mean {(double)sum / unrolled.Length:F3}"));
             }
         }
         finally
@@ -61,9 +61,9 @@ public sealed class BlurMatchBenchmark : IBenchmark
     }
 
     /// <summary>Three frames of the pattern through the effects one way; the last frame's red, green and blue.</summary>
-    private static byte[] Draw(ImageEffects effects, (float Radial, float Motion, Vector2 Centre, float Scale) c, bool composes, int width, int height)
+    private static byte[] Draw(ImageEffects effects, (float Radial, float Motion, Vector2 Centre, float Scale) c, bool shortStreaks, int width, int height)
     {
-        effects.Composes = composes;
+        effects.ShortStreaks = shortStreaks;
         effects.ForgetHistory();
         var rgb = new byte[width * height * 3];
         for (int frame = 0; frame < 3; frame++)

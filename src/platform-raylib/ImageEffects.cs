@@ -14,13 +14,14 @@ namespace Redline.Platform.Render;
 internal sealed class ImageEffects : IDisposable
 {
     private readonly Shader shader, copy;
+    private readonly ShortStreakProgram[] shortStreaks = new ShortStreakProgram[ShortTaps + 1];
     private readonly int radialLoc, centerLoc, blendLoc, historyLoc, smoothingLoc, texelLoc, uvMaxLoc, historyUvMaxLoc, leastTapsLoc;
     private RenderTexture2D scene, front, back;
     private bool historyValid;
     private int drawnWidth, drawnHeight, historyWidth, historyHeight;
 
-    /// <summary>Off, every effect goes through the shader: the bench compares the two ways.</summary>
-    internal bool Composes { get; set; } = true;
+    /// <summary>Off, every effect goes through the general shader: the bench compares the two ways.</summary>
+    internal bool ShortStreaks { get; set; } = true;
 
     /// <summary>Called between the post pass and the stretch to the window (the replay's fenced phases).</summary>
     internal Action<string>? PhaseEnded { get; set; }
@@ -38,6 +39,7 @@ internal sealed class ImageEffects : IDisposable
         texelLoc = Raylib.GetShaderLocation(shader, "texel");
         uvMaxLoc = Raylib.GetShaderLocation(shader, "uvMax");
         historyUvMaxLoc = Raylib.GetShaderLocation(shader, "historyUvMax");
+        for (int taps = 1; taps <= ShortTaps; taps++) shortStreaks[taps] = new ShortStreakProgram(taps);
     }
 
     /// <summary>Makes the textures for a window size (at scene load, so no frame pays for it) and runs the shader once.</summary>
@@ -60,7 +62,7 @@ internal sealed class ImageEffects : IDisposable
 
     /// <summary>
     /// One pixel of each program a frame may show the world with: the pass as it smooths and as it blurs (which read
-    /// the world's texture filtered and whole), the plain stretch, and the copy and the weighted draw of Compose.
+    /// the world's texture filtered and whole), the short streak at each of its tap counts, the plain stretch and the copy.
     /// </summary>
     private void WarmUp()
     {
@@ -68,12 +70,11 @@ internal sealed class ImageEffects : IDisposable
         var pixel = new Rectangle(0, 0, 1, 1);
         Pass(scene.Texture, texel, pixel, 0, Vector2.Zero, 0, true, Vector2.One);
         Pass(scene.Texture, texel, pixel, 1, Vector2.Zero, 0, false, Vector2.One);
-        Stretch(scene.Texture, texel, pixel);
-        if (!SystemGl.Available) return;
         Sample(scene.Texture, filtered: false);
+        Sample(front.Texture, filtered: false);
+        for (int taps = 1; taps <= ShortTaps; taps++) ShortStreak(shortStreaks[taps], texel, pixel, 0.5f, Vector2.Zero, 0.5f);
+        Stretch(scene.Texture, texel, pixel);
         FramebufferCopy(scene, 1, 1);
-        DrawWeighted(texel, pixel, 0.5f);
-        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Starts drawing the world of a screen frame at <paramref name="scale"/> of the window's size.</summary>
@@ -118,27 +119,28 @@ internal sealed class ImageEffects : IDisposable
             PhaseEnded?.Invoke("stretch");
             return;
         }
-        // A short streak and the trail are blends of whole pictures (see Compose); smoothing and a longer streak
-        // need the shader.
-        bool composed = Composes && (radial > 0 ? StreakTexels(radial, centre, drawnWidth, drawnHeight) <= ComposedTaps : !smooth) && SystemGl.Available;
+        // A short streak and the trail alone take the short program (see ShortStreak); smoothing and a longer
+        // streak need the general shader.
+        bool shortStreak = ShortStreaks && (radial > 0 ? StreakTexels(radial, centre, drawnWidth, drawnHeight) <= ShortTaps : !smooth);
         if (!trails && full)
         {
-            if (composed) Compose(radial, centre, 0, toWindow: true, width, height);
-            else Pass(scene.Texture, ScenePart, new Rectangle(0, 0, width, height), radial, centre, 0, smooth, Vector2.Zero);
+            var window = new Rectangle(0, 0, width, height);
+            if (shortStreak) ShortStreak(radial, centre, 0, window);
+            else Pass(scene.Texture, ScenePart, window, radial, centre, 0, smooth, Vector2.Zero);
             PhaseEnded?.Invoke("post");
             return;
         }
         // At a lowered scale the pass runs at the drawn size too (its taps are most of its cost), and a plain
         // stretch takes the result to the window. The trail's chain is kept in the front texture.
-        var into = trails && composed ? front : back;
-        Raylib.BeginTextureMode(into);
+        Raylib.BeginTextureMode(back);
         Rlgl.Viewport(0, 0, drawnWidth, drawnHeight);
-        if (composed) Compose(radial, centre, blend, toWindow: false, width, height);
-        else Pass(scene.Texture, ScenePart, new Rectangle(0, 0, scene.Texture.Width, scene.Texture.Height), radial, centre, blend, smooth, Vector2.Zero);
+        var whole = new Rectangle(0, 0, scene.Texture.Width, scene.Texture.Height);
+        if (shortStreak) ShortStreak(radial, centre, blend, whole);
+        else Pass(scene.Texture, ScenePart, whole, radial, centre, blend, smooth, Vector2.Zero);
         Raylib.EndTextureMode();
         if (trails)
         {
-            if (!composed) (front, back) = (back, front);
+            (front, back) = (back, front);
             historyValid = true;
             historyWidth = drawnWidth;
             historyHeight = drawnHeight;
@@ -159,70 +161,59 @@ internal sealed class ImageEffects : IDisposable
     }
 
     /// <summary>
-    /// The taps every pixel's streak takes at least, in the shader as in the composed pictures: the farthest corner's
-    /// count up to the composed limit. The two ways then draw the same sum, and a streak growing past the limit
-    /// changes nothing but the way.
+    /// The taps every pixel's streak takes at least, in the general shader as in the short one: the farthest corner's
+    /// count up to the short program's limit. The two ways then draw the same sum, and a streak growing past the
+    /// limit changes nothing but the way.
     /// </summary>
     private static int Taps(float radial, Vector2 centre, float width, float height) =>
-        Math.Clamp((int)MathF.Ceiling(StreakTexels(radial, centre, width, height)), 1, ComposedTaps);
+        Math.Clamp((int)MathF.Ceiling(StreakTexels(radial, centre, width, height)), 1, ShortTaps);
 
     /// <summary>The streak's length as a share of the distance from the centre, per unit of blur (the shader's 0.18).</summary>
     private const float StreakLength = 0.18f;
 
-    /// <summary>The longest streak, in taps, drawn as whole pictures; a longer one costs less in the shader.</summary>
-    private const int ComposedTaps = 4;
+    /// <summary>The longest streak, in taps, that the short program draws; a longer one takes the general shader's loop.</summary>
+    private const int ShortTaps = 4;
 
     /// <summary>
-    /// The pass's result where the streak is a few taps or none, drawn as the same weighted sum of whole pictures
-    /// with the blend unit's constant weight: the picture, the picture zoomed toward the blur's centre once for each
-    /// further tap (that tap of every pixel at once; the shader's count at the farthest corner, so a shorter streak
-    /// near the centre is only sampled more densely), and the last frame's result already in the target. A software
-    /// renderer copies and blends whole pictures at a fraction of a shader's cost per pixel. Into the window
-    /// (<paramref name="toWindow"/>) or into the target of the texture mode, at the drawn size.
+    /// The pass's result where the streak is a few taps or none, in one pass of the short program for that many
+    /// taps: the picture, the picture zoomed toward the blur's centre once for each further tap (the shader's count
+    /// at the farthest corner, so a shorter streak near the centre is only sampled more densely) and the last
+    /// frame's result, each read once, unfiltered, with the weights worked out here. Onto
+    /// <paramref name="destination"/> of the current target.
     /// </summary>
-    private void Compose(float radial, Vector2 centre, float blend, bool toWindow, int width, int height)
+    private void ShortStreak(float radial, Vector2 centre, float blend, Rectangle destination)
     {
-        var destination = toWindow ? new Rectangle(0, 0, width, height) : new Rectangle(0, 0, scene.Texture.Width, scene.Texture.Height);
         int taps = radial > 0 ? Taps(radial, centre, drawnWidth, drawnHeight) : 1;
-        // The shader's weights along the streak, 1 at the pixel down to 0.4 at its far end, as shares of the result
-        // beside the last frame's.
-        Span<float> alpha = stackalloc float[taps];
-        float total = 0;
-        for (int i = 0; i < taps; i++) total += alpha[i] = 1 - 0.6f * Step(i, taps);
-        // Each draw covers the ones before it: the last keeps its share, and every earlier one is drawn that much
-        // stronger, so that the shares come out as wanted and the last frame's result keeps the blend.
-        float kept = 1;
-        for (int i = taps - 1; i >= 0; i--)
-        {
-            alpha[i] = Math.Min(1, alpha[i] / total * (1 - blend) / kept);
-            kept *= 1 - alpha[i];
-        }
+        var uvMax = new Vector2((float)drawnWidth / scene.Texture.Width, (float)drawnHeight / scene.Texture.Height);
+        // The centre is given in screen fractions from the top; the texture's rows run from the bottom.
+        var uvCentre = new Vector2(centre.X, 1 - centre.Y) * uvMax;
         Sample(scene.Texture, filtered: false);
-        var c = new Vector2(centre.X * drawnWidth, (1 - centre.Y) * drawnHeight);
-        for (int i = 0; i < taps; i++)
+        Sample(front.Texture, filtered: false);
+        ShortStreak(shortStreaks[taps], ScenePart, destination, radial, uvCentre, blend);
+    }
+
+    /// <summary>
+    /// One pass of a short program: the shader's weights along the streak, 1 at the pixel down to 0.4 at its far
+    /// end, share what the last frame's result (<paramref name="blend"/>) leaves.
+    /// </summary>
+    private void ShortStreak(ShortStreakProgram program, Rectangle region, Rectangle destination, float radial, Vector2 uvCentre, float blend)
+    {
+        Vector4 zoom = default, weight = default;
+        float total = 0;
+        for (int i = 0; i < program.Taps; i++)
         {
-            if (i == 0 && alpha[0] >= 1 && FramebufferCopy(scene, drawnWidth, drawnHeight)) continue;
-            // A tap a share f of the way along the streak lies at the centre plus (1 - k f) of the pixel's way out:
-            // the picture zoomed in by 1 / (1 - k f).
-            float zoom = 1 - radial * StreakLength * Step(i, taps);
-            DrawWeighted(new Rectangle(c.X * (1 - zoom), c.Y * (1 - zoom), drawnWidth * zoom, -drawnHeight * zoom), destination, alpha[i]);
+            total += weight[i] = 1 - 0.6f * Step(i, program.Taps);
+            // A tap a share f of the way along the streak lies at the centre plus (1 - k f) of the pixel's way out.
+            zoom[i] = 1 - radial * StreakLength * Step(i, program.Taps);
         }
+        weight *= (1 - blend) / total;
+        Raylib.BeginShaderMode(program.Shader);
+        program.Set(uvCentre, zoom, weight, blend);
+        DrawOpaque(scene.Texture, region, destination, (program.Shader, program.HistoryLocation, front.Texture));
+        Raylib.EndShaderMode();
     }
 
     private static float Step(int i, int taps) => taps > 1 ? (float)i / (taps - 1) : 0;
-
-    /// <summary>Draws the world's picture over the target with a constant weight, the target's alpha kept.</summary>
-    private void DrawWeighted(Rectangle region, Rectangle destination, float weight)
-    {
-        Rlgl.DrawRenderBatchActive();
-        SystemGl.BlendColor(0, 0, 0, weight);
-        Rlgl.SetBlendFactorsSeparate(SystemGl.ConstantAlpha, SystemGl.OneMinusConstantAlpha, SystemGl.Zero, SystemGl.One, SystemGl.FuncAdd, SystemGl.FuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.BeginShaderMode(copy);
-        Raylib.DrawTexturePro(scene.Texture, region, destination, Vector2.Zero, 0, Color.White);
-        Raylib.EndShaderMode();
-        Raylib.EndBlendMode();
-    }
 
     /// <summary>Applies the effects to a whole scene texture (a capture) onto the current target, blending with the screen's history.</summary>
     public void Apply(Texture2D source, Camera camera, int width, int height)
@@ -244,6 +235,7 @@ internal sealed class ImageEffects : IDisposable
         Free();
         Raylib.UnloadShader(shader);
         Raylib.UnloadShader(copy);
+        for (int taps = 1; taps <= ShortTaps; taps++) shortStreaks[taps].Dispose();
     }
 
     /// <summary>

@@ -245,6 +245,39 @@ internal static class Shaders
         """;
 
     /// <summary>
+    /// The post pass for a streak of <c>TAPS</c> taps (1 to 4, defined per variant) and the trail: each tap and the
+    /// last frame's result read once, as whole texels, and summed with weights worked out for the frame. Its
+    /// reads are unrolled and need no clamping (every tap lies between the pixel and the blur's centre), so a
+    /// software renderer runs it at a fraction of the general pass's cost per pixel.
+    /// </summary>
+    public const string ShortStreakFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D history;
+        uniform vec2 center;
+        uniform vec4 zoom;
+        uniform vec4 weight;
+        uniform float blend;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 way = fragTexCoord - center;
+            vec3 c = texture(texture0, fragTexCoord).rgb * weight.x;
+            #if TAPS > 1
+            c += texture(texture0, center + way * zoom.y).rgb * weight.y;
+            #endif
+            #if TAPS > 2
+            c += texture(texture0, center + way * zoom.z).rgb * weight.z;
+            #endif
+            #if TAPS > 3
+            c += texture(texture0, center + way * zoom.w).rgb * weight.w;
+            #endif
+            finalColor = vec4(c + texture(history, fragTexCoord).rgb * blend, 1.0);
+        }
+        """;
+
+    /// <summary>
     /// The stretch of the world's picture to the window: the texel alone, without the default program's two colour
     /// multiplies (about an eighth of the stretch's time under a software renderer at 1920 × 1080).
     /// </summary>

@@ -13,9 +13,8 @@ internal static partial class SystemGl
 
     public const int Always = 0x0207, LessOrEqual = 0x0203;
     public const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000, Nearest = 0x2600;
-    public const int Zero = 0, One = 1, ConstantAlpha = 0x8003, OneMinusConstantAlpha = 0x8004, FuncAdd = 0x8006;
 
-    private static readonly string[] Calls = ["glFlush", "glDepthFunc", "glBindFramebuffer", "glBlitFramebuffer", "glBlendColor"];
+    private static readonly string[] Calls = ["glFlush", "glDepthFunc", "glBindFramebuffer", "glBlitFramebuffer"];
 
     public static bool Available { get; } = Probe();
 
@@ -38,7 +37,4 @@ internal static partial class SystemGl
 
     [LibraryImport(Library, EntryPoint = "glBlitFramebuffer")]
     public static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
-
-    [LibraryImport(Library, EntryPoint = "glBlendColor")]
-    public static partial void BlendColor(float red, float green, float blue, float alpha);
 }
