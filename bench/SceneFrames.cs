@@ -69,6 +69,9 @@ public sealed class SceneFrames(string scene, Func<Engine, bool> done, string? s
     }
 
     /// <summary>The median of the scene's frames after its first, in milliseconds.</summary>
+    /// <summary>Whether the scene was built and drew a frame of its own: what the figures need.</summary>
+    public bool DrewScene => intervals.Count >= 2;
+
     public double Median => Quantile([.. intervals.Skip(2).Order()], 0.5);
 
     internal static double Quantile(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];

@@ -38,6 +38,11 @@ public sealed class WindowSceneBenchmark : IBenchmark
                 return 2;
             }
         }
+        if (!DisplayCheck.TryFindDisplay(out string noDisplay))
+        {
+            Console.Error.WriteLine($"window-scene: {noDisplay}; run it under xvfb-run");
+            return 2;
+        }
         CrossSceneState.ResetAll();
         string data = Path.Combine(Path.GetTempPath(), "redline-bench-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -96,6 +101,11 @@ public sealed class WindowSceneBenchmark : IBenchmark
                 AtEnd = replay ? e => replayed = Replay(e.Log, args.Contains("--phases"), leaveOut) : null,
             };
             int code = new WindowHost(engine) { TargetFps = 0, Width = width, Height = height, Quality = settings.RenderQuality, FixedHeapThresholds = !args.Contains("--glibc-thresholds") }.Run(new RunLimits(null, 300), frames);
+            if (!frames.DrewScene)
+            {
+                Console.Error.WriteLine($"window-scene: the {scene} scene drew no frames (the window host ended with code {code})");
+                return code != 0 ? code : 1;
+            }
             Console.WriteLine($"{scene} {width}x{height} {frames.Summary()}");
             if (replayed != null) Console.WriteLine($"{scene} {width}x{height} {replayed} game/raw {frames.Median / RawMedian:F2}");
             return code;
