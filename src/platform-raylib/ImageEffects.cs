@@ -185,11 +185,9 @@ internal sealed class ImageEffects : IDisposable
     {
         int taps = radial > 0 ? Taps(radial, centre, drawnWidth, drawnHeight) : 1;
         var uvMax = new Vector2((float)drawnWidth / scene.Texture.Width, (float)drawnHeight / scene.Texture.Height);
-        // The centre is given in screen fractions from the top; the texture's rows run from the bottom.
-        var uvCentre = new Vector2(centre.X, 1 - centre.Y) * uvMax;
         Sample(scene.Texture, filtered: false);
         Sample(front.Texture, filtered: false);
-        ShortStreak(shortStreaks[taps], ScenePart, destination, radial, uvCentre, blend);
+        ShortStreak(shortStreaks[taps], ScenePart, destination, radial, TextureCentre(centre, uvMax), blend);
     }
 
     /// <summary>
@@ -212,6 +210,9 @@ internal sealed class ImageEffects : IDisposable
         DrawOpaque(scene.Texture, region, destination, (program.Shader, program.HistoryLocation, front.Texture));
         Raylib.EndShaderMode();
     }
+
+    /// <summary>The blur's centre, given in screen fractions from the top, in the drawn part of a texture whose rows run from the bottom.</summary>
+    private static Vector2 TextureCentre(Vector2 centre, Vector2 uvMax) => new Vector2(centre.X, 1 - centre.Y) * uvMax;
 
     private static float Step(int i, int taps) => taps > 1 ? (float)i / (taps - 1) : 0;
 
@@ -248,8 +249,7 @@ internal sealed class ImageEffects : IDisposable
         Vector2 uvMaxOverride, (Texture2D Texture, Vector2 UvMax)? history = null)
     {
         var uvMax = uvMaxOverride != Vector2.Zero ? uvMaxOverride : new Vector2(region.Width / source.Width, MathF.Abs(region.Height) / source.Height);
-        // The centre is given in screen fractions from the top; the texture's rows run from the bottom.
-        var uvCentre = new Vector2(centre.X, 1 - centre.Y) * uvMax;
+        var uvCentre = TextureCentre(centre, uvMax);
         // The smoothing's taps fall between texels; the blur's and the history's are as good whole, and a software
         // renderer reads a whole texel at a fraction of a filtered one's cost.
         Sample(source, filtered: smooth && radial <= 0);
